@@ -1,0 +1,23 @@
+namespace PictureQuiz.Engine.Logging;
+
+/// <summary>Plain and error lines, one line each, sent to every sink.</summary>
+public sealed class Log
+{
+    private readonly List<ILogSink> _sinks = [];
+
+    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+
+    public void Info(string line) => Write(line, false);
+
+    public void Error(string line) => Write(line, true);
+
+    private void Write(string line, bool isError)
+    {
+        // One line per entry: a line feed inside the text would split it.
+        var flat = line.Replace("\r", "", StringComparison.Ordinal).Replace('\n', ' ');
+        foreach (var sink in _sinks)
+        {
+            sink.Write(flat, isError);
+        }
+    }
+}

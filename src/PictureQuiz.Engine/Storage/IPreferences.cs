@@ -1,0 +1,25 @@
+namespace PictureQuiz.Engine.Storage;
+
+/// <summary>
+/// The key-value preference store the game reads and writes: integers, floats and strings under string keys.
+/// Reads come from memory; writes are kept from the end of the frame in which they were made (<see cref="Commit"/>).
+/// </summary>
+public interface IPreferences
+{
+    bool HasKey(string key);
+
+    int GetInt(string key, int defaultValue = 0);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+
+    /// <summary>Makes every write since the last commit lasting, in one transaction. Called once per frame and on exit.</summary>
+    void Commit();
+}
