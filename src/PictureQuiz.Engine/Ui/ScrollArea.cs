@@ -1,0 +1,19 @@
+using PictureQuiz.Engine.Scene;
+
+namespace PictureQuiz.Engine.Ui;
+
+/// <summary>
+/// Clips its descendants to its rectangle and scrolls its first child (the content) vertically, by the wheel or by
+/// dragging. <see cref="Offset"/> is how far the content has moved up, in reference pixels.
+/// </summary>
+public sealed class ScrollArea : Component
+{
+    public float Offset;
+
+    public float WheelStep = 80;
+
+    /// <summary>How far the content can move: its height beyond the area's; set by the layout.</summary>
+    public float MaxOffset { get; internal set; }
+
+    public void ScrollBy(float pixels) => Offset = Math.Clamp(Offset + pixels, 0, MaxOffset);
+}
