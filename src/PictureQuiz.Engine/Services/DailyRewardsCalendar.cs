@@ -30,12 +30,24 @@ public sealed class DailyRewardsCalendar : IFrameService
     private SceneObject? _window;
     private DateTime _shownFor;
 
-    public DailyRewardsCalendar(World world)
+    /// <summary>A calendar with the given seven rewards, or the standard coins of each day.</summary>
+    public DailyRewardsCalendar(World world, IReadOnlyList<Reward>? rewards = null)
     {
         _world = world;
-        foreach (var amount in Amounts)
+        if (rewards is null)
         {
-            _rewards.Add(new Reward("coins", amount));
+            foreach (var amount in Amounts)
+            {
+                _rewards.Add(new Reward("coins", amount));
+            }
+        }
+        else if (rewards.Count == DayCount)
+        {
+            _rewards.AddRange(rewards);
+        }
+        else
+        {
+            throw new ArgumentException($"a calendar has {DayCount} rewards, not {rewards.Count}", nameof(rewards));
         }
     }
 
@@ -46,9 +58,9 @@ public sealed class DailyRewardsCalendar : IFrameService
 
     public bool IsShowing => _window is not null;
 
-    public static DailyRewardsCalendar AddTo(World world)
+    public static DailyRewardsCalendar AddTo(World world, IReadOnlyList<Reward>? rewards = null)
     {
-        var calendar = new DailyRewardsCalendar(world);
+        var calendar = new DailyRewardsCalendar(world, rewards);
         world.AddService(calendar);
         return calendar;
     }
