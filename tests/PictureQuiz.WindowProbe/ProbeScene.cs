@@ -95,8 +95,40 @@ internal static class ProbeScene
         sparkle.AddComponent(new ParticleEffect { Burst = 24, Rate = 20, Lifetime = 2f, Speed = 0.6f, Size = 0.25f, Gravity = 0, color = Color.FromHex("#FFC83D") });
         roots.Add(sparkle);
 
+        var capture = new SceneObject("Capture");
+        capture.AddComponent<CaptureScreen>();
+        roots.Add(capture);
+
         roots.Add(Overlay());
         return roots;
+    }
+
+    // Five rows in a box that shows fewer, scrolled a little: the rows must be cut at its edges.
+    private static SceneObject ScrollList()
+    {
+        var area = new SceneObject("List");
+        area.AddComponent(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, OffsetMin = new Vector2(20, 280), OffsetMax = new Vector2(150, 440) });
+        area.AddComponent(new UiPicture { Shape = Shape.RoundedRectangle, CornerRadius = 12, color = Color.FromHex("#FFFFFFAA") });
+        area.AddComponent(new ScrollArea { Offset = 30 });
+
+        var content = new SceneObject("Content");
+        content.AddComponent(new UiRect());
+        content.AddComponent(new LayoutContainer { Kind = LayoutKind.List, CellSize = new Vector2(100, 50), Spacing = new Vector2(8, 8), Padding = new Vector4(6, 6, 6, 6) });
+        content.SetParent(area, keepWorldPosition: false);
+
+        for (var i = 1; i <= 5; i++)
+        {
+            var row = new SceneObject("Row" + i);
+            row.AddComponent(new UiRect());
+            row.AddComponent(new UiPicture { Shape = Shape.RoundedRectangle, CornerRadius = 10, color = Color.FromHex(i % 2 == 0 ? "#5B8DEF" : "#7C5CC4") });
+            var text = new SceneObject("Text");
+            text.AddComponent(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, OffsetMin = Vector2.Zero, OffsetMax = Vector2.Zero });
+            text.AddComponent(new UiText { text = "Fila " + i, FontSize = 24, color = Color.White, RaycastTarget = false });
+            text.SetParent(row, keepWorldPosition: false);
+            row.SetParent(content, keepWorldPosition: false);
+        }
+
+        return area;
     }
 
     private static SceneObject Square(string name, Vector3 position, float size, Color color)
@@ -132,6 +164,8 @@ internal static class ProbeScene
         caption.AddComponent(new UiRect()).Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(500, 40));
         caption.AddComponent(new UiText { text = "12/40 niveles · 30%", FontSize = 26, color = Color.FromHex("#1B2A41") });
         caption.SetParent(canvas, keepWorldPosition: false);
+
+        ScrollList().SetParent(canvas, keepWorldPosition: false);
         return canvas;
     }
 }

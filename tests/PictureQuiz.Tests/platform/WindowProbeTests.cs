@@ -37,7 +37,9 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
             (xvfb, display) = StartXvfb(server);
         }
 
-        var shot = Path.Combine(Path.GetTempPath(), $"picture-quiz-probe-{Environment.ProcessId}-{width}x{height}.png");
+        // The probe's data folder is the screenshot's folder: the scene's capture lands there too.
+        var folder = Directory.CreateTempSubdirectory("picture-quiz-probe-");
+        var shot = Path.Combine(folder.FullName, "shot.png");
         try
         {
             var (code, stdout, stderr) = Run(probe, display, "--window-selftest", shot, "--size", $"{width}x{height}", "--content", Path.Combine(root, "content"));
@@ -74,11 +76,15 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
                 }
             }
 
+            var capture = Path.Combine(folder.FullName, "screenccapture.png");
+            Assert.True(File.Exists(capture), $"the scene's capture is not in the data folder\n{stderr}");
+            Assert.Equal((width, height), PngReader.ReadSize(capture));
+
             output.WriteLine($"{width}x{height}: {stdout.Trim()}");
         }
         finally
         {
-            File.Delete(shot);
+            folder.Delete(recursive: true);
             if (xvfb is not null)
             {
                 xvfb.Kill();
