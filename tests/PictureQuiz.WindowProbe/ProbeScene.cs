@@ -40,7 +40,7 @@ internal static class ProbeScene
         var lines = new SceneObject("Lines") { LocalPosition = new Vector3(-2.5f, 3.6f, 0) };
         lines.AddComponent(new TextLabel
         {
-            text = "Größe: ¿Año?\nÁÉÍÓÚ àèìòù çÇ",
+            text = "Größe: ¿Año? Łódź\nÁÉÍÓÚ àèìòù çÇ",
             CharacterSize = 0.3f,
             Anchor = TextAnchor.UpperLeft,
             color = Color.FromHex("#3A2E5C"),
