@@ -1,0 +1,194 @@
+using PictureQuiz.Engine.Geometry;
+using System.Diagnostics;
+using PictureQuiz.Engine.Rendering;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace PictureQuiz.Tests.Platform;
+
+/// <summary>
+/// The real window, drawn by the window probe in a child process (raylib must stay on the thread that opened the
+/// window, and a crash in it must not take the test host down). Runs on the display given, or on an Xvfb server it
+/// starts when there is none.
+/// </summary>
+public sealed class WindowProbeTests(ITestOutputHelper output)
+{
+    private const float PreferredAspect = 0.5625f;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_window_draws_the_probe_scene_upright_in_depth_order_and_letterboxed(int width, int height)
+    {
+        var root = RepositoryRoot();
+        var probe = ProbePath(root);
+        Assert.True(File.Exists(probe), $"the window probe is not built at {probe}: build the solution first");
+
+        Process? xvfb = null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            var server = FindOnPath("Xvfb");
+            if (server is null)
+            {
+                output.WriteLine("skipped: no DISPLAY is set and Xvfb is not on the path");
+                return;
+            }
+
+            (xvfb, display) = StartXvfb(server);
+        }
+
+        // The probe's data folder is the screenshot's folder: the scene's capture lands there too.
+        var folder = Directory.CreateTempSubdirectory("picture-quiz-probe-");
+        var shot = Path.Combine(folder.FullName, "shot.png");
+        try
+        {
+            var (code, stdout, stderr) = Run(probe, display, "--window-selftest", shot, "--size", $"{width}x{height}", "--content", Path.Combine(root, "content"));
+            Assert.True(code == 0, $"the probe exited {code}\n{stdout}\n{stderr}");
+
+            Assert.Equal((width, height), PngReader.ReadSize(shot));
+            var pixels = PngReader.ReadPixels(shot, width, height);
+            Assert.True(pixels.Distinct().Count() > 100, "the screenshot is (nearly) one flat colour");
+
+            // The view: as high as the window, centred, 0.5625 as wide as high at most; 10 world units high.
+            var viewWidth = MathF.Min(width, height * PreferredAspect);
+            var unit = height / 10f;
+            Color32 At(float worldX, float worldY) => pixels[(int)(height / 2f + worldY * unit) * width + (int)(width / 2f + worldX * unit)];
+
+            // Up is up: the red disc sits in the upper half, not mirrored below.
+            AssertNear(new Color32(255, 0, 0, 255), At(-1.6f, 2.2f), "red disc");
+            Assert.NotEqual(new Color32(255, 0, 0, 255), At(-1.6f, -2.2f));
+
+            // Nearer wins: the blue square is listed first but lies in front of the green one.
+            AssertNear(new Color32(0, 0, 255, 255), At(1.6f, 2.2f), "blue square");
+            AssertNear(new Color32(0, 255, 0, 255), At(1.6f + 0.4f, 2.2f), "green square");
+
+            var left = (int)((width - viewWidth) / 2f);
+            var black = new Color32(0, 0, 0, 255);
+            foreach (var row in new[] { height / 4, height / 2, height * 3 / 4 })
+            {
+                var inside = pixels[row * width + left + 3];
+                Assert.NotEqual(black, inside);
+                if (left > 10)
+                {
+                    Assert.Equal(black, pixels[row * width + 4]);
+                    Assert.Equal(black, pixels[row * width + width - 5]);
+                    Assert.Equal(black, pixels[row * width + left - 4]);
+                }
+            }
+
+            var capture = Path.Combine(folder.FullName, "screenccapture.png");
+            Assert.True(File.Exists(capture), $"the scene's capture is not in the data folder\n{stderr}");
+            Assert.Equal((width, height), PngReader.ReadSize(capture));
+
+            output.WriteLine($"{width}x{height}: {stdout.Trim()}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+            if (xvfb is not null)
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit(5000);
+                xvfb.Dispose();
+            }
+        }
+    }
+
+    private static void AssertNear(Color32 expected, Color32 actual, string what)
+    {
+        var near = Math.Abs(expected.r - actual.r) <= 8 && Math.Abs(expected.g - actual.g) <= 8 && Math.Abs(expected.b - actual.b) <= 8;
+        Assert.True(near, $"{what}: expected about {expected}, found {actual}");
+    }
+
+    private (int Code, string Stdout, string Stderr) Run(string probe, string display, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(probe);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill();
+            process.WaitForExit();
+            output.WriteLine("the probe did not finish in two minutes");
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static (Process Server, string Display) StartXvfb(string server)
+    {
+        // -displayfd: the server picks a free display and prints its number once it accepts connections.
+        var start = new ProcessStartInfo(server)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            process.Kill();
+            process.Dispose();
+            throw new InvalidOperationException("Xvfb did not report a display");
+        }
+
+        return (process, ":" + line.Result.Trim());
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(folder, program);
+            if (folder.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "PictureQuiz.slnx")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("the repository root (PictureQuiz.slnx) is not above the test folder");
+    }
+
+    // Built beside the tests, in the same configuration: .../bin/<configuration>/<framework>/.
+    private static string ProbePath(string root)
+    {
+        var framework = new DirectoryInfo(AppContext.BaseDirectory);
+        var configuration = framework.Parent!.Name;
+        return Path.Combine(root, "tests", "PictureQuiz.WindowProbe", "bin", configuration, framework.Name, "PictureQuiz.WindowProbe.dll");
+    }
+}

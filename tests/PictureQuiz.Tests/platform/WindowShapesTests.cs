@@ -1,0 +1,51 @@
+using System.Numerics;
+using PictureQuiz.Engine.Rendering;
+using PictureQuiz.Platform;
+using Raylib_cs;
+using Xunit;
+
+namespace PictureQuiz.Tests.Platform;
+
+public sealed class WindowShapesTests
+{
+    [Theory]
+    [InlineData(Shape.Rectangle, 0f, 1)]
+    [InlineData(Shape.RoundedRectangle, 12f, 6)]
+    [InlineData(Shape.Circle, 0f, 32)]
+    public void Outlines_stay_inside_their_rectangle(Shape shape, float radius, int segments)
+    {
+        var points = new List<Vector2>();
+
+        RaylibShapes.Outline(shape, new Rectangle(10, 20, 100, 40), radius, segments, points);
+
+        Assert.NotEmpty(points);
+        Assert.All(points, p => Assert.InRange(p.X, 10 - 1e-3f, 110 + 1e-3f));
+        Assert.All(points, p => Assert.InRange(p.Y, 20 - 1e-3f, 60 + 1e-3f));
+        Assert.Contains(points, p => MathF.Abs(p.X - 10) < 1e-3f);
+        Assert.Contains(points, p => MathF.Abs(p.Y - 60) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_rounded_outline_keeps_its_point_count_when_the_inner_radius_runs_out()
+    {
+        // An outline ring pairs outer and inner points one to one.
+        var outer = new List<Vector2>();
+        var inner = new List<Vector2>();
+
+        RaylibShapes.Outline(Shape.RoundedRectangle, new Rectangle(0, 0, 100, 100), 4, 3, outer);
+        RaylibShapes.Outline(Shape.RoundedRectangle, new Rectangle(6, 6, 88, 88), 0, 3, inner);
+
+        Assert.Equal(outer.Count, inner.Count);
+    }
+
+    [Fact]
+    public void A_corner_radius_larger_than_the_shape_is_held_to_half_its_side()
+    {
+        var points = new List<Vector2>();
+
+        RaylibShapes.Outline(Shape.RoundedRectangle, new Rectangle(0, 0, 40, 20), 100, 8, points);
+
+        Assert.All(points, p => Assert.InRange(p.Y, -1e-3f, 20 + 1e-3f));
+        Assert.All(points, p => Assert.InRange(p.X, -1e-3f, 40 + 1e-3f));
+    }
+}

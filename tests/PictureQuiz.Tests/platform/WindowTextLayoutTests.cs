@@ -1,0 +1,82 @@
+using PictureQuiz.Platform;
+using Xunit;
+
+namespace PictureQuiz.Tests.Platform;
+
+public sealed class WindowTextLayoutTests
+{
+    /// <summary>Every character half the size wide, a space a quarter.</summary>
+    private sealed class HalfWidths : IGlyphWidths
+    {
+        public float WidthOf(int codepoint) => codepoint == ' ' ? 0.25f : 0.5f;
+    }
+
+    private static string[] Lines(WindowTextLayout layout, string text) =>
+        [.. layout.Lines.Select(l => text.Substring(l.Start, l.Length))];
+
+    [Theory]
+    [InlineData("one two three", 0f, new[] { "one two three" })]
+    [InlineData("one two three", 40f, new[] { "one two", "three" })]
+    [InlineData("one\ntwo three", 0f, new[] { "one", "two three" })]
+    [InlineData("a\n\nb", 0f, new[] { "a", "", "b" })]
+    [InlineData("unbreakable", 20f, new[] { "unbreakable" })]
+    [InlineData("Selección ñandú", 50f, new[] { "Selección", "ñandú" })]
+    public void Breaks_at_line_feeds_and_at_spaces_that_exceed_the_width(string text, float maxWidth, string[] expected)
+    {
+        var layout = new WindowTextLayout();
+
+        layout.Layout(text, 10, maxWidth, 0, bestFit: false, new HalfWidths());
+
+        Assert.Equal(expected, Lines(layout, text));
+        Assert.Equal(10, layout.Size);
+        Assert.Equal(expected.Length * 10, layout.Height);
+    }
+
+    [Fact]
+    public void Line_widths_leave_out_the_space_at_the_break()
+    {
+        var layout = new WindowTextLayout();
+
+        layout.Layout("ab cd", 10, 12, 0, bestFit: false, new HalfWidths());
+
+        Assert.Equal([1f, 1f], layout.Lines.Select(l => l.Width));
+        Assert.Equal(10, layout.Width);
+    }
+
+    [Theory]
+    [InlineData("word", 40f, 100f, 20f)]
+    [InlineData("a much longer caption", 60f, 100f, 20f)]
+    [InlineData("fits", 200f, 200f, 20f)]
+    public void Best_fit_shrinks_until_the_lines_fit_the_box(string text, float boxWidth, float boxHeight, float size)
+    {
+        var layout = new WindowTextLayout();
+
+        layout.Layout(text, size, boxWidth, boxHeight, bestFit: true, new HalfWidths());
+
+        Assert.True(layout.Width <= boxWidth + 0.01f, $"width {layout.Width} in {boxWidth}");
+        Assert.True(layout.Height <= boxHeight + 0.01f, $"height {layout.Height} in {boxHeight}");
+        Assert.True(layout.Size <= size);
+        Assert.True(layout.Size > size * 0.5f || layout.Width > boxWidth * 0.7f, "shrunk much more than needed");
+    }
+
+    [Fact]
+    public void Best_fit_stops_at_the_smallest_size()
+    {
+        var layout = new WindowTextLayout();
+
+        layout.Layout("nothing fits here", 30, 5, 5, bestFit: true, new HalfWidths());
+
+        Assert.Equal(WindowTextLayout.MinimumSize, layout.Size);
+    }
+
+    [Fact]
+    public void Without_best_fit_the_size_stays_and_the_text_overflows()
+    {
+        var layout = new WindowTextLayout();
+
+        layout.Layout("overflowing", 30, 20, 10, bestFit: false, new HalfWidths());
+
+        Assert.Equal(30, layout.Size);
+        Assert.True(layout.Width > 20);
+    }
+}
