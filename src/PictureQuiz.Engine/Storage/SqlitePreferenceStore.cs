@@ -185,7 +185,7 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         _lock = null;
     }
 
-    private static SqliteConnection OpenConnection(string path, SqliteOpenMode mode)
+    internal static SqliteConnection OpenConnection(string path, SqliteOpenMode mode)
     {
         var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false };
         var connection = new SqliteConnection(builder.ToString());
@@ -246,6 +246,12 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         var loaded = false;
         try
         {
+            if (!InspectBeforeWriting(now))
+            {
+                ReportUnwritable("the damaged file could not be moved aside");
+                return;
+            }
+
             connection = _opener(Path, SqliteOpenMode.ReadWriteCreate);
             if (IsReadOnly(connection))
             {
@@ -287,6 +293,37 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     }
 
     /// <summary>
+    /// Looks at an existing file through a read-only connection first: a writable one would let SQLite
+    /// consume or drop a damaged file's -wal before it could be moved aside with it. False when the file is
+    /// damaged and could not be moved.
+    /// </summary>
+    private bool InspectBeforeWriting(DateTime now)
+    {
+        if (!File.Exists(Path))
+        {
+            return true;
+        }
+
+        string? damage;
+        try
+        {
+            using var connection = _opener(Path, SqliteOpenMode.ReadOnly);
+            damage = Inspect(connection, out _);
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            damage = e.Message;
+        }
+        catch (SqliteException)
+        {
+            // Not readable this way (a WAL file in a read-only folder); the writable open decides.
+            return true;
+        }
+
+        return damage is null || MoveAside(damage, now);
+    }
+
+    /// <summary>
     /// Loads the rows of a sound store, or moves a damaged one aside. False when the damaged file could not
     /// be moved (then the store stays empty and is never written, so the damaged bytes are kept).
     /// </summary>
@@ -295,10 +332,14 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         string? damage;
         try
         {
-            damage = Inspect(connection!);
+            damage = Inspect(connection!, out var isNew);
             if (damage is null)
             {
-                LoadRows(connection!);
+                if (!isNew)
+                {
+                    LoadRows(connection!);
+                }
+
                 return true;
             }
         }
@@ -350,9 +391,10 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         }
     }
 
-    /// <summary>Null for a sound store (or a new, empty database), else what is wrong with it.</summary>
-    private static string? Inspect(SqliteConnection connection)
+    /// <summary>Null for a sound store or a new, empty database (<paramref name="isNew"/>), else what is wrong with it.</summary>
+    private static string? Inspect(SqliteConnection connection, out bool isNew)
     {
+        isNew = false;
         using (var check = connection.CreateCommand())
         {
             check.CommandText = "PRAGMA quick_check";
@@ -377,6 +419,7 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         var columns = counts.GetInt64(1);
         if (objects == 0)
         {
+            isNew = true;
             return null;
         }
 
@@ -445,7 +488,7 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
             TryMakeFolder();
             _lock ??= AcquireLock();
             connection = _opener(Path, SqliteOpenMode.ReadWriteCreate);
-            if (IsReadOnly(connection) || Inspect(connection) is not null)
+            if (IsReadOnly(connection) || Inspect(connection, out _) is not null)
             {
                 // Never write into a file we cannot vouch for; what it holds stays as it is.
                 connection.Dispose();
