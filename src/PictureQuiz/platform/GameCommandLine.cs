@@ -16,21 +16,19 @@ public static class GameCommandLine
         var prefs = new Option<string?>("--prefs") { Description = "the preference store file", HelpName = "PATH" };
         var content = new Option<string?>("--content") { Description = "the content folder (default: the one shipped with the game)", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "no window: the same game loop, fixed frame step, screen --size" };
-        var size = new Option<(int Width, int Height)>("--size")
+        var size = new Option<(int Width, int Height)?>("--size")
         {
-            Description = "screen size in pixels",
+            Description = "screen size in pixels (default 540x960)",
             HelpName = "WxH",
-            DefaultValueFactory = _ => (GameOptions.DefaultWidth, GameOptions.DefaultHeight),
             CustomParser = ParseSize,
         };
         var script = new Option<string?>("--script") { Description = "run an automation script, then exit", HelpName = "PATH" };
         var seed = new Option<int?>("--seed") { Description = "seed the shared random generator", HelpName = "N", CustomParser = ParseSeed };
         var date = new Option<DateOnly?>("--date") { Description = "the date the clock starts on", HelpName = "YYYY-MM-DD", CustomParser = ParseDate };
-        var ads = new Option<AdsMode>("--ads")
+        var ads = new Option<AdsMode?>("--ads")
         {
-            Description = "simulated advertising: every load succeeds at once / nothing ever loads / loads take about a second",
+            Description = "simulated advertising: every load succeeds at once / nothing ever loads / loads take about a second (default normal)",
             HelpName = "fill|empty|normal",
-            DefaultValueFactory = _ => AdsMode.Normal,
             CustomParser = ParseAds,
         };
         var level = new Option<LevelChoice?>("--level") { Description = "start as if that level had been chosen on the level grid", HelpName = "CATEGORY:INDEX", CustomParser = ParseLevel };
@@ -62,7 +60,7 @@ public static class GameCommandLine
             return new OptionsParse(null, code);
         }
 
-        var (width, height) = result.GetValue(size);
+        var (width, height) = result.GetValue(size) ?? (GameOptions.DefaultWidth, GameOptions.DefaultHeight);
         var options = new GameOptions
         {
             PrefsPath = result.GetValue(prefs),
@@ -73,7 +71,7 @@ public static class GameCommandLine
             ScriptPath = result.GetValue(script),
             Seed = result.GetValue(seed),
             Date = result.GetValue(date),
-            Ads = result.GetValue(ads),
+            Ads = result.GetValue(ads) ?? AdsMode.Normal,
             Level = result.GetValue(level),
             LogPath = result.GetValue(log),
             ValidateContent = result.GetValue(validate),
@@ -95,12 +93,12 @@ public static class GameCommandLine
     private static string OptionName(ArgumentResult result) =>
         result.Parent is OptionResult option ? option.Option.Name : "the option";
 
-    private static (int Width, int Height) ParseSize(ArgumentResult result)
+    private static (int Width, int Height)? ParseSize(ArgumentResult result)
     {
         var text = SingleToken(result);
         if (text is null)
         {
-            return default;
+            return null;
         }
 
         var x = text.IndexOf('x', StringComparison.Ordinal);
@@ -114,7 +112,7 @@ public static class GameCommandLine
         }
 
         result.AddError($"--size '{text}' is not WxH with two whole numbers from 1 to {MaxSide} (for example 540x960)");
-        return default;
+        return null;
     }
 
     private static bool TryParseCount(string text, out int value) =>
@@ -154,7 +152,7 @@ public static class GameCommandLine
         return null;
     }
 
-    private static AdsMode ParseAds(ArgumentResult result)
+    private static AdsMode? ParseAds(ArgumentResult result)
     {
         var text = SingleToken(result);
         switch (text)
