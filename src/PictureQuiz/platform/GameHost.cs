@@ -152,6 +152,11 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         };
+        foreach (var service in frontendParts.Services)
+        {
+            world.AddService(service);
+        }
+
         parts.Compose?.Invoke(world, options);
 
         int code;
