@@ -118,6 +118,43 @@ public sealed class GameHostTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("", 0, 4)]
+    [InlineData("frames 2\nscreenshot shots/a.png\nframes 10\n", 0, 4)]
+    [InlineData("frames 1\n", 0, 1)]
+    public void A_windowed_run_ends_with_its_script_or_when_the_window_closes_and_commits(string script, int exitCode, int frames)
+    {
+        var window = new FakeWindow(closeAfterFrames: 4);
+        var prefs = new MemoryPreferences();
+        var parts = new GameParts
+        {
+            OpenStore = (_, _, _) => prefs,
+            OpenContent = (_, _) => _scene.Scenes,
+            ContentProblem = _ => null,
+            Window = window,
+            Environment = name => name == "DISPLAY" ? ":0" : null,
+        };
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var options = new GameOptions();
+        if (script.Length > 0)
+        {
+            var path = Path.Combine(_host.Folder, "w.script");
+            File.WriteAllText(path, script);
+            options = options with { ScriptPath = path };
+        }
+
+        var code = new GameHost(options, parts, output, error).Run();
+
+        Assert.Equal(exitCode, code);
+        Assert.Equal(frames, window.Drawn);
+        Assert.Equal(frames + 1, prefs.CommitCount);
+        if (script.Contains("screenshot", StringComparison.Ordinal))
+        {
+            Assert.Equal([Path.GetFullPath("shots/a.png")], window.Screenshots);
+        }
+    }
+
     [Fact]
     public void A_missing_script_gives_2()
     {
