@@ -32,6 +32,24 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Click_on_a_canvas_button_runs_its_binding_once()
+    {
+        var code = _host.Run(_scene.Scenes, "click OkButton\nexpect-log clicked 1\nframes 1\nexpect-log clicked 1\n");
+
+        Assert.Equal(0, code);
+        Assert.False(_host.Error.Contains("clicked 2", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_canvas_panel_in_front_covers_a_collider()
+    {
+        var code = _host.Run(new ScriptScene(shield: true).Scenes, "click Target\n");
+
+        Assert.Equal(2, code);
+        Assert.Contains("line 1: \"Target\" cannot be clicked at screen point (366, 672): \"Overlay/Shield\" covers it", _host.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Keys_go_down_and_up_in_successive_frames_and_typed_text_comes_one_character_a_frame()
     {
         var code = _host.Run(_scene.Scenes, "key Enter\ntype añ😀b\n");
