@@ -1,0 +1,157 @@
+using System.Numerics;
+using PictureQuiz.Engine.Rendering;
+using Raylib_cs;
+
+namespace PictureQuiz.Platform;
+
+/// <summary>
+/// Filled outlines (rectangle, rounded rectangle, circle) as triangle fans in window pixels, with a vertical colour
+/// gradient and an optional texture clipped to the outline; rings for outlines; layered soft shadows.
+/// </summary>
+internal sealed class RaylibShapes
+{
+    private const int ShadowLayers = 4;
+
+    private readonly List<Vector2> _outer = [];
+    private readonly List<Vector2> _inner = [];
+
+    /// <summary>The part of a texture to map onto the rectangle, in fractions of the texture, top row first.</summary>
+    public readonly record struct Uv(float X, float Y, float Width, float Height)
+    {
+        public static readonly Uv Whole = new(0, 0, 1, 1);
+    }
+
+    public void Fill(Shape shape, Rectangle rect, float radius, Color bottom, Color top, Texture2D texture, Uv uv)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || bottom.A == 0 && top.A == 0)
+        {
+            return;
+        }
+
+        Outline(shape, rect, radius, SegmentsFor(shape, rect, radius), _outer);
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        // After Begin: starting a batch of another primitive resets the texture to the default one.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        for (var i = 0; i < _outer.Count; i++)
+        {
+            Vertex(centre, rect, bottom, top, uv);
+            Vertex(_outer[(i + 1) % _outer.Count], rect, bottom, top, uv);
+            Vertex(_outer[i], rect, bottom, top, uv);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Stroke(Shape shape, Rectangle rect, float radius, float width, Color color)
+    {
+        if (width <= 0 || color.A == 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        width = MathF.Min(width, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        var segments = SegmentsFor(shape, rect, radius);
+        Outline(shape, rect, radius, segments, _outer);
+        var inset = new Rectangle(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width);
+        Outline(shape, inset, MathF.Max(0, radius - width), segments, _inner);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(RaylibTextures.White.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var count = Math.Min(_outer.Count, _inner.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var j = (i + 1) % count;
+            Rlgl.Vertex2f(_outer[i].X, _outer[i].Y);
+            Rlgl.Vertex2f(_inner[j].X, _inner[j].Y);
+            Rlgl.Vertex2f(_outer[j].X, _outer[j].Y);
+            Rlgl.Vertex2f(_outer[i].X, _outer[i].Y);
+            Rlgl.Vertex2f(_inner[i].X, _inner[i].Y);
+            Rlgl.Vertex2f(_inner[j].X, _inner[j].Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A soft shadow a little below the shape: a few widening translucent layers.</summary>
+    public void Shadow(Shape shape, Rectangle rect, float radius, float pixelsPerUnit, float opacity)
+    {
+        var drop = 0.045f * pixelsPerUnit;
+        var spread = 0.018f * pixelsPerUnit;
+        var alpha = (byte)Math.Clamp(opacity * 0.085f * 255f, 0, 255);
+        var shade = new Color((byte)20, (byte)24, (byte)40, alpha);
+        for (var k = ShadowLayers; k >= 1; k--)
+        {
+            var grow = spread * k;
+            var layer = new Rectangle(rect.X - grow * 0.5f, rect.Y + drop - grow * 0.5f + spread, rect.Width + grow, rect.Height + grow);
+            Fill(shape, layer, shape == Shape.RoundedRectangle ? radius + grow * 0.5f : radius, shade, shade, RaylibTextures.White, Uv.Whole);
+        }
+    }
+
+    private static void Vertex(Vector2 p, Rectangle rect, Color bottom, Color top, Uv uv)
+    {
+        var fu = (p.X - rect.X) / rect.Width;
+        var fv = (p.Y - rect.Y) / rect.Height;
+        var c = Mix(top, bottom, Math.Clamp(fv, 0, 1));
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X + fu * uv.Width, uv.Y + fv * uv.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static Color Mix(Color a, Color b, float k) => new(
+        (byte)MathF.Round(a.R + (b.R - a.R) * k),
+        (byte)MathF.Round(a.G + (b.G - a.G) * k),
+        (byte)MathF.Round(a.B + (b.B - a.B) * k),
+        (byte)MathF.Round(a.A + (b.A - a.A) * k));
+
+    private static int SegmentsFor(Shape shape, Rectangle rect, float radius) => shape switch
+    {
+        Shape.Circle => Math.Clamp((int)(MathF.Max(rect.Width, rect.Height) * 0.6f), 24, 128),
+        Shape.RoundedRectangle => radius < 1 ? 1 : Math.Clamp((int)(radius * 0.5f), 3, 16),
+        _ => 1,
+    };
+
+    /// <summary>The points around the outline, clockwise on the screen, into <paramref name="into"/>.</summary>
+    internal static void Outline(Shape shape, Rectangle rect, float radius, int segments, List<Vector2> into)
+    {
+        into.Clear();
+        var cx = rect.X + rect.Width * 0.5f;
+        var cy = rect.Y + rect.Height * 0.5f;
+        switch (shape)
+        {
+            case Shape.Circle:
+                for (var i = 0; i < segments; i++)
+                {
+                    var angle = MathF.Tau * i / segments;
+                    into.Add(new Vector2(cx + MathF.Cos(angle) * rect.Width * 0.5f, cy + MathF.Sin(angle) * rect.Height * 0.5f));
+                }
+
+                break;
+            case Shape.RoundedRectangle:
+                var r = Math.Clamp(radius, 0, MathF.Max(0, MathF.Min(rect.Width, rect.Height) * 0.5f));
+                Corner(into, rect.X + rect.Width - r, rect.Y + rect.Height - r, r, 0, segments);
+                Corner(into, rect.X + r, rect.Y + rect.Height - r, r, 1, segments);
+                Corner(into, rect.X + r, rect.Y + r, r, 2, segments);
+                Corner(into, rect.X + rect.Width - r, rect.Y + r, r, 3, segments);
+                break;
+            default:
+                // Same point count as a rounded outline of one segment, so rings can pair them up.
+                into.Add(new Vector2(rect.X + rect.Width, rect.Y + rect.Height));
+                into.Add(new Vector2(rect.X, rect.Y + rect.Height));
+                into.Add(new Vector2(rect.X, rect.Y));
+                into.Add(new Vector2(rect.X + rect.Width, rect.Y));
+                break;
+        }
+    }
+
+    private static void Corner(List<Vector2> into, float cx, float cy, float r, int quarter, int segments)
+    {
+        for (var i = 0; i <= segments; i++)
+        {
+            var angle = MathF.PI * 0.5f * (quarter + (float)i / segments);
+            into.Add(new Vector2(cx + MathF.Cos(angle) * r, cy + MathF.Sin(angle) * r));
+        }
+    }
+}

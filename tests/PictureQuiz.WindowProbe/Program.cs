@@ -1,0 +1,62 @@
+using System.Globalization;
+using PictureQuiz.Engine.Logging;
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Storage;
+using PictureQuiz.Engine.Timing;
+using PictureQuiz.Platform;
+using PictureQuiz.WindowProbe;
+
+// Usage: --window-selftest OUT.png [--size WxH] [--aspect R] [--content DIR] [--font FILE] [--frames N]
+var options = new Dictionary<string, string>();
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    options[args[i]] = args[i + 1];
+}
+
+if (!options.TryGetValue("--window-selftest", out var output))
+{
+    Console.Error.WriteLine("usage: --window-selftest OUT.png [--size WxH] [--aspect R] [--content DIR] [--font FILE] [--frames N]");
+    return 2;
+}
+
+var size = options.GetValueOrDefault("--size", "540x960").Split('x');
+var width = int.Parse(size[0], CultureInfo.InvariantCulture);
+var height = int.Parse(size[1], CultureInfo.InvariantCulture);
+var aspect = float.Parse(options.GetValueOrDefault("--aspect", "0.5625"), CultureInfo.InvariantCulture);
+var frames = int.Parse(options.GetValueOrDefault("--frames", "8"), CultureInfo.InvariantCulture);
+var content = options.GetValueOrDefault("--content");
+var font = options.GetValueOrDefault("--font") ?? Path.Combine(content ?? "content", "fonts", "Quicksand-Bold.ttf");
+var picture = content is null ? null : Path.Combine(content, "pictures", "apple.png");
+if (picture is not null && !File.Exists(picture))
+{
+    picture = null;
+}
+
+var log = new Log();
+log.AddSink(new TextWriterLogSink(Console.Error));
+try
+{
+    using var window = new WindowFrontend(width, height, "Picture Quiz", font, Path.GetDirectoryName(Path.GetFullPath(output))!, content);
+    var world = new World(new ProbeScenes(_ => ProbeScene.Build(picture, aspect)), new WindowClock(), new SharedRandom(1), log, new MemoryPreferences());
+    world.Start(ProbeScenes.SceneName);
+    for (var i = 0; i < frames && window.IsOpen; i++)
+    {
+        window.PollInput(world);
+        world.RunFrame();
+        window.Draw(world);
+    }
+
+    if (!window.SaveScreenshot(output))
+    {
+        Console.Error.WriteLine($"the screenshot could not be written to {output}");
+        return 1;
+    }
+
+    Console.WriteLine($"{world.ScreenWidth}x{world.ScreenHeight} {output}");
+    return 0;
+}
+catch (Exception e) when (e is InvalidOperationException or IOException)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
