@@ -137,7 +137,17 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         }
         else if (parts.Window is { } window)
         {
-            frontendParts = window.Open(options, start, contentDir, log);
+            try
+            {
+                frontendParts = window.Open(options, start, contentDir, log);
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException)
+            {
+                // No window (display refused, font missing): nothing has run, so nothing is lost.
+                error.WriteLine(e.Message);
+                Close(prefs);
+                return StartFailed;
+            }
         }
         else
         {
@@ -152,11 +162,6 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         };
-        foreach (var service in frontendParts.Services)
-        {
-            world.AddService(service);
-        }
-
         parts.Compose?.Invoke(world, options);
 
         int code;

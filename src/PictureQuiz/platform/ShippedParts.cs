@@ -5,10 +5,16 @@ namespace PictureQuiz.Platform;
 /// <summary>The parts the real program runs with.</summary>
 public static class ShippedParts
 {
-    public static GameParts Create() => new()
+    public static GameParts Create()
     {
-        OpenStore = (path, log, now) => SqlitePreferenceStore.Open(path ?? SqlitePreferenceStore.DefaultPath(), log, now),
-        OpenContent = (_, _) => throw new NotSupportedException("the content loader is not part of this build yet"),
-        ContentProblem = e => e is NotSupportedException ? e.Message : null,
-    };
+        var clock = new SystemClockSource();
+        return new GameParts
+        {
+            Clock = clock,
+            Window = new DesktopWindowFactory(clock),
+            OpenStore = (path, log, now) => SqlitePreferenceStore.Open(path ?? SqlitePreferenceStore.DefaultPath(), log, now),
+            OpenContent = (_, _) => throw new NotSupportedException("the content loader is not part of this build yet"),
+            ContentProblem = e => e is NotSupportedException ? e.Message : null,
+        };
+    }
 }
