@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
 using Raylib_cs;
 using Texture = PictureQuiz.Engine.Rendering.Texture;
