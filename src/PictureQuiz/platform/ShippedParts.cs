@@ -1,3 +1,4 @@
+using PictureQuiz.Data;
 using PictureQuiz.Engine.Storage;
 
 namespace PictureQuiz.Platform;
@@ -13,8 +14,8 @@ public static class ShippedParts
             Clock = clock,
             Window = new DesktopWindowFactory(clock),
             OpenStore = (path, log, now) => SqlitePreferenceStore.Open(path ?? SqlitePreferenceStore.DefaultPath(), log, now),
-            OpenContent = (_, _) => throw new NotSupportedException("the content loader is not part of this build yet"),
-            ContentProblem = e => e is NotSupportedException ? e.Message : null,
+            OpenContent = GameContent.Open,
+            ContentProblem = GameContent.Problem,
         };
     }
 }
