@@ -1,1 +1,6 @@
-return 0;
+using PictureQuiz.Platform;
+
+var parsed = GameCommandLine.Parse(args, Console.Out, Console.Error);
+return parsed.Options is { } options
+    ? new GameHost(options, ShippedParts.Create(), Console.Out, Console.Error).Run()
+    : parsed.ExitCode;

@@ -14,6 +14,9 @@ public sealed class MemoryPreferences : IPreferences
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The kind of the entry under the key, null when there is none; unlike a read, it never logs.</summary>
+    public PreferenceKind? KindOf(string key) => _values.TryGetValue(key, out var e) ? e.Kind : null;
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Int ? e.IntValue : defaultValue;
 

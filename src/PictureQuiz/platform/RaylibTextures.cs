@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Color32 = PictureQuiz.Engine.Geometry.Color32;
 using PictureQuiz.Engine.Rendering;
 using Raylib_cs;
 using Texture = PictureQuiz.Engine.Rendering.Texture;

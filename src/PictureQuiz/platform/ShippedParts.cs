@@ -1,0 +1,21 @@
+using PictureQuiz.Data;
+using PictureQuiz.Engine.Storage;
+
+namespace PictureQuiz.Platform;
+
+/// <summary>The parts the real program runs with.</summary>
+public static class ShippedParts
+{
+    public static GameParts Create()
+    {
+        var clock = new SystemClockSource();
+        return new GameParts
+        {
+            Clock = clock,
+            Window = new DesktopWindowFactory(clock),
+            OpenStore = (path, log, now) => SqlitePreferenceStore.Open(path ?? SqlitePreferenceStore.DefaultPath(), log, now),
+            OpenContent = GameContent.Open,
+            ContentProblem = GameContent.Problem,
+        };
+    }
+}

@@ -1,0 +1,15 @@
+using PictureQuiz.Engine.Scene;
+
+namespace PictureQuiz.Tests.Platform;
+
+/// <summary>An operation for a button binding: logs each click.</summary>
+public sealed class ClickCounter : Component
+{
+    public int Clicks { get; private set; }
+
+    public void Count()
+    {
+        Clicks++;
+        World.Log.Info($"clicked {Clicks}");
+    }
+}
