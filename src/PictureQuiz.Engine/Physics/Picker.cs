@@ -33,9 +33,14 @@ public sealed class Picker(World world)
         return Pick(new Vector2(point.X, point.Y));
     }
 
-    /// <summary>The topmost thing at a world point.</summary>
+    /// <summary>The topmost thing at a world point; nothing outside the main camera's view (under the black bands).</summary>
     public PickHit Pick(Vector2 worldPoint)
     {
+        if (world.MainCamera is { } camera && !camera.WorldView(world.ScreenWidth, world.ScreenHeight).Contains(worldPoint.X, worldPoint.Y))
+        {
+            return PickHit.None;
+        }
+
         _best = null;
         _bestCollider = null;
         _bestElement = null;

@@ -51,6 +51,18 @@ public class PickerTests
     }
 
     [Fact]
+    public void Nothing_outside_the_main_cameras_view_is_picked()
+    {
+        // A neighbouring screen stands beside the view; a click in a black band must not reach it.
+        var beside = Box("beside", 0);
+        beside.LocalPosition = new Vector3(3.5f, 0, 0);
+        var test = Started(beside);
+        Assert.Null(test.World.Physics.Raycast(new Vector2(3.5f, 0)));
+        beside.LocalPosition = new Vector3(2.5f, 0, 0);
+        Assert.Equal("beside", test.World.Physics.Raycast(new Vector2(2.7f, 0))!.Object.Name);
+    }
+
+    [Fact]
     public void A_canvas_button_is_clicked_through_the_canvas_path_but_never_seen_by_the_2D_pick()
     {
         var (test, counter) = CanvasWithButton(overlayOnTop: false);
