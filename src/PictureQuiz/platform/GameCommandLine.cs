@@ -1,6 +1,7 @@
-using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.CommandLine;
 using System.Globalization;
+using PictureQuiz.Engine.Services;
 
 namespace PictureQuiz.Platform;
 
@@ -25,7 +26,7 @@ public static class GameCommandLine
         var script = new Option<string?>("--script") { Description = "run an automation script, then exit", HelpName = "PATH" };
         var seed = new Option<int?>("--seed") { Description = "seed the shared random generator", HelpName = "N", CustomParser = ParseSeed };
         var date = new Option<DateOnly?>("--date") { Description = "the date the clock starts on", HelpName = "YYYY-MM-DD", CustomParser = ParseDate };
-        var ads = new Option<AdsMode?>("--ads")
+        var ads = new Option<AdFill?>("--ads")
         {
             Description = "simulated advertising: every load succeeds at once / nothing ever loads / loads take about a second (default normal)",
             HelpName = "fill|empty|normal",
@@ -71,7 +72,7 @@ public static class GameCommandLine
             ScriptPath = result.GetValue(script),
             Seed = result.GetValue(seed),
             Date = result.GetValue(date),
-            Ads = result.GetValue(ads) ?? AdsMode.Normal,
+            Ads = result.GetValue(ads) ?? AdFill.Normal,
             Level = result.GetValue(level),
             LogPath = result.GetValue(log),
             ValidateContent = result.GetValue(validate),
@@ -152,22 +153,22 @@ public static class GameCommandLine
         return null;
     }
 
-    private static AdsMode? ParseAds(ArgumentResult result)
+    private static AdFill? ParseAds(ArgumentResult result)
     {
         var text = SingleToken(result);
         switch (text)
         {
             case null:
-                return AdsMode.Normal;
+                return AdFill.Normal;
             case "fill":
-                return AdsMode.Fill;
+                return AdFill.Fill;
             case "empty":
-                return AdsMode.Empty;
+                return AdFill.Empty;
             case "normal":
-                return AdsMode.Normal;
+                return AdFill.Normal;
             default:
                 result.AddError($"--ads '{text}' is not one of fill, empty, normal");
-                return AdsMode.Normal;
+                return AdFill.Normal;
         }
     }
 

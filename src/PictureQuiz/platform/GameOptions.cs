@@ -1,3 +1,5 @@
+using PictureQuiz.Engine.Services;
+
 namespace PictureQuiz.Platform;
 
 /// <summary>What the command line asked for.</summary>
@@ -25,7 +27,7 @@ public sealed record GameOptions
     /// <summary>The date the clock starts on; null for today.</summary>
     public DateOnly? Date { get; init; }
 
-    public AdsMode Ads { get; init; } = AdsMode.Normal;
+    public AdFill Ads { get; init; } = AdFill.Normal;
 
     public LevelChoice? Level { get; init; }
 

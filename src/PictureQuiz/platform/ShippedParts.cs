@@ -16,6 +16,7 @@ public static class ShippedParts
             OpenStore = (path, log, now) => SqlitePreferenceStore.Open(path ?? SqlitePreferenceStore.DefaultPath(), log, now),
             OpenContent = GameContent.Open,
             ContentProblem = GameContent.Problem,
+            Compose = GameServices.Compose,
         };
     }
 }

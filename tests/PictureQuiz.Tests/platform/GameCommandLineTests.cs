@@ -1,5 +1,6 @@
-using Xunit;
+using PictureQuiz.Engine.Services;
 using PictureQuiz.Platform;
+using Xunit;
 
 namespace PictureQuiz.Tests.Platform;
 
@@ -20,7 +21,7 @@ public sealed class GameCommandLineTests
 
         Assert.Equal(new GameOptions(), options);
         Assert.Equal((540, 960), (options.Width, options.Height));
-        Assert.Equal(AdsMode.Normal, options.Ads);
+        Assert.Equal(AdFill.Normal, options.Ads);
         Assert.False(options.Headless);
         Assert.Null(options.Seed);
         Assert.Null(options.Date);
@@ -45,7 +46,7 @@ public sealed class GameCommandLineTests
                 ScriptPath = "s.txt",
                 Seed = -42,
                 Date = new DateOnly(2026, 2, 28),
-                Ads = AdsMode.Empty,
+                Ads = AdFill.Empty,
                 Level = new LevelChoice("Animals", 3),
                 LogPath = "game.log",
                 ValidateContent = true,
@@ -54,10 +55,10 @@ public sealed class GameCommandLineTests
     }
 
     [Theory]
-    [InlineData("fill", AdsMode.Fill)]
-    [InlineData("empty", AdsMode.Empty)]
-    [InlineData("normal", AdsMode.Normal)]
-    public void Ads_modes(string text, AdsMode mode) => Assert.Equal(mode, Parse("--ads", text).Result.Options!.Ads);
+    [InlineData("fill", AdFill.Fill)]
+    [InlineData("empty", AdFill.Empty)]
+    [InlineData("normal", AdFill.Normal)]
+    public void Ads_modes(string text, AdFill mode) => Assert.Equal(mode, Parse("--ads", text).Result.Options!.Ads);
 
     [Fact]
     public void A_category_name_may_hold_a_colon() =>
