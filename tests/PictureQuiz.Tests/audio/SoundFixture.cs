@@ -66,6 +66,8 @@ public sealed class SoundFixture
 
     public void Release(SceneObject target) => PointerFrame(ScreenPointOf(target.Position), pressed: false, released: true);
 
+    public void PressAt(Vector3 worldPoint) => PointerFrame(ScreenPointOf(worldPoint), pressed: true, released: false);
+
     public void ReleaseAt(Vector3 worldPoint) => PointerFrame(ScreenPointOf(worldPoint), pressed: false, released: true);
 
     public void Tap(SceneObject target)
