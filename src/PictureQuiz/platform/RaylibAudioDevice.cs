@@ -11,7 +11,7 @@ namespace PictureQuiz.Platform;
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice
 {
-    /// <summary>Plays of one clip that may sound at the same time; a further play cuts the longest-running.</summary>
+    /// <summary>Plays of one clip that may sound at the same time; a further play cuts one of them, in turn.</summary>
     private const int MostOverlaps = 8;
 
     private readonly Log _log;
