@@ -26,6 +26,7 @@ public sealed class World
     private readonly List<IFrameService> _services = [];
     private readonly ISceneSource _scenes;
     private readonly InputSnapshot _input = new();
+    private double _sceneLoadedAt;
 
     public World(ISceneSource scenes, IClock clock, SharedRandom random, Log log, IPreferences prefs)
     {
@@ -69,7 +70,8 @@ public sealed class World
     public double Time { get; private set; }
 
     /// <summary>Seconds since the active scene finished loading.</summary>
-    public float TimeSinceSceneLoad { get; private set; }
+    // Taken from the double game time: a float sum of 1/60 steps falls short of 1.5 after 90 frames.
+    public float TimeSinceSceneLoad => (float)(Time - _sceneLoadedAt);
 
     public long FrameCount { get; private set; }
 
@@ -498,7 +500,7 @@ public sealed class World
         }
 
         ActiveSceneName = load.SceneName;
-        TimeSinceSceneLoad = 0;
+        _sceneLoadedAt = Time;
         load.IsDone = true;
         load.RaiseCompleted();
 
@@ -687,7 +689,6 @@ public sealed class World
     {
         FrameDuration = Clock.NextFrameDuration();
         Time += FrameDuration;
-        TimeSinceSceneLoad += FrameDuration;
         FrameCount++;
 
         // 1. input, and canvas buttons clicked

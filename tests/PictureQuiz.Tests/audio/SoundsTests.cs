@@ -1,0 +1,93 @@
+using PictureQuiz.Audio;
+using PictureQuiz.Engine.Storage;
+using Xunit;
+
+namespace PictureQuiz.Tests.Audio;
+
+public sealed class SoundsTests
+{
+    [Theory]
+    [InlineData(null, 1, 1.0f, 1.0f)]
+    [InlineData(1, 1, 1.0f, 1.0f)]
+    [InlineData(0, 0, 0.5f, 0.0f)]
+    [InlineData(7, 7, 0.5f, 0.0f)]
+    public void The_switch_is_read_at_start(int? stored, int keyAfter, float alpha, float volume)
+    {
+        var prefs = new MemoryPreferences();
+        if (stored is { } value)
+        {
+            prefs.SetInt("sounds", value);
+        }
+
+        var sound = new SoundFixture(prefs, withEffects: false).Start();
+
+        Assert.Equal(keyAfter, prefs.GetInt("sounds", -1));
+        Assert.Equal(alpha, sound.Switch.color.a);
+        Assert.Equal((0.2f, 0.4f, 0.6f), (sound.Switch.color.r, sound.Switch.color.g, sound.Switch.color.b));
+        Assert.Equal(volume, sound.Controller.m_MusicVolume);
+        Assert.Equal(volume, sound.Controller.m_SoundVolume);
+        Assert.Equal(volume, sound.ListenerVolume);
+        var music = Assert.Single(sound.Pool);
+        Assert.Equal(volume, music.volume);
+        Assert.True(music.isPlaying);
+        Assert.Equal(volume, sound.Device.Volumes[sound.Device.Plays[0].Voice]);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0.5f, 0.0f)]
+    [InlineData(0, 1, 1.0f, 1.0f)]
+    [InlineData(7, 1, 1.0f, 1.0f)]
+    public void A_tap_on_the_switch_toggles_it(int stored, int keyAfter, float alpha, float volume)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("sounds", stored);
+        var sound = new SoundFixture(prefs, withEffects: false).Start();
+
+        sound.Tap(sound.World.Find("MENU/soundsButton")!);
+
+        Assert.Equal(keyAfter, prefs.GetInt("sounds"));
+        Assert.Equal(alpha, sound.Switch.color.a);
+        Assert.Equal(volume, sound.Pool[0].volume);
+        Assert.Equal(volume, sound.ListenerVolume);
+        Assert.Equal(volume, sound.Controller.m_SoundVolume);
+    }
+
+    [Fact]
+    public void Switched_off_the_effects_are_silent_too()
+    {
+        var sound = new SoundFixture(withEffects: false).Start();
+        sound.Test.Seconds(2);
+
+        sound.Tap(sound.World.Find("MENU/soundsButton")!);
+        var played = EffectSounds.Play(sound.World, s => s.winQuiz, SourceChoice.SoundObject);
+        sound.Controller.PlaySoundOneShot(SoundFixture.BuyHelp);
+
+        Assert.False(played);
+        Assert.Equal(["buyHelp"], sound.OneShots());
+        Assert.Equal(0f, sound.Device.Plays[^1].Volume);
+    }
+
+    [Fact]
+    public void Taps_elsewhere_and_presses_without_a_release_leave_the_switch()
+    {
+        var sound = new SoundFixture(withEffects: false).Start();
+
+        sound.Tap(sound.World.Find("Tile")!);
+        sound.Press(sound.World.Find("MENU/soundsButton")!);
+
+        Assert.Equal(1, sound.World.Prefs.GetInt("sounds"));
+        Assert.Equal(1f, sound.Switch.color.a);
+    }
+
+    [Fact]
+    public void Without_a_menu_the_volumes_keep_the_scene_values()
+    {
+        var sound = new SoundFixture(withMenu: false).Start();
+
+        Assert.Equal(1, sound.World.Prefs.GetInt("sounds"));
+        Assert.Null(sound.Sound.GetComponent<Sounds>()!.soundsButton);
+        Assert.Equal(0.75f, sound.Controller.m_MusicVolume);
+        Assert.Equal(0.75f, sound.Pool[0].volume);
+        Assert.Equal(0.75f, sound.ListenerVolume);
+    }
+}
