@@ -51,7 +51,8 @@ public static class WordFormat
         if (word.Length <= MaxCharacters && slashes <= 1)
         {
             var lines = AnswerLines(word);
-            for (var i = 0; i < lines.Count; i++)
+            // A slash after index 11 already says that line one is too wide.
+            for (var i = slash > MaxSlashIndex ? 1 : 0; i < lines.Count; i++)
             {
                 var width = Width(lines[i]);
                 if (width > FieldsPerLine)
