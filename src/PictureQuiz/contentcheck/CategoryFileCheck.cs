@@ -68,7 +68,7 @@ public sealed class CategoryFileCheck
         ReadMembers(root);
         if (languageSource)
         {
-            CheckLanguageNames();
+            CheckLanguageNames(root);
         }
 
         var levels = lists.TryGetValue("words_List", out var words) ? words.Count : -1;
@@ -175,14 +175,23 @@ public sealed class CategoryFileCheck
         lists[name] = entries;
     }
 
-    private void CheckLanguageNames()
+    private void CheckLanguageNames(JsonElement root)
     {
         if (!lists.TryGetValue("languagesName", out var names))
         {
+            if (!root.TryGetProperty("languagesName", out _))
+            {
+                Fault("languagesName is missing: the main menu would offer one language without a name");
+            }
+
             return;
         }
 
-        if (names.Count > MaxLanguages)
+        if (names.Count == 0)
+        {
+            Fault("languagesName is empty: the main menu would offer no language");
+        }
+        else if (names.Count > MaxLanguages)
         {
             Fault($"languagesName has {names.Count} languages, at most {MaxLanguages}");
         }

@@ -22,6 +22,10 @@ public class BrokenContentTests
         ["12 fields after the eleventh character"] = f => SetWord(f, "ABCDEFGHIJKLMNOPQRSTUVW"),
         ["a word ending in a space"] = f => SetWord(f, "DOG "),
         ["an empty word"] = f => SetWord(f, ""),
+        ["a word with a broken character"] = f => f.WriteText(Animals,
+            File.ReadAllText(f.Full(Animals)).Replace("\"POLAR BEAR\"", "\"POLAR BEA\\uD800R\"", StringComparison.Ordinal)),
+        ["no language names"] = f => f.Edit(Languages, d => d.AsObject().Remove("languagesName")),
+        ["an empty list of language names"] = f => f.Edit(Languages, d => d["languagesName"] = new JsonArray()),
         ["a word that is not text"] = f => f.Edit(Animals, a => a["words_List"]![2] = 7),
         ["a missing picture (null)"] = f => f.Edit(Animals, a => a["image"]![1] = null),
         ["a missing picture (\"\")"] = f => f.Edit(Animals, a => a["image"]![1] = ""),
@@ -77,6 +81,9 @@ public class BrokenContentTests
     [InlineData("12 fields after the eleventh character", Animals, "answer line 2 \"LMNOPQRSTUVW\" is 12 fields wide, at most 11")]
     [InlineData("a word ending in a space", Animals, "words_List[2] \"DOG \": the last character ' ' (U+0020) is not a letter")]
     [InlineData("an empty word", Animals, "words_List[2] \"\": is empty")]
+    [InlineData("a word with a broken character", Animals, "words_List[2] holds a broken character")]
+    [InlineData("no language names", Languages, "languagesName is missing")]
+    [InlineData("an empty list of language names", Languages, "languagesName is empty")]
     [InlineData("a word that is not text", Animals, "words_List[2] must be a text, not 7")]
     [InlineData("a missing picture (null)", Animals, "image[1] is missing (null or \"\"): the level would show no picture")]
     [InlineData("a missing picture (\"\")", Animals, "image[1] is missing (null or \"\"): the level would show no picture")]
