@@ -1,4 +1,5 @@
 using System.Text.Json;
+using PictureQuiz.Engine.Content;
 
 namespace PictureQuiz.ContentCheck;
 
@@ -12,7 +13,9 @@ public static class ContentJson
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(ContentPaths.Full(contentFolder, relative)), Strict);
+            var bytes = File.ReadAllBytes(ContentPaths.Full(contentFolder, relative));
+            var utf8 = bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
+            using var document = JsonDocument.Parse(utf8, Strict);
             return document.RootElement.Clone();
         }
         catch (JsonException e)
@@ -39,8 +42,7 @@ public static class ContentJson
     {
         try
         {
-            var text = value.GetString()!;
-            return text.IsNormalized() ? text : text.Normalize();
+            return TextNormalizer.Nfc(value.GetString()!);
         }
         catch (InvalidOperationException)
         {

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using PictureQuiz.Data;
 
 namespace PictureQuiz.ContentCheck;
 
@@ -30,7 +31,7 @@ public static class ContentValidator
 
     /// <summary>Every fault of the content folder, with the screen-text table the game shows.</summary>
     public static IReadOnlyList<ContentFault> Validate(string contentFolder) =>
-        Validate(contentFolder, ScreenTextTable.Texts().Select(t => ($"screen text [{t.Row}][{t.Column}]", t.Text)));
+        Validate(contentFolder, ScreenTexts());
 
     /// <summary>Every fault of the content folder; <paramref name="screenTexts"/> are the texts the screens show besides the content's.</summary>
     public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts)
@@ -43,18 +44,36 @@ public static class ContentValidator
         }
 
         var texts = new List<ShownText>();
-        CheckDatabases(contentFolder, faults, texts);
+        var categories = CheckDatabases(contentFolder, faults, texts);
         new SceneFileCheck(contentFolder, faults, texts).CheckAll();
+        new GameReaderCheck(contentFolder, faults).CheckAll(categories);
         CheckFonts(contentFolder, faults, texts, screenTexts);
         return faults;
     }
 
-    private static void CheckDatabases(string contentFolder, List<ContentFault> faults, List<ShownText> texts)
+    /// <summary>Every non-empty text of the screen-text table that each word database carries.</summary>
+    public static IEnumerable<(string Where, string Text)> ScreenTexts()
+    {
+        var rows = new WordDatabase().uiTextsLang;
+        for (var row = 0; row < rows.Length; row++)
+        {
+            for (var column = 0; column < rows[row].Length; column++)
+            {
+                if (rows[row][column].Length > 0)
+                {
+                    yield return ($"screen text [{row}][{column}]", rows[row][column]);
+                }
+            }
+        }
+    }
+
+    /// <summary>Checks order.json and the category files; returns the categories whose files exist.</summary>
+    private static List<string> CheckDatabases(string contentFolder, List<ContentFault> faults, List<ShownText> texts)
     {
         var names = ReadOrder(contentFolder, faults);
         if (names is null)
         {
-            return;
+            return [];
         }
 
         var files = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
@@ -80,6 +99,8 @@ public static class ContentValidator
                     .Check(root, offered, languageSource: name == DatabaseCategory);
             }
         }
+
+        return [.. names.Where(n => File.Exists(ContentPaths.Full(contentFolder, $"database/{n}.json")))];
     }
 
     /// <summary>The usable names of order.json (unique, plain file names); null when the file cannot be used at all.</summary>

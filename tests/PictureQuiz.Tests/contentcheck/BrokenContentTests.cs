@@ -58,6 +58,10 @@ public class BrokenContentTests
         ["a scene picture leading out"] = f => EditTitle(f, t => t["icon"] = new JsonObject { ["picture"] = "../coin.png" }),
         ["a template sound that is not a sound"] = f => f.Edit("templates/Button.json",
             b => b["components"]![0]!["fields"]!["sound"] = new JsonObject { ["sound"] = "icons/coin.png" }),
+        ["a scene the game cannot build"] = f => f.Edit("scenes/1.Home.json",
+            s => s[0]!["components"]!.AsArray().Add(new JsonObject { ["type"] = "Foo" })),
+        ["a template naming a missing template"] = f => f.Edit("templates/Button.json",
+            b => b["components"]![0]!["fields"]!["pressed"] = new JsonObject { ["template"] = "Knob" }),
         ["a label the font lacks"] = f => EditTitle(f, t => t["text"] = "Меню"),
     };
 
@@ -109,6 +113,8 @@ public class BrokenContentTests
     [InlineData("a scene that is not JSON", "scenes/1.Home.json", "is not valid JSON")]
     [InlineData("a scene naming a missing template", "scenes/1.Home.json", "{\"template\": \"Knob\"}: templates/Knob.json does not exist")]
     [InlineData("a scene picture leading out", "scenes/1.Home.json", "{\"picture\": \"../coin.png\"}: steps out with \"..\"")]
+    [InlineData("a scene the game cannot build", "scenes/1.Home.json", "unknown component type \"Foo\"")]
+    [InlineData("a template naming a missing template", "templates/Button.json", "{\"template\": \"Knob\"}: templates/Knob.json does not exist")]
     [InlineData("a template sound that is not a sound", "templates/Button.json", "icons/coin.png is not a WAV or OGG file")]
     public void One_break_gives_one_fault_naming_the_file_and_the_problem(string damage, string file, string phrase)
     {
@@ -193,5 +199,5 @@ public class BrokenContentTests
     private static void SetWord(ContentFixture fixture, string word) => fixture.Edit(Animals, a => a["words_List"]![2] = word);
 
     private static void EditTitle(ContentFixture fixture, Action<JsonNode> change) =>
-        fixture.Edit("scenes/1.Home.json", s => change(s["children"]![0]!["components"]![0]!["fields"]!));
+        fixture.Edit("scenes/1.Home.json", s => change(s[0]!["children"]![0]!["components"]![0]!["fields"]!));
 }

@@ -36,7 +36,8 @@ public sealed class ContentFixture : IDisposable
             ["languageInfoWord1"] = new JsonArray("Los perros ladran.", "Los gatos ronronean.", "Los osos polares nadan."),
             ["coinsWinedByWord"] = 5,
         });
-        WriteJson("scenes/1.Home.json", new JsonObject
+        // The scene is built by the game's reader too, so it holds only components the game has.
+        WriteJson("scenes/1.Home.json", new JsonArray(new JsonObject
         {
             ["name"] = "MENU",
             ["components"] = new JsonArray(new JsonObject
@@ -50,21 +51,21 @@ public sealed class ContentFixture : IDisposable
                 ["components"] = new JsonArray(new JsonObject
                 {
                     ["type"] = "TextLabel",
-                    ["fields"] = new JsonObject
-                    {
-                        ["text"] = "Menú",
-                        ["button"] = new JsonObject { ["template"] = "Button" },
-                    },
+                    ["fields"] = new JsonObject { ["text"] = "Menú" },
                 }),
             }),
-        });
+        }));
         WriteJson("templates/Button.json", new JsonObject
         {
             ["name"] = "Button",
             ["components"] = new JsonArray(new JsonObject
             {
                 ["type"] = "EffectButton",
-                ["fields"] = new JsonObject { ["sound"] = new JsonObject { ["sound"] = "sounds/buttonClick.wav" } },
+                ["fields"] = new JsonObject
+                {
+                    ["sound"] = new JsonObject { ["sound"] = "sounds/buttonClick.wav" },
+                    ["pressed"] = new JsonObject { ["template"] = "Button" },
+                },
             }),
         });
         foreach (var picture in new[] { "key", "book", "dog", "cat", "polar-bear" })
