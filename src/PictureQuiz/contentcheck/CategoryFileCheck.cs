@@ -1,0 +1,362 @@
+using System.Text.Json;
+
+namespace PictureQuiz.ContentCheck;
+
+/// <summary>
+/// Checks one word database file (<c>database/NAME.json</c>): its members and their types, the lengths of the
+/// lists of every offered language, every word, the title and every picture.
+/// </summary>
+public sealed class CategoryFileCheck
+{
+    public const int MaxLanguages = 14;
+
+    private static readonly string[] IntegerMembers =
+        ["howManyQuizSolvedNeedToUnlock", "coinsWinedByWord", "coinsToShowOneLetter", "coinsToSolveWord", "startWithCoins"];
+
+    private static readonly string[] TextListMembers =
+    [
+        "nameOfCategory", "words_List", "languagesName",
+        .. Enumerable.Range(1, 13).Select(k => $"language{k}"),
+        .. Enumerable.Range(0, 14).Select(k => $"languageInfoWord{k}"),
+    ];
+
+    private readonly string contentFolder;
+    private readonly string file;
+    private readonly List<ContentFault> faults;
+    private readonly List<ShownText> texts;
+
+    // Members of the right type; an entry of the wrong type is kept as null so indices stay as written.
+    private readonly Dictionary<string, List<string?>> lists = [];
+    private bool showInfo;
+
+    public CategoryFileCheck(string contentFolder, string file, List<ContentFault> faults, List<ShownText> texts)
+    {
+        this.contentFolder = contentFolder;
+        this.file = file;
+        this.faults = faults;
+        this.texts = texts;
+    }
+
+    public static string WordListName(int language) => language == 0 ? "words_List" : $"language{language}";
+
+    /// <summary>
+    /// The number of languages that <paramref name="databaseCategory"/> offers: the entries of its
+    /// <c>languagesName</c>, one (the default list) when it has none, at most 14.
+    /// </summary>
+    public static int OfferedLanguages(JsonElement? databaseCategory)
+    {
+        if (databaseCategory is { ValueKind: JsonValueKind.Object } root
+            && root.TryGetProperty("languagesName", out var names)
+            && names.ValueKind == JsonValueKind.Array)
+        {
+            return Math.Clamp(names.GetArrayLength(), 1, MaxLanguages);
+        }
+
+        return 1;
+    }
+
+    /// <param name="offered">Languages offered on the main menu; their lists must all be complete.</param>
+    /// <param name="languageSource">True for "DatabaseCategory", whose <c>languagesName</c> the menu shows.</param>
+    public void Check(JsonElement root, int offered, bool languageSource)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            Fault($"is not a JSON object but {Describe(root.ValueKind)}");
+            return;
+        }
+
+        ReadMembers(root);
+        if (languageSource)
+        {
+            CheckLanguageNames(root);
+        }
+
+        var levels = lists.TryGetValue("words_List", out var words) ? words.Count : -1;
+        if (levels < 0 && !root.TryGetProperty("words_List", out _))
+        {
+            Fault("words_List is missing: the category has no words");
+        }
+
+        for (var k = 0; k < offered; k++)
+        {
+            CheckWordList(WordListName(k), k, levels, root);
+            CheckInfoList(k, levels, root);
+        }
+
+        CheckTitles(offered, root);
+        CheckPictures(levels, root);
+    }
+
+    private void ReadMembers(JsonElement root)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var member in root.EnumerateObject())
+        {
+            var name = member.Name;
+            if (!seen.Add(name))
+            {
+                Fault($"member \"{name}\" is written twice");
+                continue;
+            }
+
+            var value = member.Value;
+            if (name is "uiTextsLang")
+            {
+                Fault("member \"uiTextsLang\" is not allowed: the game builds the screen texts itself");
+            }
+            else if (name is "solvedWords")
+            {
+                Fault("member \"solvedWords\" is not allowed: solved flags come from the player's saved progress");
+            }
+            else if (IntegerMembers.Contains(name))
+            {
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out _))
+                {
+                    Fault($"{name} must be a whole number from {int.MinValue} to {int.MaxValue}, not {Describe(value)}");
+                }
+            }
+            else if (name is "showInfoLaterOfSolveWord")
+            {
+                if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                {
+                    Fault($"showInfoLaterOfSolveWord must be true or false, not {Describe(value)}");
+                }
+                else
+                {
+                    showInfo = value.GetBoolean();
+                }
+            }
+            else if (name is "image")
+            {
+                ReadList(name, value, allowNull: true);
+            }
+            else if (TextListMembers.Contains(name))
+            {
+                ReadList(name, value, allowNull: false);
+            }
+            else
+            {
+                Fault($"unknown member \"{name}\"");
+            }
+        }
+    }
+
+    private void ReadList(string name, JsonElement value, bool allowNull)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            Fault($"{name} must be a list of {(allowNull ? "file names" : "texts")}, not {Describe(value)}");
+            return;
+        }
+
+        var entries = new List<string?>();
+        var i = 0;
+        foreach (var entry in value.EnumerateArray())
+        {
+            string? text = null;
+            if (entry.ValueKind == JsonValueKind.String)
+            {
+                text = ContentJson.Text(entry);
+                if (text is null)
+                {
+                    Fault($"{name}[{i}] holds a broken character (a lone UTF-16 surrogate)");
+                }
+            }
+            else if (!(allowNull && entry.ValueKind == JsonValueKind.Null))
+            {
+                Fault($"{name}[{i}] must be a {(allowNull ? "file name or null" : "text")}, not {Describe(entry)}");
+            }
+
+            // A picture entry of null is a missing picture, reported with the pictures; it reads as "".
+            entries.Add(text ?? (allowNull && entry.ValueKind == JsonValueKind.Null ? "" : null));
+            i++;
+        }
+
+        lists[name] = entries;
+    }
+
+    private void CheckLanguageNames(JsonElement root)
+    {
+        if (!lists.TryGetValue("languagesName", out var names))
+        {
+            if (!root.TryGetProperty("languagesName", out _))
+            {
+                Fault("languagesName is missing: the main menu would offer one language without a name");
+            }
+
+            return;
+        }
+
+        if (names.Count == 0)
+        {
+            Fault("languagesName is empty: the main menu would offer no language");
+        }
+        else if (names.Count > MaxLanguages)
+        {
+            Fault($"languagesName has {names.Count} languages, at most {MaxLanguages}");
+        }
+
+        for (var i = 0; i < names.Count; i++)
+        {
+            Shown($"languagesName[{i}]", names[i]);
+        }
+    }
+
+    private void CheckWordList(string name, int language, int levels, JsonElement root)
+    {
+        if (!lists.TryGetValue(name, out var words))
+        {
+            if (language > 0 && !root.TryGetProperty(name, out _))
+            {
+                Fault($"{name} is missing: language {language} is offered");
+            }
+
+            return;
+        }
+
+        if (levels >= 0 && words.Count != levels)
+        {
+            Fault($"{name} has {Entries(words.Count)}, words_List has {levels}");
+        }
+
+        for (var i = 0; i < words.Count; i++)
+        {
+            if (words[i] is not { } word)
+            {
+                continue;
+            }
+
+            foreach (var problem in WordFormat.Problems(word))
+            {
+                Fault($"{name}[{i}] {ContentJson.Quote(word)}: {problem}");
+            }
+
+            Shown($"{name}[{i}]", word);
+        }
+    }
+
+    private void CheckInfoList(int language, int levels, JsonElement root)
+    {
+        var name = $"languageInfoWord{language}";
+        if (!lists.TryGetValue(name, out var infos))
+        {
+            if (showInfo && !root.TryGetProperty(name, out _))
+            {
+                Fault($"{name} is missing: showInfoLaterOfSolveWord is set and language {language} is offered");
+            }
+
+            return;
+        }
+
+        if (showInfo && levels >= 0 && infos.Count != levels)
+        {
+            Fault($"{name} has {Entries(infos.Count)}, words_List has {levels} (showInfoLaterOfSolveWord is set)");
+        }
+
+        for (var i = 0; i < infos.Count; i++)
+        {
+            Shown($"{name}[{i}]", infos[i]);
+        }
+    }
+
+    private void CheckTitles(int offered, JsonElement root)
+    {
+        if (!lists.TryGetValue("nameOfCategory", out var titles))
+        {
+            if (!root.TryGetProperty("nameOfCategory", out _))
+            {
+                Fault("nameOfCategory is missing: the category has no title");
+            }
+
+            return;
+        }
+
+        if (titles.Count < offered)
+        {
+            Fault($"nameOfCategory has {Entries(titles.Count)}, {offered} languages are offered");
+        }
+
+        for (var k = 0; k < Math.Min(offered, titles.Count); k++)
+        {
+            if (titles[k] is "")
+            {
+                Fault($"nameOfCategory[{k}] is empty: the category has no title in language {k}");
+            }
+
+            Shown($"nameOfCategory[{k}]", titles[k]);
+        }
+    }
+
+    private void CheckPictures(int levels, JsonElement root)
+    {
+        if (!lists.TryGetValue("image", out var pictures))
+        {
+            if (!root.TryGetProperty("image", out _))
+            {
+                Fault("image is missing: the levels would show no pictures");
+            }
+
+            return;
+        }
+
+        if (levels >= 0 && pictures.Count != levels)
+        {
+            Fault($"image has {Entries(pictures.Count)}, words_List has {levels}");
+        }
+
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            if (pictures[i] is not { } picture)
+            {
+                continue;
+            }
+
+            if (picture.Length == 0)
+            {
+                Fault($"image[{i}] is missing (null or \"\"): the level would show no picture");
+                continue;
+            }
+
+            var (relative, problem) = ContentPaths.Resolve("pictures", picture);
+            if (relative is null)
+            {
+                Fault($"image[{i}] {ContentJson.Quote(picture)}: {problem}");
+                continue;
+            }
+
+            if (ContentFiles.Problem(contentFolder, relative, FileKind.Png) is { } fileProblem)
+            {
+                Fault($"image[{i}] {ContentJson.Quote(picture)}: {fileProblem}");
+            }
+        }
+    }
+
+    private void Shown(string where, string? text)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            texts.Add(new(file, where, text));
+        }
+    }
+
+    private void Fault(string problem) => faults.Add(new(file, problem));
+
+    private static string Entries(int count) => count == 1 ? "1 entry" : $"{count} entries";
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+        _ => Describe(value.ValueKind),
+    };
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true/false",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+}

@@ -1,0 +1,70 @@
+using System.Text.Json;
+using PictureQuiz.Engine.Content;
+
+namespace PictureQuiz.ContentCheck;
+
+/// <summary>Reading content files as JSON, and the small helpers the checks share.</summary>
+public static class ContentJson
+{
+    private static readonly JsonDocumentOptions Strict = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
+
+    /// <summary>The file's JSON, or null after adding the fault that says why it cannot be read.</summary>
+    public static JsonElement? Parse(string contentFolder, string relative, List<ContentFault> faults)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(ContentPaths.Full(contentFolder, relative));
+            var utf8 = bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
+            using var document = JsonDocument.Parse(utf8, Strict);
+            return document.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            faults.Add(new(relative, $"is not valid JSON: {FirstLine(e.Message)}"));
+        }
+        catch (IOException e)
+        {
+            faults.Add(new(relative, $"cannot be read: {FirstLine(e.Message)}"));
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            faults.Add(new(relative, $"cannot be read: {FirstLine(e.Message)}"));
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// A string value normalised to NFC, as the game reads texts, or null when it holds a broken character (a
+    /// lone surrogate) that neither the reader nor the font can use.
+    /// </summary>
+    public static string? Text(JsonElement value)
+    {
+        try
+        {
+            return TextNormalizer.Nfc(value.GetString()!);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A text as a fault quotes it, line feeds shown as \n.</summary>
+    public static string Quote(string text) => "\"" + text.Replace("\n", "\\n", StringComparison.Ordinal) + "\"";
+
+    /// <summary>The first <paramref name="count"/> bytes of the file, fewer when it is shorter.</summary>
+    public static byte[] ReadHead(string file, int count)
+    {
+        var head = new byte[count];
+        using var stream = File.OpenRead(file);
+        var read = stream.ReadAtLeast(head, count, throwOnEndOfStream: false);
+        return head[..read];
+    }
+
+    private static string FirstLine(string message) => message.Split('\n')[0].Trim();
+}

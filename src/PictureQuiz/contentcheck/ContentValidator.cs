@@ -1,0 +1,215 @@
+using System.Text;
+using System.Text.Json;
+using PictureQuiz.Data;
+
+namespace PictureQuiz.ContentCheck;
+
+/// <summary>
+/// Checks a content folder against every rule the game relies on but does not check while it plays: the
+/// category list, each word database, the words' layout, the pictures, the scene and template references, and
+/// that the bundled font draws every text.
+/// </summary>
+public static class ContentValidator
+{
+    public const string DatabaseCategory = "DatabaseCategory";
+    public const string OrderFile = "database/order.json";
+
+    /// <summary>
+    /// Checks <paramref name="contentFolder"/>, prints each fault to <paramref name="output"/> as
+    /// <c>FILE: problem</c> and returns the exit code: 1 when there is any fault, 0 otherwise.
+    /// </summary>
+    public static int Run(string contentFolder, TextWriter output)
+    {
+        var faults = Validate(contentFolder);
+        foreach (var fault in faults)
+        {
+            output.WriteLine(fault.ToString());
+        }
+
+        return faults.Count > 0 ? 1 : 0;
+    }
+
+    /// <summary>Every fault of the content folder, with the screen-text table the game shows.</summary>
+    public static IReadOnlyList<ContentFault> Validate(string contentFolder) =>
+        Validate(contentFolder, ScreenTexts());
+
+    /// <summary>Every fault of the content folder; <paramref name="screenTexts"/> are the texts the screens show besides the content's.</summary>
+    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts)
+    {
+        var faults = new List<ContentFault>();
+        if (!Directory.Exists(contentFolder))
+        {
+            faults.Add(new(".", $"the content folder {contentFolder} does not exist"));
+            return faults;
+        }
+
+        var texts = new List<ShownText>();
+        var categories = CheckDatabases(contentFolder, faults, texts);
+        new SceneFileCheck(contentFolder, faults, texts).CheckAll();
+        new GameReaderCheck(contentFolder, faults).CheckAll(categories);
+        CheckFonts(contentFolder, faults, texts, screenTexts);
+        return faults;
+    }
+
+    /// <summary>Every non-empty text of the screen-text table that each word database carries.</summary>
+    public static IEnumerable<(string Where, string Text)> ScreenTexts()
+    {
+        var rows = new WordDatabase().uiTextsLang;
+        for (var row = 0; row < rows.Length; row++)
+        {
+            for (var column = 0; column < rows[row].Length; column++)
+            {
+                if (rows[row][column].Length > 0)
+                {
+                    yield return ($"screen text [{row}][{column}]", rows[row][column]);
+                }
+            }
+        }
+    }
+
+    /// <summary>Checks order.json and the category files; returns the categories whose files exist.</summary>
+    private static List<string> CheckDatabases(string contentFolder, List<ContentFault> faults, List<ShownText> texts)
+    {
+        var names = ReadOrder(contentFolder, faults);
+        if (names is null)
+        {
+            return [];
+        }
+
+        var files = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var name in names)
+        {
+            var file = $"database/{name}.json";
+            if (!File.Exists(ContentPaths.Full(contentFolder, file)))
+            {
+                faults.Add(new(OrderFile, $"\"{name}\" has no file {file}"));
+            }
+            else if (ContentJson.Parse(contentFolder, file, faults) is { } root)
+            {
+                files[name] = root;
+            }
+        }
+
+        var offered = CategoryFileCheck.OfferedLanguages(files.TryGetValue(DatabaseCategory, out var languages) ? languages : null);
+        foreach (var name in names)
+        {
+            if (files.TryGetValue(name, out var root))
+            {
+                new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, texts)
+                    .Check(root, offered, languageSource: name == DatabaseCategory);
+            }
+        }
+
+        return [.. names.Where(n => File.Exists(ContentPaths.Full(contentFolder, $"database/{n}.json")))];
+    }
+
+    /// <summary>The usable names of order.json (unique, plain file names); null when the file cannot be used at all.</summary>
+    private static List<string>? ReadOrder(string contentFolder, List<ContentFault> faults)
+    {
+        if (!File.Exists(ContentPaths.Full(contentFolder, OrderFile)))
+        {
+            faults.Add(new(OrderFile, "does not exist: it lists the categories"));
+            return null;
+        }
+
+        if (ContentJson.Parse(contentFolder, OrderFile, faults) is not { } root)
+        {
+            return null;
+        }
+
+        if (root.ValueKind != JsonValueKind.Array)
+        {
+            faults.Add(new(OrderFile, "is not a JSON list of names"));
+            return null;
+        }
+
+        var names = new List<string>();
+        var i = 0;
+        foreach (var entry in root.EnumerateArray())
+        {
+            var name = entry.ValueKind == JsonValueKind.String ? ContentJson.Text(entry) : null;
+            if (string.IsNullOrEmpty(name))
+            {
+                faults.Add(new(OrderFile, $"[{i}] is not a name (a non-empty text)"));
+            }
+            else if (name.Contains('/', StringComparison.Ordinal) || name.Contains('\\', StringComparison.Ordinal)
+                     || name is "." or "..")
+            {
+                faults.Add(new(OrderFile, $"[{i}] {ContentJson.Quote(name)} is not a plain file name"));
+            }
+            else if (names.Contains(name, StringComparer.Ordinal))
+            {
+                faults.Add(new(OrderFile, $"[{i}] {ContentJson.Quote(name)} is named twice"));
+            }
+            else
+            {
+                names.Add(name);
+            }
+
+            i++;
+        }
+
+        if (!names.Contains(DatabaseCategory, StringComparer.Ordinal))
+        {
+            faults.Add(new(OrderFile, $"\"{DatabaseCategory}\" is missing: it holds the languages"));
+        }
+
+        foreach (var name in names)
+        {
+            foreach (var other in names)
+            {
+                if (name.Length > other.Length && name.StartsWith(other, StringComparison.Ordinal)
+                    && !name.AsSpan(other.Length).ContainsAnyExceptInRange('0', '9'))
+                {
+                    faults.Add(new(OrderFile,
+                        $"\"{name}\" is the category \"{other}\" followed by digits: their saved progress keys would clash"));
+                }
+            }
+        }
+
+        return names;
+    }
+
+    private static void CheckFonts(string contentFolder, List<ContentFault> faults, List<ShownText> texts,
+        IEnumerable<(string Where, string Text)> screenTexts)
+    {
+        var folder = ContentPaths.Full(contentFolder, "fonts");
+        var fonts = Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder, "*.ttf").Order(StringComparer.Ordinal).ToList()
+            : [];
+        if (fonts.Count == 0)
+        {
+            faults.Add(new("fonts", "holds no TTF font"));
+            return;
+        }
+
+        foreach (var path in fonts)
+        {
+            var fontFile = $"fonts/{Path.GetFileName(path)}";
+            TrueTypeCmap cmap;
+            try
+            {
+                cmap = TrueTypeCmap.ReadFile(path);
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                faults.Add(new(fontFile, $"cannot be read: {e.Message}"));
+                continue;
+            }
+
+            var theFont = fonts.Count == 1 ? "the font" : $"the font {fontFile}";
+            var all = texts.Concat(screenTexts.Select(s => new ShownText(fontFile, s.Where, s.Text)));
+            foreach (var shown in all)
+            {
+                foreach (var rune in shown.Text.EnumerateRunes().Distinct())
+                {
+                    if (!Rune.IsControl(rune) && !cmap.HasGlyph(rune.Value))
+                    {
+                        faults.Add(new(shown.File,
+                            $"{shown.Where} {ContentJson.Quote(shown.Text)}: {theFont} has no glyph for {WordFormat.Describe(rune)}"));
+                    }
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,203 @@
+using System.Text.Json.Nodes;
+using PictureQuiz.ContentCheck;
+
+namespace PictureQuiz.Tests.ContentCheck;
+
+public class BrokenContentTests
+{
+    private const string Animals = "database/Animals.json";
+    private const string Languages = "database/DatabaseCategory.json";
+    private const string Order = "database/order.json";
+
+    private static readonly Dictionary<string, Action<ContentFixture>> Breaks = new()
+    {
+        ["a list one entry short"] = f => f.Edit(Animals, a => a["language1"]!.AsArray().RemoveAt(2)),
+        ["a language list missing"] = f => f.Edit(Animals, a => a.AsObject().Remove("language1")),
+        ["an info list short while info is shown"] = f => f.Edit(Animals, a => a["languageInfoWord1"]!.AsArray().RemoveAt(0)),
+        ["the picture list one entry long"] = f => f.Edit(Animals, a => a["image"]!.AsArray().Add("dog.png")),
+        ["two slashes"] = f => SetWord(f, "PO/LAR/BEAR"),
+        ["a slash at index 12"] = f => SetWord(f, "ABCDEFGHIJKL/MN"),
+        ["a word of 24 letters"] = f => SetWord(f, "ABCDEFGHIJKLMNOPQRSTUVWX"),
+        ["12 fields after the slash"] = f => SetWord(f, "ABC/DEFGHIJKLMNO"),
+        ["12 fields after the eleventh character"] = f => SetWord(f, "ABCDEFGHIJKLMNOPQRSTUVW"),
+        ["a word ending in a space"] = f => SetWord(f, "DOG "),
+        ["an empty word"] = f => SetWord(f, ""),
+        ["a word with a broken character"] = f => f.WriteText(Animals,
+            File.ReadAllText(f.Full(Animals)).Replace("\"POLAR BEAR\"", "\"POLAR BEA\\uD800R\"", StringComparison.Ordinal)),
+        ["no language names"] = f => f.Edit(Languages, d => d.AsObject().Remove("languagesName")),
+        ["an empty list of language names"] = f => f.Edit(Languages, d => d["languagesName"] = new JsonArray()),
+        ["a word that is not text"] = f => f.Edit(Animals, a => a["words_List"]![2] = 7),
+        ["a missing picture (null)"] = f => f.Edit(Animals, a => a["image"]![1] = null),
+        ["a missing picture (\"\")"] = f => f.Edit(Animals, a => a["image"]![1] = ""),
+        ["a picture file that is not there"] = f => f.Edit(Animals, a => a["image"]![1] = "tiger.png"),
+        ["a picture path with \"..\""] = f => f.Edit(Animals, a => a["image"]![1] = "../icons/coin.png"),
+        ["an absolute picture path"] = f => f.Edit(Animals, a => a["image"]![1] = f.Full("pictures/cat.png")),
+        ["a picture that is not a PNG"] = f => f.WriteText("pictures/cat.png", "GIF89a, say"),
+        ["a category \"Animals1\" beside \"Animals\""] = f =>
+        {
+            File.Copy(f.Full(Animals), f.Full("database/Animals1.json"));
+            f.Edit(Order, o => o.AsArray().Add("Animals1"));
+        },
+        ["a category without its file"] = f => f.Edit(Order, o => o.AsArray().Add("Birds")),
+        ["a category named twice"] = f => f.Edit(Order, o => o.AsArray().Add("Animals")),
+        ["a category name leading out"] = f => f.Edit(Order, o => o.AsArray().Add("../Animals")),
+        ["no DatabaseCategory"] = f => f.Edit(Order, o => o.AsArray().RemoveAt(0)),
+        ["an unknown member"] = f => f.Edit(Animals, a => a["colour"] = "red"),
+        ["uiTextsLang present"] = f => f.Edit(Animals, a => a["uiTextsLang"] = new JsonArray()),
+        ["solvedWords present"] = f => f.Edit(Animals, a => a["solvedWords"] = new JsonArray(true, false, false)),
+        ["a price written as text"] = f => f.Edit(Animals, a => a["coinsWinedByWord"] = "5"),
+        ["a switch written as a number"] = f => f.Edit(Animals, a => a["showInfoLaterOfSolveWord"] = 1),
+        ["a title short of the languages"] = f => f.Edit(Animals, a => a["nameOfCategory"]!.AsArray().RemoveAt(1)),
+        ["an empty title"] = f => f.Edit(Animals, a => a["nameOfCategory"]![1] = ""),
+        ["a category file that is not JSON"] = f => f.WriteText(Animals, "{\"words_List\": [\"DOG\"],"),
+        ["a category file that is a list"] = f => f.WriteText(Animals, "[]"),
+        ["a character the font lacks"] = f => SetWord(f, "ΩMEGA"),
+        ["a language name the font lacks"] = f => f.Edit(Languages, d => d["languagesName"]![1] = "Ελληνικά"),
+        ["a scene that is not JSON"] = f => f.WriteText("scenes/1.Home.json", "{\"name\": "),
+        ["a scene naming a missing template"] = f => EditTitle(f, t => t["button"] = new JsonObject { ["template"] = "Knob" }),
+        ["a scene picture leading out"] = f => EditTitle(f, t => t["icon"] = new JsonObject { ["picture"] = "../coin.png" }),
+        ["a template sound that is not a sound"] = f => f.Edit("templates/Button.json",
+            b => b["components"]![0]!["fields"]!["sound"] = new JsonObject { ["sound"] = "icons/coin.png" }),
+        ["a scene the game cannot build"] = f => f.Edit("scenes/1.Home.json",
+            s => s[0]!["components"]!.AsArray().Add(new JsonObject { ["type"] = "Foo" })),
+        ["a template naming a missing template"] = f => f.Edit("templates/Button.json",
+            b => b["components"]![0]!["fields"]!["pressed"] = new JsonObject { ["template"] = "Knob" }),
+        ["a label the font lacks"] = f => EditTitle(f, t => t["text"] = "Меню"),
+    };
+
+    [Fact]
+    public void The_fixture_itself_has_no_fault()
+    {
+        using var fixture = new ContentFixture();
+
+        Assert.Empty(ContentValidator.Validate(fixture.Path));
+    }
+
+    [Theory]
+    [InlineData("a list one entry short", Animals, "language1 has 2 entries, words_List has 3")]
+    [InlineData("a language list missing", Animals, "language1 is missing: language 1 is offered")]
+    [InlineData("an info list short while info is shown", Animals, "languageInfoWord1 has 2 entries, words_List has 3 (showInfoLaterOfSolveWord is set)")]
+    [InlineData("the picture list one entry long", Animals, "image has 4 entries, words_List has 3")]
+    [InlineData("two slashes", Animals, "words_List[2] \"PO/LAR/BEAR\": 2 slashes \"/\", at most one")]
+    [InlineData("a slash at index 12", Animals, "words_List[2] \"ABCDEFGHIJKL/MN\": the \"/\" is at index 12, at most 11")]
+    [InlineData("a word of 24 letters", Animals, "words_List[2] \"ABCDEFGHIJKLMNOPQRSTUVWX\": 24 characters, at most 23")]
+    [InlineData("12 fields after the slash", Animals, "answer line 2 \"DEFGHIJKLMNO\" is 12 fields wide, at most 11")]
+    [InlineData("12 fields after the eleventh character", Animals, "answer line 2 \"LMNOPQRSTUVW\" is 12 fields wide, at most 11")]
+    [InlineData("a word ending in a space", Animals, "words_List[2] \"DOG \": the last character ' ' (U+0020) is not a letter")]
+    [InlineData("an empty word", Animals, "words_List[2] \"\": is empty")]
+    [InlineData("a word with a broken character", Animals, "words_List[2] holds a broken character")]
+    [InlineData("no language names", Languages, "languagesName is missing")]
+    [InlineData("an empty list of language names", Languages, "languagesName is empty")]
+    [InlineData("a word that is not text", Animals, "words_List[2] must be a text, not 7")]
+    [InlineData("a missing picture (null)", Animals, "image[1] is missing (null or \"\"): the level would show no picture")]
+    [InlineData("a missing picture (\"\")", Animals, "image[1] is missing (null or \"\"): the level would show no picture")]
+    [InlineData("a picture file that is not there", Animals, "image[1] \"tiger.png\": pictures/tiger.png does not exist")]
+    [InlineData("a picture path with \"..\"", Animals, "image[1] \"../icons/coin.png\": steps out with \"..\"")]
+    [InlineData("an absolute picture path", Animals, "is an absolute path")]
+    [InlineData("a picture that is not a PNG", Animals, "image[1] \"cat.png\": pictures/cat.png is not a PNG file")]
+    [InlineData("a category \"Animals1\" beside \"Animals\"", Order, "\"Animals1\" is the category \"Animals\" followed by digits")]
+    [InlineData("a category without its file", Order, "\"Birds\" has no file database/Birds.json")]
+    [InlineData("a category named twice", Order, "[2] \"Animals\" is named twice")]
+    [InlineData("a category name leading out", Order, "[2] \"../Animals\" is not a plain file name")]
+    [InlineData("no DatabaseCategory", Order, "\"DatabaseCategory\" is missing")]
+    [InlineData("an unknown member", Animals, "unknown member \"colour\"")]
+    [InlineData("uiTextsLang present", Animals, "member \"uiTextsLang\" is not allowed")]
+    [InlineData("solvedWords present", Animals, "member \"solvedWords\" is not allowed")]
+    [InlineData("a price written as text", Animals, "coinsWinedByWord must be a whole number")]
+    [InlineData("a switch written as a number", Animals, "showInfoLaterOfSolveWord must be true or false, not 1")]
+    [InlineData("a title short of the languages", Animals, "nameOfCategory has 1 entry, 2 languages are offered")]
+    [InlineData("an empty title", Animals, "nameOfCategory[1] is empty")]
+    [InlineData("a category file that is not JSON", Animals, "is not valid JSON")]
+    [InlineData("a category file that is a list", Animals, "is not a JSON object")]
+    [InlineData("a character the font lacks", Animals, "words_List[2] \"ΩMEGA\": the font has no glyph for 'Ω' (U+03A9)")]
+    [InlineData("a scene that is not JSON", "scenes/1.Home.json", "is not valid JSON")]
+    [InlineData("a scene naming a missing template", "scenes/1.Home.json", "{\"template\": \"Knob\"}: templates/Knob.json does not exist")]
+    [InlineData("a scene picture leading out", "scenes/1.Home.json", "{\"picture\": \"../coin.png\"}: steps out with \"..\"")]
+    [InlineData("a scene the game cannot build", "scenes/1.Home.json", "unknown component type \"Foo\"")]
+    [InlineData("a template naming a missing template", "templates/Button.json", "{\"template\": \"Knob\"}: templates/Knob.json does not exist")]
+    [InlineData("a template sound that is not a sound", "templates/Button.json", "icons/coin.png is not a WAV or OGG file")]
+    public void One_break_gives_one_fault_naming_the_file_and_the_problem(string damage, string file, string phrase)
+    {
+        using var fixture = new ContentFixture();
+        Breaks[damage](fixture);
+        var output = new StringWriter();
+
+        var exit = ContentValidator.Run(fixture.Path, output);
+
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(file + ": ", line, StringComparison.Ordinal);
+        Assert.Contains(phrase, line, StringComparison.Ordinal);
+        Assert.Equal(1, exit);
+    }
+
+    [Theory]
+    [InlineData("a language name the font lacks", Languages, "languagesName[1] \"Ελληνικά\": the font has no glyph for ", 7)]
+    [InlineData("a label the font lacks", "scenes/1.Home.json", "\"Меню\": the font has no glyph for ", 4)]
+    public void Each_character_the_font_lacks_is_a_fault(string damage, string file, string phrase, int characters)
+    {
+        using var fixture = new ContentFixture();
+        Breaks[damage](fixture);
+
+        var faults = ContentValidator.Validate(fixture.Path);
+
+        Assert.Equal(characters, faults.Count);
+        Assert.All(faults, f => Assert.Equal(file, f.File));
+        Assert.All(faults, f => Assert.Contains(phrase, f.Problem, StringComparison.Ordinal));
+        Assert.Equal(characters, faults.Select(f => f.Problem[^8..]).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_screen_text_the_font_lacks_is_a_fault_of_the_font()
+    {
+        using var fixture = new ContentFixture();
+
+        var faults = ContentValidator.Validate(fixture.Path, [("screen text [1][2]", "JUGAR Ω\nOK")]);
+
+        var fault = Assert.Single(faults);
+        Assert.Equal("fonts/Quicksand-Bold.ttf", fault.File);
+        Assert.Equal("screen text [1][2] \"JUGAR Ω\\nOK\": the font has no glyph for 'Ω' (U+03A9)", fault.Problem);
+    }
+
+    [Fact]
+    public void More_than_14_languages_is_a_fault_of_DatabaseCategory()
+    {
+        using var fixture = new ContentFixture();
+        fixture.Edit(Languages, d => d["languagesName"] = new JsonArray([.. Enumerable.Range(0, 15).Select(i => (JsonNode)$"Lang{i}")]));
+
+        var faults = ContentValidator.Validate(fixture.Path);
+
+        Assert.Contains(new ContentFault(Languages, "languagesName has 15 languages, at most 14"), faults);
+        // Only 14 of them can be offered: the lists of languages 2 to 13 are missing, and no more.
+        Assert.Contains(new ContentFault(Animals, "language13 is missing: language 13 is offered"), faults);
+        Assert.DoesNotContain(faults, f => f.Problem.Contains("language14", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Info_lists_may_differ_in_length_while_info_is_not_shown()
+    {
+        using var fixture = new ContentFixture();
+        fixture.Edit(Animals, a =>
+        {
+            a["showInfoLaterOfSolveWord"] = false;
+            a["languageInfoWord1"]!.AsArray().RemoveAt(0);
+        });
+
+        Assert.Empty(ContentValidator.Validate(fixture.Path));
+    }
+
+    [Fact]
+    public void A_missing_content_folder_is_a_fault()
+    {
+        var output = new StringWriter();
+
+        var exit = ContentValidator.Run(Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid().ToString("N")), output);
+
+        Assert.Equal(1, exit);
+        Assert.Contains("does not exist", output.ToString(), StringComparison.Ordinal);
+    }
+
+    private static void SetWord(ContentFixture fixture, string word) => fixture.Edit(Animals, a => a["words_List"]![2] = word);
+
+    private static void EditTitle(ContentFixture fixture, Action<JsonNode> change) =>
+        fixture.Edit("scenes/1.Home.json", s => change(s[0]!["children"]![0]!["components"]![0]!["fields"]!));
+}

@@ -1,0 +1,17 @@
+using PictureQuiz.ContentCheck;
+
+namespace PictureQuiz.Tests.ContentCheck;
+
+public class ShippedContentTests
+{
+    [Fact]
+    public void The_shipped_content_has_no_fault()
+    {
+        var output = new StringWriter();
+
+        var exit = ContentValidator.Run(ShippedContent.Folder, output);
+
+        Assert.Equal("", output.ToString());
+        Assert.Equal(0, exit);
+    }
+}
