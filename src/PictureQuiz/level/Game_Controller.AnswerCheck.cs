@@ -122,7 +122,7 @@ public sealed partial class Game_Controller
         }
         else
         {
-            World.Prefs.SetInt(CoinsKey, Coins.SaturatingAdd(World.Prefs.GetInt(CoinsKey, 0), db.coinsWinedByWord));
+            World.Prefs.SetInt(PrefKeys.CoinsPlayer, Coins.SaturatingAdd(World.Prefs.GetInt(PrefKeys.CoinsPlayer, 0), db.coinsWinedByWord));
             addCoinsLog = true;
         }
 
@@ -130,17 +130,17 @@ public sealed partial class Game_Controller
         if (known)
         {
             db.solvedWords[level] = true;
-            PlayerPrefsArray.SetBoolArray(World.Prefs, CompletedWordsKey + category, [.. db.solvedWords]);
+            PlayerPrefsArray.SetBoolArray(World.Prefs, PrefKeys.CompletedWordsOf(category), [.. db.solvedWords]);
         }
 
-        if (!World.Prefs.HasKey(AllLevelsDoneKey + category) && db.solvedWords.TrueForAll(static s => s))
+        if (!World.Prefs.HasKey(PrefKeys.AllLevelsDoneOf(category)) && db.solvedWords.TrueForAll(static s => s))
         {
             if (congratsAllLevelsDone is not null)
             {
                 World.Instantiate(congratsAllLevelsDone);
             }
 
-            World.Prefs.SetInt(AllLevelsDoneKey + category, 1);
+            World.Prefs.SetInt(PrefKeys.AllLevelsDoneOf(category), 1);
         }
 
         RefreshBoardCoins();
@@ -174,7 +174,7 @@ public sealed partial class Game_Controller
 
     private string InfoText(WordDatabase db, int level)
     {
-        var list = World.Prefs.GetInt(LanguageKey, 0) switch
+        var list = World.Prefs.GetInt(PrefKeys.NumberLanguae, 0) switch
         {
             0 => db.languageInfoWord0,
             1 => db.languageInfoWord1,

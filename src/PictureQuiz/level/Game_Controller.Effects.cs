@@ -1,4 +1,5 @@
 using System.Reflection;
+using PictureQuiz.Data;
 using PictureQuiz.Engine.Scene;
 
 namespace PictureQuiz.Level;
@@ -13,7 +14,7 @@ public sealed partial class Game_Controller
     /// <summary>Plays an effect clip of the <c>Sounds</c> component once, when the sound switch is on.</summary>
     private void PlayEffect(string clipName)
     {
-        if (World.Prefs.GetInt(SoundsKey, 0) != 1)
+        if (World.Prefs.GetInt(PrefKeys.Sounds, 0) != 1)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using PictureQuiz.Data;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
@@ -17,7 +18,7 @@ public sealed partial class Game_Controller
         }
 
         var price = wordDB.coinsToShowOneLetter;
-        if (World.Prefs.GetInt(CoinsKey, 0) < price)
+        if (World.Prefs.GetInt(PrefKeys.CoinsPlayer, 0) < price)
         {
             return;
         }
@@ -42,7 +43,7 @@ public sealed partial class Game_Controller
         var field = instanciedAnswerFields[a]!;
         SetLetter(field, separedWord[a]);
         SetCollider(field, false);
-        World.Prefs.SetInt(CoinsKey, World.Prefs.GetInt(CoinsKey, 0) - price);
+        World.Prefs.SetInt(PrefKeys.CoinsPlayer, World.Prefs.GetInt(PrefKeys.CoinsPlayer, 0) - price);
         if (field.GetComponent<SpriteRenderer>() is { } fieldRenderer)
         {
             fieldRenderer.color = HintTint;
@@ -78,7 +79,7 @@ public sealed partial class Game_Controller
         }
 
         var price = wordDB.coinsToSolveWord;
-        if (World.Prefs.GetInt(CoinsKey, 0) < price || !HasEveryLetterField())
+        if (World.Prefs.GetInt(PrefKeys.CoinsPlayer, 0) < price || !HasEveryLetterField())
         {
             return;
         }
@@ -92,7 +93,7 @@ public sealed partial class Game_Controller
             }
         }
 
-        World.Prefs.SetInt(CoinsKey, World.Prefs.GetInt(CoinsKey, 0) - price);
+        World.Prefs.SetInt(PrefKeys.CoinsPlayer, World.Prefs.GetInt(PrefKeys.CoinsPlayer, 0) - price);
         quitCoinsLog = true;
         RefreshBoardCoins();
     }

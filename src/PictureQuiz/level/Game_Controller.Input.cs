@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using PictureQuiz.Data;
 using PictureQuiz.Engine.Animation;
 using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
@@ -174,7 +175,7 @@ public sealed partial class Game_Controller
     {
         var template = Required(AreYouSureWindow, nameof(AreYouSureWindow));
         var window = World.Instantiate(template, template.Position, Object.LocalRotation);
-        var coins = World.Prefs.GetInt(CoinsKey, 0);
+        var coins = World.Prefs.GetInt(PrefKeys.CoinsPlayer, 0);
         var info = window.Find("TextInfo")?.GetComponent<TextLabel>();
         if (coins >= price)
         {
@@ -228,7 +229,7 @@ public sealed partial class Game_Controller
     private string ScreenText(int column)
     {
         var rows = wordDB?.uiTextsLang;
-        var row = World.Prefs.GetInt(LanguageKey, 0);
+        var row = World.Prefs.GetInt(PrefKeys.NumberLanguae, 0);
         if (rows is null || row < 0 || row >= rows.Length || column < 0 || column >= rows[row].Length)
         {
             return "";

@@ -44,7 +44,7 @@ public sealed partial class Game_Controller
     /// <summary>Writes the coin balance into whichever coin counters the scene holds.</summary>
     public void RefreshBoardCoins()
     {
-        var coins = World.Prefs.GetInt(CoinsKey, 0).ToString(CultureInfo.InvariantCulture);
+        var coins = World.Prefs.GetInt(PrefKeys.CoinsPlayer, 0).ToString(CultureInfo.InvariantCulture);
         if (World.Find("GAME") is not null && coinsPlayerGame?.GetComponent<TextLabel>() is { } game)
         {
             game.text = coins;
@@ -85,7 +85,7 @@ public sealed partial class Game_Controller
             return;
         }
 
-        var language = World.Prefs.GetInt(LanguageKey, 0);
+        var language = World.Prefs.GetInt(PrefKeys.NumberLanguae, 0);
         if (WordListOf(wordDB, language) is { } words)
         {
             if (level >= 0 && level < words.Count)
@@ -117,7 +117,7 @@ public sealed partial class Game_Controller
     {
         if (sprite is null)
         {
-            World.Log.Error("WORD WITHOUT IMAGE: Word #" + World.Prefs.GetInt(LevelWordKey, 0).ToString(CultureInfo.InvariantCulture));
+            World.Log.Error("WORD WITHOUT IMAGE: Word #" + World.Prefs.GetInt(PrefKeys.LevelWord, 0).ToString(CultureInfo.InvariantCulture));
             return null;
         }
 
@@ -258,7 +258,7 @@ public sealed partial class Game_Controller
         _ => null,
     };
 
-    private string WordNumber() => (World.Prefs.GetInt(LevelWordKey, 0) + 1).ToString(CultureInfo.InvariantCulture);
+    private string WordNumber() => (World.Prefs.GetInt(PrefKeys.LevelWord, 0) + 1).ToString(CultureInfo.InvariantCulture);
 
     private static SceneObject Required(SceneObject? template, string field) =>
         template ?? throw new InvalidOperationException($"the level screen's {field} is not set");

@@ -80,13 +80,6 @@ public sealed partial class Game_Controller : Behaviour
 
     public SceneObject? cameraObj;
 
-    private const string CoinsKey = "coinsPlayer";
-    private const string LanguageKey = "numberLanguae";
-    private const string LevelWordKey = "levelWord";
-    private const string SoundsKey = "sounds";
-    private const string CompletedWordsKey = "completedWords";
-    private const string AllLevelsDoneKey = "allLevelsDone";
-
     /// <summary>The scene-start step: the level set-up.</summary>
     protected override void OnSceneStart() => StartLevel();
 

@@ -56,7 +56,7 @@ public sealed class Translate : Behaviour
     private static string T(World world, int column)
     {
         var rows = wordsDB!.uiTextsLang;
-        var row = world.Prefs.GetInt("numberLanguae", 0);
+        var row = world.Prefs.GetInt(PrefKeys.NumberLanguae, 0);
         return row >= 0 && row < rows.Length && column < rows[row].Length ? rows[row][column] ?? "" : "";
     }
 
