@@ -1,4 +1,3 @@
-using PictureQuiz.Data;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
@@ -54,8 +53,8 @@ public sealed class HintTests
 
     [Theory]
     [InlineData(1)]
-    [InlineData(null)]
-    public void Too_few_or_no_coins_buy_no_letter(int? coins)
+    [InlineData(0)]
+    public void Too_few_or_no_coins_buy_no_letter(int coins)
     {
         var level = new LevelFixture(["CAT"], coins: coins).Open();
 
@@ -63,7 +62,7 @@ public sealed class HintTests
 
         Assert.All(level.FieldLetters(), l => Assert.Equal("", l));
         Assert.Equal(0, level.Controller.lettersPressed);
-        Assert.Equal(coins is null, !level.Test.Prefs.HasKey(PrefKeys.CoinsPlayer));
+        Assert.Equal(coins, level.Coins);
     }
 
     [Fact]

@@ -154,11 +154,9 @@ public sealed class LevelSetupTests
     [Fact]
     public void A_missing_picture_is_reported_and_the_picture_surface_is_left_as_it_was()
     {
-        var level = new LevelFixture(["CAT"]);
-        level.Test.Prefs.SetInt(PrefKeys.LevelWord, 4);
-        level.Open();
+        var level = new LevelFixture(["CAT"]).Open();
 
-        Assert.True(level.Test.Lines.Contains("WORD WITHOUT IMAGE: Word #4"));
+        Assert.True(level.Test.Lines.Contains("WORD WITHOUT IMAGE: Word #0"));
         Assert.Null(level.Find("GAME/Image").GetComponent<SpriteRenderer>()!.material.mainTexture);
     }
 

@@ -1,5 +1,4 @@
 using PictureQuiz.Engine.Geometry;
-using Color32 = PictureQuiz.Engine.Rendering.Color32;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Level;
 using Xunit;
