@@ -4,12 +4,22 @@ namespace PictureQuiz.Engine.Logging;
 public sealed class Log
 {
     private readonly List<ILogSink> _sinks = [];
+    private readonly HashSet<string> _saidOnce = [];
 
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
     public void Info(string line) => Write(line, false);
 
     public void Error(string line) => Write(line, true);
+
+    /// <summary>A plain line written the first time only: for something missing that would otherwise be said every frame.</summary>
+    public void InfoOnce(string line)
+    {
+        if (_saidOnce.Add(line))
+        {
+            Write(line, false);
+        }
+    }
 
     private void Write(string line, bool isError)
     {

@@ -7,7 +7,7 @@ namespace PictureQuiz.Audio;
 /// <summary>
 /// Plays one of the effect clips of <see cref="Sounds"/> once, when the sound switch is exactly 1: as a one-shot
 /// over whatever the chosen source plays. A scene without the "Sound" object, its clips or a source stays silent
-/// and says so in the log, so that a missing sound never stops a screen.
+/// and says so once in the log, so that a missing sound never stops a screen.
 /// </summary>
 public static class EffectSounds
 {
@@ -25,7 +25,7 @@ public static class EffectSounds
             : world.FindComponent<AudioSource>();
         if (source is null)
         {
-            world.Log.Info(choice == SourceChoice.SoundObject
+            world.Log.InfoOnce(choice == SourceChoice.SoundObject
                 ? "Effect sound skipped: no audio source on \"Sound\""
                 : "Effect sound skipped: no audio source in the scene");
             return false;
@@ -34,14 +34,14 @@ public static class EffectSounds
         var sounds = soundObject?.GetComponent<Sounds>() ?? world.FindComponent<Sounds>();
         if (sounds is null)
         {
-            world.Log.Info("Effect sound skipped: no Sounds component");
+            world.Log.InfoOnce("Effect sound skipped: no Sounds component");
             return false;
         }
 
         var clip = pick(sounds);
         if (clip is null)
         {
-            world.Log.Info("Effect sound skipped: the Sounds component has no such clip");
+            world.Log.InfoOnce("Effect sound skipped: the Sounds component has no such clip");
             return false;
         }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using PictureQuiz.Audio;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Animation;
 using PictureQuiz.Engine.Geometry;
@@ -32,7 +33,7 @@ public sealed partial class Game_Controller
         {
             var box = World.Find("BoxAnswer")?.GetComponent<Animator>();
             box?.Play("loseAnswer");
-            PlayEffect("errorWord");
+            PlayEffect(static s => s.errorWord, SourceChoice.SoundObject);
             if (box is not null && box.IsPlaying())
             {
                 box.Rewind("loseAnswer");
@@ -96,7 +97,7 @@ public sealed partial class Game_Controller
 
         RequestInterstitialAd();
         World.Find("GAME")?.Find("BoxAnswer")?.GetComponent<Animator>()?.Play("winAnswer");
-        PlayEffect("winQuiz");
+        PlayEffect(static s => s.winQuiz, SourceChoice.FirstInScene);
 
         if (buttonNext is not null)
         {

@@ -1,3 +1,4 @@
+using PictureQuiz.Audio;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Physics;
@@ -38,7 +39,7 @@ public sealed partial class Game_Controller
             return;
         }
 
-        PlayEffect("buyHelp");
+        PlayEffect(static s => s.buyHelp, SourceChoice.FirstInScene);
         var a = empty[World.Random.Range(0, empty.Count)];
         var field = instanciedAnswerFields[a]!;
         SetLetter(field, separedWord[a]);
@@ -84,7 +85,7 @@ public sealed partial class Game_Controller
             return;
         }
 
-        PlayEffect("buyHelp");
+        PlayEffect(static s => s.buyHelp, SourceChoice.FirstInScene);
         for (var i = 0; i < separedWord.Length; i++)
         {
             if (AnswerLayout.IsLetter(separedWord[i]))

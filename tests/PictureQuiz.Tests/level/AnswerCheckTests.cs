@@ -195,7 +195,8 @@ public sealed class AnswerCheckTests
         level.Spell("CT");
 
         Assert.True(level.Controller.win);
-        Assert.Equal(1, level.Test.Lines.Count("effect sounds are skipped"));
+        Assert.Equal(1, level.Test.Lines.Count("Effect sound skipped: no audio source on \"Sound\""));
+        Assert.Equal(1, level.Test.Lines.Count("Effect sound skipped: no audio source in the scene"));
         Assert.Equal(1, level.Test.Lines.Count("interstitial adverts are skipped"));
     }
 }
