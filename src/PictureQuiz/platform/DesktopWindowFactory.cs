@@ -19,6 +19,8 @@ public sealed class DesktopWindowFactory(SystemClockSource clock) : IFrontendFac
         var dataFolder = Path.GetDirectoryName(store)!;
         var window = new WindowFrontend(options.Width, options.Height, Title, font, dataFolder, contentDir);
         var time = options.Date is null ? null : new StartDateTimeProvider(startDate, clock.Now());
-        return new FrontendParts(window, new WindowClock(time));
+
+        // After the window, on its thread: raylib's audio lives beside it. No sound card means a silent game.
+        return new FrontendParts(window, new WindowClock(time), new RaylibAudioDevice(log));
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
@@ -157,11 +158,13 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         }
 
         using var frontend = frontendParts.Frontend;
+        using var audio = frontendParts.Audio ?? new NullAudioDevice();
         var world = new World(scenes, frontendParts.Clock, new SharedRandom(options.Seed), log, prefs)
         {
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         };
+        world.AddService(new AudioSystem(audio));
         parts.Compose?.Invoke(world, options);
 
         int code;

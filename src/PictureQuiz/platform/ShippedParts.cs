@@ -1,3 +1,4 @@
+using PictureQuiz.ContentCheck;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Storage;
 
@@ -17,6 +18,7 @@ public static class ShippedParts
             OpenContent = GameContent.Open,
             ContentProblem = GameContent.Problem,
             Compose = GameServices.Compose,
+            ValidateContent = ContentValidator.Run,
         };
     }
 }
