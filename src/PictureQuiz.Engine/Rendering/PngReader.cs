@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Geometry;
 using System.Buffers.Binary;
 using System.IO.Compression;
 

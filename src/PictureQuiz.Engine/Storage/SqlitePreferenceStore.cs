@@ -268,8 +268,9 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
                 PrepareForWriting(connection);
             }
         }
-        catch (SqliteException e) when (!IsDamage(e))
+        catch (SqliteException e)
         {
+            // Damage found while inspecting is handled inside; anything else here means the file cannot be written.
             failure = e.Message;
             connection?.Dispose();
             connection = null;

@@ -1,0 +1,11 @@
+namespace PictureQuiz.Engine.Content;
+
+public enum ContentNodeKind
+{
+    Null,
+    Bool,
+    Number,
+    String,
+    Array,
+    Object,
+}

@@ -1,0 +1,22 @@
+using PictureQuiz.Engine.Content;
+using PictureQuiz.Engine.Scene;
+
+namespace PictureQuiz.Data;
+
+/// <summary>
+/// Put on "Database&amp;Settings" in a scene file: when the scene is read, the object gets one child per entry of
+/// content/database/order.json, in that order, each named after its entry and carrying its <see cref="WordDatabase"/>.
+/// </summary>
+public sealed class CategoryDatabases : Component, IContentFilled
+{
+    public void FillFromContent(ContentFillContext context)
+    {
+        var categories = context.Library.Shared<CategoryDatabaseSet>().Load(context.Library, context.Registry);
+        foreach (var category in categories)
+        {
+            var child = new SceneObject(category.Name);
+            child.AddComponent(category.Create(context.Library, context.Registry));
+            child.SetParent(context.Object, keepWorldPosition: false);
+        }
+    }
+}

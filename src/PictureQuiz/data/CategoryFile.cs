@@ -1,0 +1,18 @@
+using PictureQuiz.Engine.Content;
+
+namespace PictureQuiz.Data;
+
+/// <summary>A category file that was read and checked: its name, its file and its members, applied afresh to each new database.</summary>
+public sealed class CategoryFile(string name, string file, ContentNode content)
+{
+    public string Name { get; } = name;
+
+    /// <summary>The file relative to the content folder, "database/NAME.json".</summary>
+    public string File { get; } = file;
+
+    public ContentNode Content { get; } = content;
+
+    /// <summary>A new database with the defaults of its fields, each member given in the file replacing its whole field.</summary>
+    public WordDatabase Create(ContentLibrary library, ComponentRegistry registry) =>
+        CategoryDatabaseLoader.Apply(new WordDatabase(), Content, ContentReadContext.ForData(library, registry, File));
+}

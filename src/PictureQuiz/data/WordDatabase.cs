@@ -1,0 +1,215 @@
+using PictureQuiz.Engine.Rendering;
+using PictureQuiz.Engine.Scene;
+
+namespace PictureQuiz.Data;
+
+/// <summary>
+/// One category of the quiz on a child of "Database&amp;Settings" named after the category: its words in up to 14
+/// languages, pictures, info texts, titles, prices and unlock threshold, and the player's solved flags. Every
+/// database carries the same screen-text table. Fields keep their given names and order; readers use them directly.
+/// </summary>
+public sealed class WordDatabase : Behaviour
+{
+    private const int LanguageCount = 14;
+
+    private const int ScreenTextCount = 26;
+
+    /// <summary>Screen texts: row = language index, column = text slot. Built here; never part of the content.</summary>
+    public string[][] uiTextsLang = ScreenTexts();
+
+    public int howManyQuizSolvedNeedToUnlock;
+
+    public List<string> nameOfCategory = [.. Enumerable.Repeat("", LanguageCount)];
+
+    public List<string> words_List = [""];
+
+    public List<Sprite?> image = [null];
+
+    public List<bool> solvedWords = [false];
+
+    public int coinsWinedByWord = 5;
+
+    public int coinsToShowOneLetter = 2;
+
+    public int coinsToSolveWord = 8;
+
+    public int startWithCoins = 20;
+
+    public bool showInfoLaterOfSolveWord;
+
+    public List<string> languagesName = [""];
+
+    public List<string> language1 = [""];
+
+    public List<string> language2 = [""];
+
+    public List<string> language3 = [""];
+
+    public List<string> language4 = [""];
+
+    public List<string> language5 = [""];
+
+    public List<string> language6 = [""];
+
+    public List<string> language7 = [""];
+
+    public List<string> language8 = [""];
+
+    public List<string> language9 = [""];
+
+    public List<string> language10 = [""];
+
+    public List<string> language11 = [""];
+
+    public List<string> language12 = [""];
+
+    public List<string> language13 = [""];
+
+    public List<string> languageInfoWord0 = [""];
+
+    public List<string> languageInfoWord1 = [""];
+
+    public List<string> languageInfoWord2 = [""];
+
+    public List<string> languageInfoWord3 = [""];
+
+    public List<string> languageInfoWord4 = [""];
+
+    public List<string> languageInfoWord5 = [""];
+
+    public List<string> languageInfoWord6 = [""];
+
+    public List<string> languageInfoWord7 = [""];
+
+    public List<string> languageInfoWord8 = [""];
+
+    public List<string> languageInfoWord9 = [""];
+
+    public List<string> languageInfoWord10 = [""];
+
+    public List<string> languageInfoWord11 = [""];
+
+    public List<string> languageInfoWord12 = [""];
+
+    public List<string> languageInfoWord13 = [""];
+
+    /// <summary>
+    /// Makes sure a coin balance exists and loads the category's solved flags, or creates them on the category's
+    /// first run; flags stored for a word list of another length are fitted to it and saved again.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        var prefs = World.Prefs;
+        var category = Object.Name;
+        if (prefs.HasKey(PrefKeys.LevelWord))
+        {
+            prefs.SetInt(PrefKeys.LevelWord, 1);
+        }
+
+        if (!prefs.HasKey(PrefKeys.CoinsPlayer))
+        {
+            prefs.SetInt(PrefKeys.CoinsPlayer, startWithCoins);
+        }
+
+        var played = prefs.HasKey(PrefKeys.FirstTimeToPlayOf(category));
+        Resize(solvedWords, words_List.Count);
+        if (played)
+        {
+            solvedWords = [.. PlayerPrefsArray.GetBoolArray(prefs, PrefKeys.CompletedWordsOf(category))];
+            if (solvedWords.Count != words_List.Count)
+            {
+                Resize(solvedWords, words_List.Count);
+                PlayerPrefsArray.SetBoolArray(prefs, PrefKeys.CompletedWordsOf(category), [.. solvedWords]);
+            }
+        }
+        else
+        {
+            PlayerPrefsArray.SetBoolArray(prefs, PrefKeys.CompletedWordsOf(category), [.. solvedWords]);
+            prefs.SetInt(PrefKeys.FirstTimeToPlayOf(category), 1);
+        }
+    }
+
+    /// <summary>Keeps the entries below both lengths, pads with false, drops the surplus.</summary>
+    internal static void Resize(List<bool> flags, int length)
+    {
+        if (flags.Count > length)
+        {
+            flags.RemoveRange(length, flags.Count - length);
+        }
+
+        while (flags.Count < length)
+        {
+            flags.Add(false);
+        }
+    }
+
+    /// <summary>Rows 0 (English) and 1 (Spanish) hold the texts; rows 2 to 13 are empty. Entry 25 is read by no screen.</summary>
+    private static string[][] ScreenTexts()
+    {
+        var rows = new string[LanguageCount][];
+        rows[0] =
+        [
+            "LEVEL",
+            "COMPLETED",
+            "PLAY",
+            "Solve puzzle for me",
+            "Show one random\nletter of the answer",
+            "coins",
+            "OK",
+            "NO",
+            "",
+            "You don't have\nenough coins.",
+            "Category Selection",
+            "Total solved words",
+            "Total porcent",
+            "",
+            "Solved words",
+            "Porcent solved",
+            "MENU",
+            "Solved questions:",
+            "You need have ",
+            " solved words to unlock.",
+            "Continue",
+            "Rate us 5 stars and get ",
+            " coins",
+            "Rate now!",
+            "Later",
+            "",
+        ];
+        rows[1] =
+        [
+            "NIVEL",
+            "COMPLETADO",
+            "JUGAR",
+            "Resolver puzzle\n por mi",
+            "Mostrar una letra\nde la respuesta",
+            "monedas",
+            "OK",
+            "NO",
+            "",
+            "No tienes las\nmonedas necesarias.",
+            "Selección de categoría",
+            "Total de palabras resueltas",
+            "Porcengaje total",
+            "",
+            "Palabras resueltas",
+            "Porcentaje resuelto",
+            "MENU",
+            "Preguntas resueltas:",
+            "Necesitas tener ",
+            " palabras para desbloquear.",
+            "Continuar",
+            "Calificanos con 5 estrellas y obten ",
+            " monedas",
+            "Califica ahora!",
+            "Después",
+            "",
+        ];
+        for (var i = 2; i < LanguageCount; i++)
+        {
+            rows[i] = [.. Enumerable.Repeat("", ScreenTextCount)];
+        }
+
+        return rows;
+    }
+}
