@@ -70,7 +70,8 @@ public class TranslateMenuTests
         var prefs = new MemoryPreferences();
         var screens = Home(prefs);
         var label = screens.Object("MENU/Canvas/CoinsPanel/Sub/Text").GetComponent<UiText>()!;
-        Assert.Equal("0", label.text);
+        // The first database wrote the starting balance.
+        Assert.Equal("20", label.text);
 
         prefs.SetInt(PrefKeys.CoinsPlayer, 125);
         screens.Test.Frames(1);
