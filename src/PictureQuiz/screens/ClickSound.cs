@@ -1,3 +1,5 @@
+using PictureQuiz.Audio;
+using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Scene;
 
 namespace PictureQuiz.Screens;
@@ -5,20 +7,12 @@ namespace PictureQuiz.Screens;
 /// <summary>The navigation buttons' click, played once when the sound switch is on.</summary>
 internal static class ClickSound
 {
-    /// <summary>
-    /// Plays the click; without the "Sound" object or an audio source it says so in one line and the caller goes
-    /// on, so that a missing sound never leaves the player on the old screen.
-    /// </summary>
-    public static void Play(World world)
-    {
-        if (!SceneManager.SoundsOn(world))
-        {
-            return;
-        }
+    private static readonly Func<Sounds, AudioClip?> ButtonClick = sounds => sounds.buttonClick;
 
-        if (world.Find("Sound") is null)
-        {
-            world.Log.Info("click sound skipped: no object \"Sound\"");
-        }
-    }
+    /// <summary>
+    /// Plays the click on the first audio source of the loaded scenes. Without the "Sound" object or a source the
+    /// click is skipped with one log line and the caller goes on, so a missing sound never keeps the player on
+    /// the old screen.
+    /// </summary>
+    public static void Play(World world) => EffectSounds.Play(world, ButtonClick, SourceChoice.FirstInScene);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using PictureQuiz.Data;
 using PictureQuiz.Engine.Scene;
 
 namespace PictureQuiz.Screens;
@@ -69,6 +68,4 @@ public sealed class SceneManager : Behaviour
             camera.Position = station;
         }
     }
-
-    internal static bool SoundsOn(World world) => world.Prefs.GetInt(PrefKeys.Sounds, 0) == 1;
 }

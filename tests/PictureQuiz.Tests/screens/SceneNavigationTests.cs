@@ -1,7 +1,9 @@
 using System.Numerics;
 using PictureQuiz.Data;
+using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;
 
@@ -39,23 +41,23 @@ public class SceneNavigationTests
     }
 
     [Theory]
-    [InlineData(null, false)]
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    [InlineData(1, true)]
-    public void Without_the_Sound_object_the_click_is_skipped_with_one_line_and_the_load_still_starts(int? sounds, bool lineExpected)
+    [InlineData(0, true, false, false)]
+    [InlineData(2, true, false, false)]
+    [InlineData(1, true, true, false)]
+    [InlineData(1, false, false, true)]
+    [InlineData(0, false, false, false)]
+    public void The_click_plays_only_when_the_switch_is_1_and_its_absence_never_stops_the_load(int sounds, bool withSound, bool clicks, bool skipLine)
     {
-        var screens = new ScreensWorld(Two).Start(SceneManager.HomeScene);
-        if (sounds is { } value)
-        {
-            screens.Prefs.SetInt(PrefKeys.Sounds, value);
-        }
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PrefKeys.Sounds, sounds);
+        var screens = new ScreensWorld(Two, prefs: prefs) { WithSound = withSound }.Start(SceneManager.HomeScene);
 
         screens.Object("MENU").GetComponent<SceneManager>()!.LoadQuizSelection();
-        screens.Test.Frames(1);
 
+        Assert.Equal(clicks, screens.World.FindComponent<AudioSource>()?.isPlaying ?? false);
+        Assert.Equal(skipLine ? 1 : 0, screens.Test.Lines.Count("sound skipped"));
+        screens.Test.Frames(1);
         Assert.Equal(SceneManager.QuizSelectionScene, screens.World.ActiveSceneName);
-        Assert.Equal(lineExpected ? 1 : 0, screens.Test.Lines.Count("click sound skipped"));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
+using PictureQuiz.Audio;
 using PictureQuiz.Data;
+using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Animation;
 using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
@@ -48,6 +50,9 @@ public sealed class ScreensWorld
     public World World => Test.World;
 
     public IPreferences Prefs => Test.Prefs;
+
+    /// <summary>The home scene also holds "Sound" with the click clip and one audio source.</summary>
+    public bool WithSound { get; init; }
 
     /// <summary>Extra children put into the level grid's container by the scene itself.</summary>
     public int PlaceholderLevels { get; init; }
@@ -127,7 +132,16 @@ public sealed class ScreensWorld
         menu.AddChildRaw(Pickable("RewardVideoAds", new Vector3(-2, 4, 0)));
         menu.AddChildRaw(Pickable("DailyRewards", new Vector3(2, 4, 0)));
         menu.AddChildRaw(Pickable("CircleLevel", new Vector3(-2, 2, 0)));
-        return [Camera(world, withAnimator: false), keeper, menu];
+        var roots = new List<SceneObject> { Camera(world, withAnimator: false), keeper, menu };
+        if (WithSound && world.Find("Sound") is null)
+        {
+            var sound = new SceneObject("Sound");
+            sound.AddComponentRaw(new Sounds { buttonClick = new AudioClip("buttonClick", "buttonClick.wav", 0.2f) });
+            sound.AddComponentRaw(new AudioSource { playOnAwake = false });
+            roots.Insert(0, sound);
+        }
+
+        return roots;
     }
 
     private IReadOnlyList<SceneObject> Category(World world)
