@@ -1,0 +1,7 @@
+namespace PictureQuiz.Engine.Services;
+
+public enum AdvertKind
+{
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Numerics;
+using PictureQuiz.Engine.Input;
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Ui;
+
+namespace PictureQuiz.Engine.Services;
+
+/// <summary>
+/// The simulated advertising network: one interstitial and one rewarded slot, each loaded on request (at once, never
+/// or after <see cref="LoadSeconds"/> of game time, by <see cref="AdFill"/>), shown as the overlay window
+/// "AdvertWindow" with a countdown and the close button "AdvertClose". Each shown advert raises exactly one of its
+/// events when it is closed. Events are raised on the frame thread.
+/// </summary>
+public sealed class AdvertisingService : IFrameService
+{
+    public const string Network = "house";
+    public const string InterstitialPlacement = "interstitial";
+    public const string RewardedPlacement = "rewardedVideo";
+    public const string WindowName = "AdvertWindow";
+    public const string CloseButtonName = "AdvertClose";
+
+    /// <summary>Seconds a rewarded advert must stay open to count as watched.</summary>
+    public const float CountdownSeconds = 5;
+
+    private readonly World _world;
+    private readonly AdvertSlot _interstitial = new();
+    private readonly AdvertSlot _rewarded = new();
+    private SceneObject? _window;
+    private UiText? _countdownText;
+    private AdvertKind _showingKind;
+    private float _remaining;
+    private int _shownCount;
+
+    public AdvertisingService(World world, AdFill fill, float loadSeconds = 1f)
+    {
+        _world = world;
+        Fill = fill;
+        LoadSeconds = loadSeconds;
+    }
+
+    public AdFill Fill { get; }
+
+    public float LoadSeconds { get; }
+
+    /// <summary>The content of the next advert; by default a card about the game itself.</summary>
+    public Func<int, AdvertCard>? CardSource { get; set; }
+
+    /// <summary>A rewarded advert was watched to the end: (network, placement).</summary>
+    public event Action<string, string>? RewardedAdCompleted;
+
+    /// <summary>A rewarded advert was closed before its end: (network, placement).</summary>
+    public event Action<string, string>? RewardedAdSkipped;
+
+    /// <summary>An interstitial advert was closed: (network, placement).</summary>
+    public event Action<string, string>? InterstitialAdCompleted;
+
+    /// <summary>A load was asked for (whether or not it will fill).</summary>
+    public event Action<AdvertKind>? LoadRequested;
+
+    /// <summary>True while an advert covers the screen: the level screen ignores typed letters then.</summary>
+    public bool IsShowing => _window is not null;
+
+    public AdvertKind? ShowingKind => IsShowing ? _showingKind : null;
+
+    /// <summary>Seconds left on the shown advert's countdown (0 when none shows or it has run out).</summary>
+    public float RemainingSeconds => IsShowing ? _remaining : 0;
+
+    public static AdvertisingService AddTo(World world, AdFill fill)
+    {
+        var service = new AdvertisingService(world, fill);
+        world.AddService(service);
+        return service;
+    }
+
+    public void LoadInterstitialAd() => Load(_interstitial, AdvertKind.Interstitial);
+
+    public void LoadRewardedAd() => Load(_rewarded, AdvertKind.Rewarded);
+
+    public bool IsInterstitialAdReady() => _interstitial.Loaded && !IsShowing;
+
+    public bool IsRewardedAdReady() => _rewarded.Loaded && !IsShowing;
+
+    /// <summary>Shows the loaded interstitial; false (and nothing shown) when none is ready.</summary>
+    public bool ShowInterstitialAd() => Show(_interstitial, AdvertKind.Interstitial);
+
+    /// <summary>Shows the loaded rewarded advert; false (and nothing shown) when none is ready.</summary>
+    public bool ShowRewardedAd() => Show(_rewarded, AdvertKind.Rewarded);
+
+    /// <summary>The game never asks for a banner; there is none to hide.</summary>
+    public void HideBannerAd()
+    {
+    }
+
+    public void ShowBannerAd()
+    {
+    }
+
+    /// <summary>Closes the shown advert and raises its one event.</summary>
+    public void CloseAdvert()
+    {
+        if (_window is null)
+        {
+            return;
+        }
+
+        var window = _window;
+        _window = null;
+        _countdownText = null;
+        _world.RemoveNow(window);
+        Finish();
+    }
+
+    public void Advance(World world, float frameDuration)
+    {
+        _interstitial.Advance(frameDuration);
+        _rewarded.Advance(frameDuration);
+        if (_window is null)
+        {
+            return;
+        }
+
+        if (_window.IsRemoved)
+        {
+            // Something took the window away: the advert has ended all the same.
+            _window = null;
+            _countdownText = null;
+            Finish();
+            return;
+        }
+
+        _remaining = MathF.Max(0, _remaining - frameDuration);
+        if (_countdownText is not null)
+        {
+            _countdownText.text = CountdownLine();
+        }
+
+        if (world.Input.KeyDown(Key.Enter))
+        {
+            CloseAdvert();
+        }
+    }
+
+    private void Load(AdvertSlot slot, AdvertKind kind)
+    {
+        LoadRequested?.Invoke(kind);
+        if (slot.Loaded || slot.Loading || Fill == AdFill.Empty)
+        {
+            return;
+        }
+
+        if (Fill == AdFill.Fill)
+        {
+            slot.Loaded = true;
+        }
+        else
+        {
+            slot.Loading = true;
+            slot.Remaining = LoadSeconds;
+        }
+    }
+
+    private bool Show(AdvertSlot slot, AdvertKind kind)
+    {
+        if (!slot.Loaded || IsShowing)
+        {
+            return false;
+        }
+
+        slot.Loaded = false;
+        _showingKind = kind;
+        _remaining = CountdownSeconds;
+        var card = CardSource?.Invoke(_shownCount) ?? DefaultCard();
+        _shownCount++;
+        _window = WindowBuilder.Open(_world, BuildWindow(card));
+        _countdownText = _window.FindPath("Card/Countdown")?.GetComponent<UiText>();
+        return true;
+    }
+
+    private void Finish()
+    {
+        if (_showingKind == AdvertKind.Interstitial)
+        {
+            InterstitialAdCompleted?.Invoke(Network, InterstitialPlacement);
+        }
+        else if (_remaining <= 0)
+        {
+            RewardedAdCompleted?.Invoke(Network, RewardedPlacement);
+        }
+        else
+        {
+            RewardedAdSkipped?.Invoke(Network, RewardedPlacement);
+        }
+    }
+
+    private static AdvertCard DefaultCard() => new("Picture Quiz", "New words wait in every category. Keep playing!");
+
+    private string CountdownLine()
+    {
+        var seconds = (int)MathF.Ceiling(_remaining);
+        if (_showingKind == AdvertKind.Rewarded)
+        {
+            return seconds > 0
+                ? string.Create(CultureInfo.InvariantCulture, $"Reward in {seconds} s")
+                : "Reward earned! You can close the advert.";
+        }
+
+        return seconds > 0 ? string.Create(CultureInfo.InvariantCulture, $"Advert ends in {seconds} s") : "You can close the advert.";
+    }
+
+    private SceneObject BuildWindow(AdvertCard content)
+    {
+        var window = WindowBuilder.Window(WindowName);
+        var card = WindowBuilder.Card(window, "Card", Vector2.Zero, new Vector2(460, 680));
+        WindowBuilder.Text(card, "Tag", "Advert", new Vector2(0, 300), new Vector2(400, 32), 20, ServicePalette.InkSoft);
+        WindowBuilder.Picture(card, "Picture", content.Picture, new Vector2(0, 130), new Vector2(256, 256),
+            content.Picture is null ? ServicePalette.FieldEmpty : ServicePalette.Card);
+        WindowBuilder.Text(card, "Title", content.Title, new Vector2(0, -40), new Vector2(420, 56), 34, ServicePalette.Ink, bold: true);
+        WindowBuilder.Text(card, "Line", content.Line, new Vector2(0, -110), new Vector2(420, 72), 20, ServicePalette.InkSoft);
+        WindowBuilder.Text(card, "Countdown", CountdownLine(), new Vector2(0, -175), new Vector2(420, 36), 24, ServicePalette.Ink);
+        WindowBuilder.Button(card, CloseButtonName, "Close", new Vector2(0, -265), new Vector2(260, 72),
+            ServicePalette.Primary, ServicePalette.OnPrimary, CloseAdvert);
+        return window;
+    }
+}

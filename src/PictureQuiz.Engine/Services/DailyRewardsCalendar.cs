@@ -1,0 +1,263 @@
+using System.Globalization;
+using System.Numerics;
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Ui;
+
+namespace PictureQuiz.Engine.Services;
+
+/// <summary>
+/// The daily-reward calendar: seven days of coins, one claim per calendar day. The day to claim moves on by one per
+/// claimed day and starts again at day 1 after a missed day or after day 7. The date is the engine clock's.
+/// Kept in the store under <see cref="LastClaimKey"/> (the date of the last claim, "yyyy-MM-dd") and
+/// <see cref="LastDayKey"/> (the day number then claimed, 1 to 7). Any date on or before the last claim never claims,
+/// so setting the clock back cannot claim twice.
+/// </summary>
+public sealed class DailyRewardsCalendar : IFrameService
+{
+    public const string LastClaimKey = "DailyRewards:lastClaim";
+    public const string LastDayKey = "DailyRewards:lastDay";
+    public const string WindowName = "DailyRewardsWindow";
+    public const string CloseButtonName = "DailyRewardsClose";
+    public const string DayButtonPrefix = "DailyRewardDay";
+    public const int DayCount = 7;
+
+    private const string DateFormat = "yyyy-MM-dd";
+
+    private static readonly int[] Amounts = [10, 15, 20, 25, 30, 40, 60];
+
+    private readonly World _world;
+    private readonly List<Reward> _rewards = [];
+    private SceneObject? _window;
+    private DateTime _shownFor;
+
+    /// <summary>A calendar with the given seven rewards, or the standard coins of each day.</summary>
+    public DailyRewardsCalendar(World world, IReadOnlyList<Reward>? rewards = null)
+    {
+        _world = world;
+        if (rewards is null)
+        {
+            foreach (var amount in Amounts)
+            {
+                _rewards.Add(new Reward("coins", amount));
+            }
+        }
+        else if (rewards.Count == DayCount)
+        {
+            _rewards.AddRange(rewards);
+        }
+        else
+        {
+            throw new ArgumentException($"a calendar has {DayCount} rewards, not {rewards.Count}", nameof(rewards));
+        }
+    }
+
+    /// <summary>A claim was made: the day number, from 1.</summary>
+    public event Action<int>? PrizeClaimed;
+
+    public IReadOnlyList<Reward> Rewards => _rewards;
+
+    public bool IsShowing => _window is not null;
+
+    public static DailyRewardsCalendar AddTo(World world, IReadOnlyList<Reward>? rewards = null)
+    {
+        var calendar = new DailyRewardsCalendar(world, rewards);
+        world.AddService(calendar);
+        return calendar;
+    }
+
+    /// <summary>The reward of day <paramref name="day"/>, counted from 1.</summary>
+    public Reward GetReward(int day) => _rewards[day - 1];
+
+    private DateTime Today => _world.Clock.Now.Date;
+
+    /// <summary>The day a claim today would take, or 0 when today allows no claim.</summary>
+    public int ClaimableDay
+    {
+        get
+        {
+            var last = LastClaim();
+            if (last is null)
+            {
+                return 1;
+            }
+
+            var today = Today;
+            if (today <= last.Value)
+            {
+                return 0;
+            }
+
+            var lastDay = _world.Prefs.GetInt(LastDayKey, 0);
+            var consecutive = today == last.Value.AddDays(1);
+            return consecutive && lastDay is >= 1 and < DayCount ? lastDay + 1 : 1;
+        }
+    }
+
+    /// <summary>The days claimed in the run of days the calendar shows now.</summary>
+    public int ClaimedDays
+    {
+        get
+        {
+            var last = LastClaim();
+            if (last is null)
+            {
+                return 0;
+            }
+
+            var lastDay = Math.Clamp(_world.Prefs.GetInt(LastDayKey, 0), 0, DayCount);
+            var claimable = ClaimableDay;
+            return claimable switch
+            {
+                0 => lastDay,
+                1 => 0,
+                _ => claimable - 1,
+            };
+        }
+    }
+
+    public DayState StateOf(int day)
+    {
+        if (day == ClaimableDay)
+        {
+            return DayState.Claimable;
+        }
+
+        return day <= ClaimedDays ? DayState.Claimed : DayState.Future;
+    }
+
+    /// <summary>Claims <paramref name="day"/> if it is the day to claim today; false, changing nothing, otherwise.</summary>
+    public bool Claim(int day)
+    {
+        if (day < 1 || day != ClaimableDay)
+        {
+            return false;
+        }
+
+        _world.Prefs.SetString(LastClaimKey, Today.ToString(DateFormat, CultureInfo.InvariantCulture));
+        _world.Prefs.SetInt(LastDayKey, day);
+        RefreshWindow();
+        PrizeClaimed?.Invoke(day);
+        return true;
+    }
+
+    /// <summary>The menu's operation: opens the calendar window (once).</summary>
+    public void ShowWindow()
+    {
+        if (_window is not null && !_window.IsRemoved)
+        {
+            RefreshWindow();
+            return;
+        }
+
+        _window = WindowBuilder.Open(_world, BuildWindow());
+        RefreshWindow();
+    }
+
+    public void CloseWindow()
+    {
+        if (_window is null)
+        {
+            return;
+        }
+
+        var window = _window;
+        _window = null;
+        _world.RemoveNow(window);
+    }
+
+    public void Advance(World world, float frameDuration)
+    {
+        if (_window is null)
+        {
+            return;
+        }
+
+        if (_window.IsRemoved)
+        {
+            _window = null;
+        }
+        else if (Today != _shownFor)
+        {
+            RefreshWindow();
+        }
+    }
+
+    private DateTime? LastClaim()
+    {
+        var stored = _world.Prefs.GetString(LastClaimKey, "");
+
+        // An unreadable date counts as no claim yet rather than blocking the calendar for good.
+        return DateTime.TryParseExact(stored, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+            ? date
+            : null;
+    }
+
+    private void RefreshWindow()
+    {
+        if (_window is null)
+        {
+            return;
+        }
+
+        _shownFor = Today;
+        for (var day = 1; day <= DayCount; day++)
+        {
+            var button = _window.FindPath("Card/" + DayButtonPrefix + day.ToString(CultureInfo.InvariantCulture));
+            if (button is null)
+            {
+                continue;
+            }
+
+            var state = StateOf(day);
+            var (face, ink, mark) = state switch
+            {
+                DayState.Claimable => (ServicePalette.Primary, ServicePalette.OnPrimary, "Today!"),
+                DayState.Claimed => (ServicePalette.SuccessLight, ServicePalette.OnSuccessLight, "Claimed"),
+                _ => (ServicePalette.FieldEmpty, ServicePalette.Ink, ""),
+            };
+            button.GetComponent<UiPicture>()!.color = face;
+            foreach (var part in new[] { "Label", "Amount", "Mark" })
+            {
+                if (button.Find(part)?.GetComponent<UiText>() is { } text)
+                {
+                    text.color = ink;
+                }
+            }
+
+            button.Find("Mark")!.GetComponent<UiText>()!.text = mark;
+        }
+    }
+
+    private SceneObject BuildWindow()
+    {
+        var window = WindowBuilder.Window(WindowName);
+        var card = WindowBuilder.Card(window, "Card", Vector2.Zero, new Vector2(500, 720));
+        WindowBuilder.Text(card, "Title", "Daily rewards", new Vector2(0, 305), new Vector2(440, 56), 40, ServicePalette.Ink, bold: true);
+        WindowBuilder.Text(card, "Hint", "Come back every day for more coins", new Vector2(0, 255), new Vector2(440, 32), 20, ServicePalette.InkSoft);
+        var size = new Vector2(140, 150);
+        for (var day = 1; day <= DayCount; day++)
+        {
+            // Rows of three, three and one: day 7, the biggest prize, gets a row of its own.
+            var index = day - 1;
+            var row = index / 3;
+            var column = index % 3;
+            var centre = day == DayCount ? new Vector2(0, -170) : new Vector2((column - 1) * 155, 160 - row * 165);
+            var daySize = day == DayCount ? new Vector2(300, 110) : size;
+            var claimed = day;
+            var label = "Day " + day.ToString(CultureInfo.InvariantCulture);
+            var button = WindowBuilder.Button(card, DayButtonPrefix + day.ToString(CultureInfo.InvariantCulture), label, centre, daySize,
+                ServicePalette.FieldEmpty, ServicePalette.Ink, () => Claim(claimed));
+            button.GetComponent<UiPicture>()!.CornerRadius = 24;
+            var labelRect = button.Find("Label")!.GetComponent<UiRect>()!;
+            labelRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, daySize.Y * 0.5f - 24), new Vector2(daySize.X - 16, 32));
+            var reward = GetReward(day);
+            WindowBuilder.Text(button, "Amount", reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.UnitText,
+                Vector2.Zero, new Vector2(daySize.X - 16, 32), 24, ServicePalette.Ink, bold: true);
+            WindowBuilder.Text(button, "Mark", "", new Vector2(0, -daySize.Y * 0.5f + 24), new Vector2(daySize.X - 16, 28), 20, ServicePalette.Ink);
+        }
+
+        WindowBuilder.Button(card, CloseButtonName, "Close", new Vector2(0, -295), new Vector2(260, 72),
+            ServicePalette.Primary, ServicePalette.OnPrimary, CloseWindow);
+        return window;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using PictureQuiz.Data;
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Services;
+
+namespace PictureQuiz.Rewards;
+
+/// <summary>
+/// The game's side of advertising, on the object "AdManager": asks for adverts, shows them when one is ready, asks
+/// for the next one of a kind when one has ended, and pays 10 coins for a rewarded advert watched to the end.
+/// </summary>
+public sealed class AdManager : Behaviour
+{
+    private const int CoinsPerWatchedAdvert = 10;
+
+    // The service this component subscribed to, so that the same one is left when it is disabled.
+    private AdvertisingService? _subscribed;
+
+    private AdvertisingService? Service => World.GetService<AdvertisingService>();
+
+    protected override void OnCreate()
+    {
+        if (Service is { CardSource: null } service)
+        {
+            service.CardSource = CategoryCard;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _subscribed = Service;
+        if (_subscribed is null)
+        {
+            return;
+        }
+
+        _subscribed.RewardedAdSkipped += OnRewardedAdSkipped;
+        _subscribed.RewardedAdCompleted += OnRewardedAdCompleted;
+        _subscribed.InterstitialAdCompleted += OnInterstitialAdCompleted;
+    }
+
+    protected override void OnSceneStart()
+    {
+        LoadRewardedAd();
+        LoadInterstitialAd();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed is null)
+        {
+            return;
+        }
+
+        _subscribed.RewardedAdSkipped -= OnRewardedAdSkipped;
+        _subscribed.RewardedAdCompleted -= OnRewardedAdCompleted;
+        _subscribed.InterstitialAdCompleted -= OnInterstitialAdCompleted;
+        _subscribed = null;
+    }
+
+    public void ShowInterstitialAd()
+    {
+        if (Service is { } service && service.IsInterstitialAdReady())
+        {
+            service.ShowInterstitialAd();
+        }
+    }
+
+    public void onClickRewardAd() => ShowRewardedAd();
+
+    public void ShowRewardedAd()
+    {
+        if (Service is { } service && service.IsRewardedAdReady())
+        {
+            service.ShowRewardedAd();
+        }
+    }
+
+    public void LoadInterstitialAd() => Service?.LoadInterstitialAd();
+
+    public void LoadRewardedAd() => Service?.LoadRewardedAd();
+
+    /// <summary>Adds to "coinsPlayer" (or starts it); held at the ends of the 32-bit range instead of wrapping.</summary>
+    public void addCoins(int amount)
+    {
+        var prefs = World.Prefs;
+        var sum = prefs.HasKey(PrefKeys.CoinsPlayer) ? Coins.SaturatingAdd(prefs.GetInt(PrefKeys.CoinsPlayer), amount) : amount;
+        prefs.SetInt(PrefKeys.CoinsPlayer, sum);
+    }
+
+    public void HideBannerAd() => Service?.HideBannerAd();
+
+    public void ShowBannerAd()
+    {
+    }
+
+    public void OnRewardedAdCompleted(string network, string placement)
+    {
+        LoadRewardedAd();
+        addCoins(CoinsPerWatchedAdvert);
+    }
+
+    public void OnRewardedAdSkipped(string network, string placement) => LoadRewardedAd();
+
+    public void OnInterstitialAdCompleted(string network, string placement) => LoadInterstitialAd();
+
+    // The house adverts promote the game's own categories, in turn, by the names of their databases.
+    private AdvertCard CategoryCard(int shown)
+    {
+        var names = new List<string>();
+        if (World.Find("Database&Settings") is { } databases)
+        {
+            foreach (var child in databases.Children)
+            {
+                if (child.Name != "DatabaseCategory")
+                {
+                    names.Add(child.Name);
+                }
+            }
+        }
+
+        if (names.Count == 0)
+        {
+            return new AdvertCard("Picture Quiz", "New words wait in every category. Keep playing!");
+        }
+
+        var name = names[shown % names.Count];
+        return new AdvertCard(string.Create(CultureInfo.InvariantCulture, $"Try the {name} category!"), "Solve its words to earn coins and open more categories.");
+    }
+}
