@@ -2,6 +2,8 @@ using System.Numerics;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Services;
+using PictureQuiz.Rewards;
 using PictureQuiz.Text;
 
 namespace PictureQuiz.Screens;
@@ -92,12 +94,28 @@ public sealed class Menu : Behaviour
                 CloseLanguages();
                 return;
             case "RewardVideoAds":
-                RewardAdvert.Request(World);
+                if (World.Find("AdManager")?.GetComponent<AdManager>() is { } adverts)
+                {
+                    adverts.onClickRewardAd();
+                }
+                else
+                {
+                    World.Log.Info("RewardVideoAds: no AdManager on \"AdManager\"; no advert requested");
+                }
+
                 World.Log.Info("Reward Ad Clicked");
                 addCoins(10);
                 return;
             case "DailyRewards":
-                DailyRewardsWindow.Show(World);
+                if (World.FindComponent<DailyRewardsOpener>() is { } calendar)
+                {
+                    calendar.ShowWindow();
+                }
+                else
+                {
+                    World.Log.Info("DailyRewards: no daily-reward window in the scene");
+                }
+
                 return;
         }
 

@@ -9,10 +9,9 @@ namespace PictureQuiz.Screens;
 /// </summary>
 public sealed class NextQuiz : Behaviour
 {
-    /// <summary>The object of the outside advertising service.</summary>
-    public const string AdvertisingServiceObject = "AdvertisingService";
-
-    private static readonly string[] KeptObjects = [AdvertisingServiceObject, "AdManager", "Database&Settings"];
+    // The advertising service itself is a service of the world, which outlives every scene: only its component
+    // on "AdManager" needs keeping.
+    private static readonly string[] KeptObjects = ["AdManager", "Database&Settings"];
 
     protected override void OnCreate()
     {

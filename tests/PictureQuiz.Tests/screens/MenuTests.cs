@@ -1,6 +1,7 @@
 using System.Numerics;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
@@ -140,6 +141,7 @@ public class MenuTests
 
         Assert.Equal(expected, prefs.GetInt(PrefKeys.CoinsPlayer));
         Assert.Equal(1, screens.Test.Lines.Count("Reward Ad Clicked"));
+        Assert.Equal(1, screens.Test.Lines.Count("no AdManager"));
         Assert.False(MenuOf(screens).showLanguageButtons);
         screens.Test.Frames(1);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), screens.Text("MENU/Canvas/CoinsPanel/Sub/Text"));
@@ -186,6 +188,23 @@ public class MenuTests
     }
 
     [Fact]
+    public void The_advert_button_asks_the_advert_component_and_the_calendar_button_opens_the_calendar()
+    {
+        var screens = new ScreensWorld(One, Three) { WithServices = true }.Start(SceneManager.HomeScene);
+        var coins = screens.Prefs.GetInt(PrefKeys.CoinsPlayer);
+        var ads = screens.World.GetService<AdvertisingService>()!;
+
+        screens.Pick("MENU/RewardVideoAds");
+        Assert.True(ads.IsShowing);
+        Assert.Equal(coins + 10, screens.Prefs.GetInt(PrefKeys.CoinsPlayer));
+        Assert.Equal(0, screens.Test.Lines.Count("no AdManager"));
+
+        ads.CloseAdvert();
+        screens.Pick("MENU/DailyRewards");
+        Assert.True(screens.World.GetService<DailyRewardsCalendar>()!.IsShowing);
+    }
+
+    [Fact]
     public void The_calendar_button_without_a_calendar_says_so_once_and_changes_nothing()
     {
         var screens = Home();
@@ -194,6 +213,7 @@ public class MenuTests
         screens.Pick("MENU/DailyRewards");
 
         Assert.Equal(1, screens.Test.Lines.Count("DailyRewards"));
+        Assert.Equal(0, screens.Test.Lines.Count("no AdManager"));
         Assert.Equal(before, Snapshot(screens.Prefs));
     }
 }

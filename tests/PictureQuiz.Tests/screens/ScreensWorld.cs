@@ -6,8 +6,10 @@ using PictureQuiz.Engine.Animation;
 using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
+using PictureQuiz.Rewards;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Text;
@@ -47,6 +49,9 @@ public sealed class ScreensWorld
 
     public TestWorld Test { get; }
 
+    /// <summary>The simulated advertising service and calendar, with their components in the home scene.</summary>
+    public bool WithServices { get; init; }
+
     public World World => Test.World;
 
     public IPreferences Prefs => Test.Prefs;
@@ -59,6 +64,12 @@ public sealed class ScreensWorld
 
     public ScreensWorld Start(string scene)
     {
+        if (WithServices)
+        {
+            AdvertisingService.AddTo(World, AdFill.Fill);
+            DailyRewardsCalendar.AddTo(World);
+        }
+
         World.Start(scene);
         Test.Frames(1);
         return this;
@@ -110,7 +121,13 @@ public sealed class ScreensWorld
         var keeper = new SceneObject("Keeper");
         keeper.AddComponentRaw(new NextQuiz());
         keeper.AddChildRaw(Settings());
-        keeper.AddChildRaw(new SceneObject("AdManager"));
+        var adverts = new SceneObject("AdManager");
+        if (WithServices)
+        {
+            adverts.AddComponentRaw(new AdManager());
+        }
+
+        keeper.AddChildRaw(adverts);
 
         var menu = new SceneObject("MENU");
         menu.AddComponentRaw(new Menu { languageButton = LanguageButton(world), obscuredBackGround = Background(world) });
@@ -130,7 +147,13 @@ public sealed class ScreensWorld
         container.AddChildRaw(Node("ActualLanguage", new TextLabel()));
         menu.AddChildRaw(container);
         menu.AddChildRaw(Pickable("RewardVideoAds", new Vector3(-2, 4, 0)));
-        menu.AddChildRaw(Pickable("DailyRewards", new Vector3(2, 4, 0)));
+        var calendar = Pickable("DailyRewards", new Vector3(2, 4, 0));
+        if (WithServices)
+        {
+            calendar.AddComponentRaw(new DailyRewardsOpener());
+        }
+
+        menu.AddChildRaw(calendar);
         menu.AddChildRaw(Pickable("CircleLevel", new Vector3(-2, 2, 0)));
         var roots = new List<SceneObject> { Camera(world, withAnimator: false), keeper, menu };
         if (WithSound && world.Find("Sound") is null)
