@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Numerics;
+using PictureQuiz.Data;
+using PictureQuiz.Engine.Animation;
+using PictureQuiz.Engine.Geometry;
+using PictureQuiz.Engine.Physics;
+using PictureQuiz.Engine.Rendering;
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Ui;
+using PictureQuiz.Screens;
+
+namespace PictureQuiz.Level;
+
+public sealed partial class Game_Controller
+{
+    private static readonly Color NextLit = new(0, 0.7f, 0, 1);
+
+    /// <summary>Judges the answer: a match solves the level, a full wrong answer shakes the answer box.</summary>
+    public void ChecksWinOrLose()
+    {
+        if (!win)
+        {
+            playerAnswerArray = AnswerLayout.Assemble(separedWord, i => LetterText(instanciedAnswerFields[i]));
+            playerAnswer = string.Concat(playerAnswerArray);
+            if (playerAnswer == word && AnswerLayout.HasLetters(separedWord))
+            {
+                Solve();
+            }
+        }
+
+        if (LetterText(LastAnswerField()).Length != 0 && !win && lettersPressed == word.Length)
+        {
+            var box = World.Find("BoxAnswer")?.GetComponent<Animator>();
+            box?.Play("loseAnswer");
+            PlayEffect("errorWord");
+            if (box is not null && box.IsPlaying())
+            {
+                box.Rewind("loseAnswer");
+            }
+        }
+    }
+
+    /// <summary>Shows one coin effect at the counter's coin for each pending gain and spend.</summary>
+    public void ShowCoinsLogs()
+    {
+        if (addCoinsLog)
+        {
+            CoinEffect();
+            addCoinsLog = false;
+        }
+
+        if (quitCoinsLog)
+        {
+            CoinEffect();
+            quitCoinsLog = false;
+        }
+    }
+
+    private void Solve()
+    {
+        win = true;
+        var db = wordDB!;
+        var level = RefreshQuizSelectionLevels.levelSelected;
+
+        var window = congratulations is null ? null : World.Instantiate(congratulations);
+        var coinsText = window?.Find("TextCoins")?.GetComponent<TextLabel>();
+        if (coinsText is not null)
+        {
+            coinsText.text = "+" + db.coinsWinedByWord.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (window is not null)
+        {
+            if (db.showInfoLaterOfSolveWord)
+            {
+                if (window.FindPath("Canvas/ButtonNext/Text")?.GetComponent<TextLabel>() is { } next)
+                {
+                    next.text = ScreenText(20);
+                }
+
+                if (window.FindPath("Canvas/Text")?.GetComponent<UiText>() is { } info)
+                {
+                    info.text = InfoText(db, level);
+                }
+            }
+            else
+            {
+                if (window.Find("Canvas") is { } canvas)
+                {
+                    World.RemoveNow(canvas);
+                }
+
+                World.Remove(window, 5);
+            }
+        }
+
+        RequestInterstitialAd();
+        World.Find("GAME")?.Find("BoxAnswer")?.GetComponent<Animator>()?.Play("winAnswer");
+        PlayEffect("winQuiz");
+
+        if (buttonNext is not null)
+        {
+            SetCollider(buttonNext, true);
+            if (buttonNext.GetComponent<SpriteRenderer>() is { } body)
+            {
+                body.color = NextLit;
+            }
+
+            if (buttonNext.Find("Symbol")?.GetComponent<SpriteRenderer>() is { } symbol)
+            {
+                symbol.color = Color.White;
+            }
+        }
+
+        var known = level >= 0 && level < db.solvedWords.Count;
+        if (known && db.solvedWords[level])
+        {
+            if (coinsText is not null)
+            {
+                coinsText.text = "+0";
+            }
+        }
+        else
+        {
+            World.Prefs.SetInt(PrefKeys.CoinsPlayer, Coins.SaturatingAdd(World.Prefs.GetInt(PrefKeys.CoinsPlayer, 0), db.coinsWinedByWord));
+            addCoinsLog = true;
+        }
+
+        var category = db.Object.Name;
+        if (known)
+        {
+            db.solvedWords[level] = true;
+            PlayerPrefsArray.SetBoolArray(World.Prefs, PrefKeys.CompletedWordsOf(category), [.. db.solvedWords]);
+        }
+
+        if (!World.Prefs.HasKey(PrefKeys.AllLevelsDoneOf(category)) && db.solvedWords.TrueForAll(static s => s))
+        {
+            if (congratsAllLevelsDone is not null)
+            {
+                World.Instantiate(congratsAllLevelsDone);
+            }
+
+            World.Prefs.SetInt(PrefKeys.AllLevelsDoneOf(category), 1);
+        }
+
+        RefreshBoardCoins();
+    }
+
+    /// <summary>The field that signals a full answer: the last one, which a word ending in a letter always has.</summary>
+    private SceneObject? LastAnswerField()
+    {
+        for (var i = instanciedAnswerFields.Length - 1; i >= 0; i--)
+        {
+            if (instanciedAnswerFields[i] is { } field)
+            {
+                return field;
+            }
+        }
+
+        return null;
+    }
+
+    private void CoinEffect()
+    {
+        if (particleCoins is null || coinsPlayerGame?.Parent?.Find("Coin") is not { } coin)
+        {
+            return;
+        }
+
+        var at = coin.Position;
+        var effect = World.Instantiate(particleCoins, new Vector3(at.X, at.Y, -3.07f), Object.LocalRotation);
+        World.Remove(effect, 3);
+    }
+
+    private string InfoText(WordDatabase db, int level)
+    {
+        var list = World.Prefs.GetInt(PrefKeys.NumberLanguae, 0) switch
+        {
+            0 => db.languageInfoWord0,
+            1 => db.languageInfoWord1,
+            2 => db.languageInfoWord2,
+            3 => db.languageInfoWord3,
+            4 => db.languageInfoWord4,
+            5 => db.languageInfoWord5,
+            6 => db.languageInfoWord6,
+            7 => db.languageInfoWord7,
+            8 => db.languageInfoWord8,
+            9 => db.languageInfoWord9,
+            10 => db.languageInfoWord10,
+            11 => db.languageInfoWord11,
+            12 => db.languageInfoWord12,
+            13 => db.languageInfoWord13,
+            _ => null,
+        };
+        return list is not null && level >= 0 && level < list.Count ? list[level] ?? "" : "";
+    }
+}

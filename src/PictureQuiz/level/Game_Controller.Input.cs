@@ -1,0 +1,250 @@
+using System.Globalization;
+using System.Numerics;
+using PictureQuiz.Data;
+using PictureQuiz.Engine.Animation;
+using PictureQuiz.Engine.Physics;
+using PictureQuiz.Engine.Rendering;
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Screens;
+
+namespace PictureQuiz.Level;
+
+public sealed partial class Game_Controller
+{
+    private const string WindowCopyName = "AreYouSureWindow(Clone)";
+
+    /// <summary>A release acts on what lies under the pointer when it is released, then a press on what lies under it.</summary>
+    private void ClicDetections()
+    {
+        var input = World.Input;
+        if (input.PointerReleased && PickAt(input.PointerPosition) is { } released)
+        {
+            OnRelease(released);
+        }
+
+        if (input.PointerPressed && PickAt(input.PointerPosition) is { } pressed)
+        {
+            OnPress(pressed);
+        }
+    }
+
+    private SceneObject? PickAt(Vector2 pointer)
+    {
+        var camera = World.MainCamera;
+        if (camera is null)
+        {
+            return null;
+        }
+
+        var p = camera.ScreenToWorldPoint(new Vector3(pointer, 10));
+        return World.Physics.Raycast(new Vector2(p.X, p.Y))?.Object;
+    }
+
+    private void OnRelease(SceneObject picked)
+    {
+        var name = picked.Name;
+        if (name.Contains("buttonLeter", StringComparison.Ordinal))
+        {
+            if (!win)
+            {
+                PlaceLetter(picked);
+                ChecksWinOrLose();
+            }
+        }
+        else if (name.Contains("fieldAnswer", StringComparison.Ordinal))
+        {
+            if (!win)
+            {
+                TakeLetterBack(picked);
+            }
+        }
+        else if (name == "ButtonNext")
+        {
+            GoToNextLevel();
+        }
+        else if (name == "ButtonOk")
+        {
+            if (buttonClicked == "HelpSolveWord")
+            {
+                HelpSolveWord();
+                RemoveWindow();
+            }
+            else if (buttonClicked == "HelpAddLetter")
+            {
+                HelpAddLetter();
+                RemoveWindow();
+            }
+
+            ChecksWinOrLose();
+        }
+        else if (name == "ButtonNo")
+        {
+            RemoveWindow();
+        }
+    }
+
+    private void OnPress(SceneObject picked)
+    {
+        switch (picked.Name)
+        {
+            case "Image":
+                if (picked.GetComponent<Animator>() is { } animator)
+                {
+                    animator.Play(lookingPicture ? "closePicture" : "lookPicture");
+                }
+
+                lookingPicture = !lookingPicture;
+                break;
+            case "GoMenuButton":
+                StartRoutine(LoadHome());
+                break;
+            case "HelpSolveWord" when !win && wordDB is not null:
+                OpenConfirmation(picked.Name, wordDB.coinsToSolveWord, 3);
+                break;
+            case "HelpAddLetter" when !win && wordDB is not null:
+                OpenConfirmation(picked.Name, wordDB.coinsToShowOneLetter, 4);
+                break;
+        }
+    }
+
+    /// <summary>The tapped button's letter goes into the first empty letter field; the button fades out.</summary>
+    private void PlaceLetter(SceneObject button)
+    {
+        for (var i = 0; i < separedWord.Length; i++)
+        {
+            var field = instanciedAnswerFields[i];
+            if (!AnswerLayout.IsLetter(separedWord[i]) || field is null || LetterText(field).Length != 0)
+            {
+                continue;
+            }
+
+            var renderer = button.GetComponent<SpriteRenderer>();
+            if (renderer is not null)
+            {
+                solidColor = renderer.material.color;
+                fadedColor = solidColor.WithAlpha(0);
+                StartRoutine(Fade(renderer));
+            }
+
+            SetLetter(field, LetterText(button));
+            SetCollider(button, false);
+            lettersPressed++;
+            return;
+        }
+    }
+
+    /// <summary>Frees the first used button, in pool order, that shows the tapped field's letter.</summary>
+    private void TakeLetterBack(SceneObject field)
+    {
+        foreach (var button in instanciedButtons)
+        {
+            if (button is null || ColliderEnabled(button) || LetterText(button) != LetterText(field))
+            {
+                continue;
+            }
+
+            SetLetter(field, "");
+            SetCollider(button, true);
+            solidColor = field.GetComponent<SpriteRenderer>()?.material.color ?? solidColor;
+            fadedColor = solidColor.WithAlpha(0);
+            if (button.GetComponent<SpriteRenderer>() is { } renderer)
+            {
+                StartRoutine(FadeOut(renderer));
+            }
+
+            lettersPressed--;
+            return;
+        }
+    }
+
+    private void GoToNextLevel()
+    {
+        var levels = wordDB?.words_List.Count ?? 0;
+        if (RefreshQuizSelectionLevels.levelSelected + 1 < levels)
+        {
+            RefreshQuizSelectionLevels.levelSelected++;
+            World.LoadScene(World.ActiveSceneName);
+        }
+        else
+        {
+            StartRoutine(LoadCategory());
+        }
+    }
+
+    private void OpenConfirmation(string hintButton, int price, int offerColumn)
+    {
+        var template = Required(AreYouSureWindow, nameof(AreYouSureWindow));
+        var window = World.Instantiate(template, template.Position, Object.LocalRotation);
+        var coins = World.Prefs.GetInt(PrefKeys.CoinsPlayer, 0);
+        var info = window.Find("TextInfo")?.GetComponent<TextLabel>();
+        if (coins >= price)
+        {
+            if (info is not null)
+            {
+                info.text = ScreenText(offerColumn) + "\n(-" + price.ToString(CultureInfo.InvariantCulture) + " " + ScreenText(5) + ")";
+            }
+        }
+        else
+        {
+            if (info is not null)
+            {
+                info.text = ScreenText(9);
+            }
+
+            RemoveChild(window, "ButtonNo");
+            RemoveChild(window, "TextNo");
+            CentreChild(window, "ButtonOk");
+            CentreChild(window, "TextOk");
+        }
+
+        buttonClicked = hintButton;
+    }
+
+    private void RemoveWindow()
+    {
+        if (World.Find(WindowCopyName) is { } window)
+        {
+            World.Remove(window);
+        }
+    }
+
+    private void RemoveChild(SceneObject parent, string name)
+    {
+        if (parent.Find(name) is { } child)
+        {
+            World.RemoveNow(child);
+        }
+    }
+
+    private static void CentreChild(SceneObject parent, string name)
+    {
+        if (parent.Find(name) is { } child)
+        {
+            var at = child.Position;
+            child.Position = new Vector3(0, at.Y, at.Z);
+        }
+    }
+
+    /// <summary>Entry <paramref name="column"/> of the player's language row of the screen texts; empty outside the table.</summary>
+    private string ScreenText(int column)
+    {
+        var rows = wordDB?.uiTextsLang;
+        var row = World.Prefs.GetInt(PrefKeys.NumberLanguae, 0);
+        if (rows is null || row < 0 || row >= rows.Length || column < 0 || column >= rows[row].Length)
+        {
+            return "";
+        }
+
+        return rows[row][column] ?? "";
+    }
+
+    private static bool ColliderEnabled(SceneObject target) => target.GetComponent<Collider2D>() is { Enabled: true };
+
+    private static void SetCollider(SceneObject? target, bool enabled)
+    {
+        if (target?.GetComponent<Collider2D>() is { } collider)
+        {
+            collider.Enabled = enabled;
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Numerics;
+using PictureQuiz.Engine.Geometry;
+using PictureQuiz.Engine.Rendering;
+using PictureQuiz.Engine.Scene;
+
+namespace PictureQuiz.Level;
+
+public sealed partial class Game_Controller
+{
+    private static readonly Vector3 CategoryStation = new(-22, 0, -10);
+    private static readonly Vector3 HomeStation = new(0, 0, -10);
+
+    /// <summary>Fades a used letter button out over <see cref="fadeTime"/>, its sparkle on meanwhile.</summary>
+    private IEnumerator Fade(SpriteRenderer myRenderer)
+    {
+        fading = true;
+        var (fromColor, toColor) = faded ? (fadedColor, solidColor) : (solidColor, fadedColor);
+        var t = 0f;
+        var button = myRenderer.Object;
+        var sparkle = button.Find("PFX_Spirits");
+        var letter = LetterLabel(button);
+        var shadow = ShadowLabel(button);
+        while (t < fadeTime)
+        {
+            var k = t / fadeTime;
+            myRenderer.material.color = Color.Mix(fromColor, toColor, k);
+            sparkle?.SetActive(true);
+            if (letter is not null)
+            {
+                letter.color = Color.Mix(Color.White, toColor, k);
+            }
+
+            if (shadow is not null)
+            {
+                shadow.color = Color.Mix(Color.Black, toColor, k);
+            }
+
+            yield return null;
+            t += World.FrameDuration;
+        }
+
+        fading = false;
+        sparkle?.SetActive(false);
+    }
+
+    /// <summary>Brings a freed letter button back over <see cref="fadeTime"/>.</summary>
+    private IEnumerator FadeOut(SpriteRenderer myRenderer)
+    {
+        fading = true;
+        var (fromColor, toColor) = faded ? (fadedColor, solidColor) : (solidColor, fadedColor);
+        var t = 0f;
+        var letter = LetterLabel(myRenderer.Object);
+        var shadow = ShadowLabel(myRenderer.Object);
+        while (t < fadeTime)
+        {
+            var k = t / fadeTime;
+            myRenderer.material.color = Color.Mix(toColor, fromColor, k);
+            if (letter is not null)
+            {
+                letter.color = Color.Mix(toColor, Color.White, k);
+            }
+
+            if (shadow is not null)
+            {
+                shadow.color = Color.Mix(toColor, Color.Black, k);
+            }
+
+            yield return null;
+            t += World.FrameDuration;
+        }
+
+        fading = false;
+    }
+
+    /// <summary>Goes back to the category list.</summary>
+    private IEnumerator LoadCategory() => LoadAndPlaceCamera("2.Category", CategoryStation);
+
+    /// <summary>Goes back to the home menu.</summary>
+    private IEnumerator LoadHome() => LoadAndPlaceCamera("1.Home", HomeStation);
+
+    private IEnumerator LoadAndPlaceCamera(string scene, Vector3 station)
+    {
+        var world = World;
+        var asyncLoad = world.LoadSceneAsync(scene);
+
+        // Whatever camera is main once the new scene is in place is the one that moves.
+        asyncLoad.Completed += _ =>
+        {
+            if (world.MainCamera is { } camera)
+            {
+                camera.Object.Position = station;
+            }
+        };
+        while (!asyncLoad.IsDone)
+        {
+            yield return null;
+        }
+    }
+}

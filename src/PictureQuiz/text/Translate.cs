@@ -1,0 +1,78 @@
+using PictureQuiz.Data;
+using PictureQuiz.Engine.Rendering;
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Ui;
+using PictureQuiz.Level;
+
+namespace PictureQuiz.Text;
+
+/// <summary>Writes the fixed texts of whichever screens the loaded scene holds, in the player's language, when created.</summary>
+public sealed class Translate : Behaviour
+{
+    private static WordDatabase? wordsDB;
+
+    /// <summary>The creation step: finds the screen texts and writes them.</summary>
+    protected override void OnCreate()
+    {
+        wordsDB = World.Find("DatabaseCategory")?.GetComponent<WordDatabase>();
+        Refresh_Language();
+    }
+
+    /// <summary>Writes each screen's group of labels, for each screen root present.</summary>
+    public static void Refresh_Language()
+    {
+        if (wordsDB is null || wordsDB.Removed || wordsDB.Object.World is not { } world)
+        {
+            return;
+        }
+
+        if (world.Find("MENU") is { } menu)
+        {
+            SetUiText(menu, "Canvas/buttonPlay/Text", T(world, 2));
+            SetUiText(menu, "Canvas/TopBox/Text", T(world, 16));
+        }
+
+        if (world.Find("Game Controller")?.GetComponent<Game_Controller>()?.AreYouSureWindow is { } window)
+        {
+            SetLabel(window, "TextOk", T(world, 6));
+            SetLabel(window, "TextNo", T(world, 7));
+        }
+
+        if (world.Find("Category Selection") is { } categories)
+        {
+            SetUiText(categories, "Canvas/TopBox/Text", T(world, 10));
+            SetUiText(categories, "Canvas/BottomElements/SolvedWords/Text", T(world, 11));
+            SetUiText(categories, "Canvas/BottomElements/TotalPorcent/Text", T(world, 12));
+        }
+
+        if (world.Find("Quiz Selection") is { } levels)
+        {
+            SetUiText(levels, "Canvas/BottomElements/SolvedWords/Text", T(world, 14));
+            SetUiText(levels, "Canvas/BottomElements/TotalPorcent/Text", T(world, 15));
+        }
+    }
+
+    /// <summary>Entry <paramref name="column"/> of the chosen language's row; empty for a language outside the table.</summary>
+    private static string T(World world, int column)
+    {
+        var rows = wordsDB!.uiTextsLang;
+        var row = world.Prefs.GetInt(PrefKeys.NumberLanguae, 0);
+        return row >= 0 && row < rows.Length && column < rows[row].Length ? rows[row][column] ?? "" : "";
+    }
+
+    private static void SetUiText(SceneObject root, string path, string text)
+    {
+        if (root.FindPath(path)?.GetComponent<UiText>() is { } label)
+        {
+            label.text = text;
+        }
+    }
+
+    private static void SetLabel(SceneObject root, string path, string text)
+    {
+        if (root.FindPath(path)?.GetComponent<TextLabel>() is { } label)
+        {
+            label.text = text;
+        }
+    }
+}
