@@ -13,7 +13,7 @@ public class CategorySelectionTests
 {
     private const string Container = "Category Selection/Scroller/ScrollRect/Levels_Container";
 
-    private static ScreensWorld Categories(CategorySpec[] categories, int language = 0)
+    private static ScreensWorld Categories(TestCategory[] categories, int language = 0)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PrefKeys.NumberLanguae, language);
@@ -30,7 +30,7 @@ public class CategorySelectionTests
     [InlineData(2, 2, 1, 1, "3/3", "100%")]
     public void The_totals_count_every_solved_flag_of_every_category(int wordsA, int solvedA, int wordsB, int solvedB, string count, string percent)
     {
-        var screens = Categories([CategorySpec.Sized("Animals", wordsA, solvedA), CategorySpec.Sized("Food", wordsB, solvedB)]);
+        var screens = Categories([TestCategory.Sized("Animals", wordsA, solvedA), TestCategory.Sized("Food", wordsB, solvedB)]);
 
         Assert.Equal(count, screens.Text("Category Selection/Canvas/BottomElements/SolvedWords/TotalSolvedWords"));
         Assert.Equal(percent, screens.Text("Category Selection/Canvas/BottomElements/TotalPorcent/TotalPorcent"));
@@ -41,9 +41,9 @@ public class CategorySelectionTests
     public void A_category_opens_when_the_total_reaches_its_threshold_and_stays_locked_one_below()
     {
         var screens = Categories([
-            CategorySpec.Sized("Animals", 10, 5),
-            CategorySpec.Sized("Food", 4, 0, threshold: 5),
-            CategorySpec.Sized("Music", 4, 0, threshold: 6),
+            TestCategory.Sized("Animals", 10, 5),
+            TestCategory.Sized("Food", 4, 0, threshold: 5),
+            TestCategory.Sized("Music", 4, 0, threshold: 6),
         ]);
 
         foreach (var open in new[] { "Animals", "Food" })
@@ -66,7 +66,7 @@ public class CategorySelectionTests
     [InlineData(0, 0, 0f, "0/0")]
     public void Each_entry_shows_its_share_on_the_bar_and_its_count(int words, int solved, float bar, string count)
     {
-        var screens = Categories([CategorySpec.Sized("Animals", words, solved)]);
+        var screens = Categories([TestCategory.Sized("Animals", words, solved)]);
         var entry = Entry(screens, "Animals");
 
         Assert.Equal(bar, entry.FindPath("UNM_LevelSlot_01_D/UNM_HGauge_04_A (2)")!.GetComponent<UiSlider>()!.value);
@@ -76,7 +76,7 @@ public class CategorySelectionTests
     [Fact]
     public void Entries_follow_the_child_order_and_only_the_last_loses_its_divider()
     {
-        var screens = Categories([CategorySpec.Sized("Animals", 2, 0), CategorySpec.Sized("Food", 2, 0)]);
+        var screens = Categories([TestCategory.Sized("Animals", 2, 0), TestCategory.Sized("Food", 2, 0)]);
         var entries = screens.Object(Container).Children;
 
         Assert.Equal(["DatabaseCategory", "Animals", "Food"], entries.Select(e => e.Name));
@@ -90,7 +90,7 @@ public class CategorySelectionTests
     [InlineData(5, "", "")]
     public void Titles_and_captions_come_in_the_chosen_language(int language, string title, string caption)
     {
-        var screens = Categories([CategorySpec.Sized("Animals", 2, 0)], language);
+        var screens = Categories([TestCategory.Sized("Animals", 2, 0)], language);
         var entry = Entry(screens, "Animals");
 
         Assert.Equal(title, EntryText(entry, "UNM_LevelSlot_01_D/NameLevel"));
@@ -102,7 +102,7 @@ public class CategorySelectionTests
     [InlineData("GoCategorySelection", -22)]
     public void The_two_pickable_objects_move_the_camera_and_load_nothing(string name, float x)
     {
-        var screens = Categories([CategorySpec.Sized("Animals", 2, 0)]);
+        var screens = Categories([TestCategory.Sized("Animals", 2, 0)]);
         var screen = screens.Object("Category Selection");
 
         screens.Pick(name);
@@ -115,7 +115,7 @@ public class CategorySelectionTests
     [Fact]
     public void Pressing_an_open_entry_records_the_category_and_opens_its_grid()
     {
-        var screens = Categories([CategorySpec.Sized("Animals", 2, 0), CategorySpec.Sized("Food", 3, 1)]);
+        var screens = Categories([TestCategory.Sized("Animals", 2, 0), TestCategory.Sized("Food", 3, 1)]);
 
         Entry(screens, "Food").GetComponent<UiButton>()!.Click();
         Assert.Equal("Food", RefreshQuizSelectionLevels.selectedCategory);

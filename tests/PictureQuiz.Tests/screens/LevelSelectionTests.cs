@@ -15,7 +15,7 @@ public class LevelSelectionTests
     private const string Container = "Quiz Selection/Canvas/Scroller/ScrollRect/Levels_Container";
 
     /// <summary>The level grid of <paramref name="category"/>, built as a category choice builds it.</summary>
-    private static ScreensWorld Grid(CategorySpec category, int language = 0, int placeholders = 0)
+    private static ScreensWorld Grid(TestCategory category, int language = 0, int placeholders = 0)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PrefKeys.NumberLanguae, language);
@@ -32,7 +32,7 @@ public class LevelSelectionTests
     [Fact]
     public void Entries_are_named_after_their_index_and_only_solved_ones_show_their_word()
     {
-        var screens = Grid(new CategorySpec("Food", ["EGG", "ICE CREAM", "TACO"], [1]));
+        var screens = Grid(new TestCategory("Food", ["EGG", "ICE CREAM", "TACO"], [1]));
         var entries = Entries(screens);
 
         Assert.Equal(["0", "1", "2"], entries.Select(e => e.Name));
@@ -51,7 +51,7 @@ public class LevelSelectionTests
     [InlineData(new[] { 0 }, "ICE CREAM")]
     public void A_word_reads_backwards_until_it_is_solved(int[] solved, string shown)
     {
-        var screens = Grid(new CategorySpec("Food", ["ICE CREAM"], solved));
+        var screens = Grid(new TestCategory("Food", ["ICE CREAM"], solved));
 
         Assert.Equal(shown, Word(Assert.Single(Entries(screens))));
     }
@@ -62,7 +62,7 @@ public class LevelSelectionTests
     [InlineData(new[] { "A", "B", "C" }, new[] { 0, 2 }, "2/3", "66%")]
     public void The_totals_count_the_entries_made(string[] words, int[] solved, string count, string percent)
     {
-        var screens = Grid(new CategorySpec("Food", words, solved));
+        var screens = Grid(new TestCategory("Food", words, solved));
 
         Assert.Equal(words.Length, Entries(screens).Count);
         Assert.Equal(count, screens.Text("Quiz Selection/Canvas/BottomElements/SolvedWords/TotalSolvedWords"));
@@ -74,7 +74,7 @@ public class LevelSelectionTests
     [InlineData(7, "", "")]
     public void Other_languages_take_their_own_word_list_and_title(int language, string title, string word)
     {
-        var screens = Grid(new CategorySpec("Food", ["EGG"], []) { Spanish = ["HUEVO"] }, language);
+        var screens = Grid(new TestCategory("Food", ["EGG"], []) { Spanish = ["HUEVO"] }, language);
 
         Assert.Equal(title, screens.Text("Quiz Selection/Canvas/TopBox/Text"));
         Assert.Equal(word, Word(Assert.Single(Entries(screens))));
@@ -83,7 +83,7 @@ public class LevelSelectionTests
     [Fact]
     public void The_build_empties_the_container_at_once_before_making_entries()
     {
-        var screens = Grid(new CategorySpec("Food", ["EGG", "TACO"], []), placeholders: 2);
+        var screens = Grid(new TestCategory("Food", ["EGG", "TACO"], []), placeholders: 2);
 
         Assert.Equal(["0", "1"], Entries(screens).Select(e => e.Name));
 
@@ -97,7 +97,7 @@ public class LevelSelectionTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetString(PrefKeys.SelectedCategory, "Food");
-        var screens = new ScreensWorld([new CategorySpec("Food", ["EGG"], [])], prefs: prefs) { PlaceholderLevels = 2 }
+        var screens = new ScreensWorld([new TestCategory("Food", ["EGG"], [])], prefs: prefs) { PlaceholderLevels = 2 }
             .Start(SceneManager.CategoryScene);
 
         screens.Object("Category Selection").AddComponent(new SceneManager()).LoadQuizSelection();
@@ -111,7 +111,7 @@ public class LevelSelectionTests
     public void Pressing_a_level_records_it_moves_the_camera_at_once_and_opens_the_level_scene()
     {
         var words = Enumerable.Range(0, 13).Select(i => "W" + i).ToArray();
-        var screens = Grid(new CategorySpec("Food", words, []));
+        var screens = Grid(new TestCategory("Food", words, []));
         var camera = screens.Object("Main Camera");
 
         screens.Object(Container + "/12").GetComponent<UiButton>()!.Click();

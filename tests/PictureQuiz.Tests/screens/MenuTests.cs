@@ -11,7 +11,7 @@ namespace PictureQuiz.Tests.Screens;
 [Collection(ClassWideValuesCollection.Name)]
 public class MenuTests
 {
-    private static readonly CategorySpec[] One = [CategorySpec.Sized("Animals", 3, 1)];
+    private static readonly TestCategory[] One = [TestCategory.Sized("Animals", 3, 1)];
     private static readonly string[] Three = ["English", "Español", "Klingon"];
 
     private static ScreensWorld Home(string[]? languages = null, IPreferences? prefs = null) =>

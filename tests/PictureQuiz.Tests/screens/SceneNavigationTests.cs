@@ -12,7 +12,7 @@ namespace PictureQuiz.Tests.Screens;
 [Collection(ClassWideValuesCollection.Name)]
 public class SceneNavigationTests
 {
-    private static readonly CategorySpec[] Two = [CategorySpec.Sized("Animals", 3, 1), CategorySpec.Sized("Food", 2, 0)];
+    private static readonly TestCategory[] Two = [TestCategory.Sized("Animals", 3, 1), TestCategory.Sized("Food", 2, 0)];
 
     public static TheoryData<string, string, Vector3> Loads => new()
     {

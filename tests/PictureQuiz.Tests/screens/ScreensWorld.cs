@@ -26,14 +26,14 @@ public sealed class ScreensWorld
     public static readonly Vector3 SceneCameraPosition = new(5, 0, -10);
     public static readonly Vector3 ContainerPosition = new(0.5f, -3.5f, -2f);
 
-    private readonly CategorySpec[] _categories;
+    private readonly TestCategory[] _categories;
     private readonly string[] _languages;
     private SceneObject? _languageButton;
     private SceneObject? _background;
     private SceneObject? _categoryEntry;
     private SceneObject? _levelEntry;
 
-    public ScreensWorld(CategorySpec[] categories, string[]? languages = null, IPreferences? prefs = null)
+    public ScreensWorld(TestCategory[] categories, string[]? languages = null, IPreferences? prefs = null)
     {
         _categories = categories;
         _languages = languages ?? ["English", "Español"];
@@ -222,22 +222,22 @@ public sealed class ScreensWorld
             solvedWords = [],
             nameOfCategory = ["Everyday", "Cada día"],
         }));
-        foreach (var spec in _categories)
+        foreach (var category in _categories)
         {
-            settings.AddChildRaw(Node(spec.Name, Database(spec)));
+            settings.AddChildRaw(Node(category.Name, Database(category)));
         }
 
         return settings;
     }
 
-    public static WordDatabase Database(CategorySpec spec) => new()
+    public static WordDatabase Database(TestCategory category) => new()
     {
-        words_List = [.. spec.Words],
-        language1 = [.. spec.Spanish ?? spec.Words.Select(w => w + "ES")],
-        image = [.. spec.Words.Select(_ => (Sprite?)null)],
-        solvedWords = [.. spec.Words.Select((_, i) => spec.Solved.Contains(i))],
-        nameOfCategory = [.. spec.Titles],
-        howManyQuizSolvedNeedToUnlock = spec.Threshold,
+        words_List = [.. category.Words],
+        language1 = [.. category.Spanish ?? category.Words.Select(w => w + "ES")],
+        image = [.. category.Words.Select(_ => (Sprite?)null)],
+        solvedWords = [.. category.Words.Select((_, i) => category.Solved.Contains(i))],
+        nameOfCategory = [.. category.Titles],
+        howManyQuizSolvedNeedToUnlock = category.Threshold,
     };
 
     private static SceneObject Camera(World world, bool withAnimator)

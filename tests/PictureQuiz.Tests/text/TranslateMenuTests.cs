@@ -10,8 +10,8 @@ namespace PictureQuiz.Tests.Text;
 [Collection(ClassWideValuesCollection.Name)]
 public class TranslateMenuTests
 {
-    private static ScreensWorld Home(MemoryPreferences prefs, params CategorySpec[] categories) =>
-        new ScreensWorld(categories.Length == 0 ? [CategorySpec.Sized("Animals", 10, 4), CategorySpec.Sized("Food", 5, 1)] : categories, prefs: prefs)
+    private static ScreensWorld Home(MemoryPreferences prefs, params TestCategory[] categories) =>
+        new ScreensWorld(categories.Length == 0 ? [TestCategory.Sized("Animals", 10, 4), TestCategory.Sized("Food", 5, 1)] : categories, prefs: prefs)
             .Start(SceneManager.HomeScene);
 
     [Theory]
@@ -40,9 +40,9 @@ public class TranslateMenuTests
     public void The_menu_total_counts_pictures_not_words()
     {
         var prefs = new MemoryPreferences();
-        var spec = CategorySpec.Sized("Animals", 3, 1);
+        var category = TestCategory.Sized("Animals", 3, 1);
 
-        var screens = Home(prefs, spec);
+        var screens = Home(prefs, category);
         var database = screens.Object("Database&Settings/Animals").GetComponent<WordDatabase>()!;
         database.image = [.. database.image, null];
         screens.Object("MENU").AddComponent(new TranslateMenu());
