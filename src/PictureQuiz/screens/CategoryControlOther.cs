@@ -1,0 +1,78 @@
+using System.Numerics;
+using PictureQuiz.Data;
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Ui;
+
+namespace PictureQuiz.Screens;
+
+/// <summary>
+/// The category screen's totals over all categories, and its two camera moves. Its scene-start step must run
+/// before <see cref="SelectCategory"/>'s, whose lock rule reads the fresh total.
+/// </summary>
+public sealed class CategoryControlOther : Behaviour
+{
+    public SceneObject? cameraObj;
+
+    /// <summary>Solved words over all categories, counted again each time the category scene starts.</summary>
+    public static int totalSolvedWords;
+
+    /// <summary>Solved flags over all categories, solved or not.</summary>
+    public int totalWords;
+
+    protected override void OnSceneStart()
+    {
+        totalSolvedWords = 0;
+        totalWords = 0;
+        cameraObj = World.Find("Main Camera");
+        if (World.Find("Database&Settings") is { } settings)
+        {
+            foreach (var child in settings.Children)
+            {
+                if (child.GetComponent<WordDatabase>() is not { } database)
+                {
+                    continue;
+                }
+
+                totalSolvedWords += ScreenLanguage.CountTrue(database.solvedWords);
+                totalWords += database.solvedWords.Count;
+            }
+        }
+
+        if (World.Find("Category Selection") is not { } screen)
+        {
+            return;
+        }
+
+        SetText(screen, "Canvas/BottomElements/SolvedWords/TotalSolvedWords", ScreenLanguage.Fraction(totalSolvedWords, totalWords));
+        SetText(screen, "Canvas/BottomElements/TotalPorcent/TotalPorcent", Percent(totalSolvedWords, totalWords));
+    }
+
+    protected override void OnFrame()
+    {
+        if (PointerPick.Released(World) is not { } picked || cameraObj is null)
+        {
+            return;
+        }
+
+        switch (picked.Name)
+        {
+            case "GoCategorySelection":
+                cameraObj.Position = SceneManager.CategoryStation;
+                break;
+            case "GoToMenu":
+                cameraObj.Position = new Vector3(-32, 0, -10);
+                break;
+        }
+    }
+
+    internal static string Percent(int solved, int total) =>
+        ScreenLanguage.Percent(solved, total).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+
+    internal static void SetText(SceneObject root, string path, string text)
+    {
+        if (root.FindPath(path)?.GetComponent<UiText>() is { } label)
+        {
+            label.text = text;
+        }
+    }
+}

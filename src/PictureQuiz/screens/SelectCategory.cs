@@ -1,0 +1,91 @@
+using System.Numerics;
+using PictureQuiz.Data;
+using PictureQuiz.Engine.Geometry;
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Ui;
+
+namespace PictureQuiz.Screens;
+
+/// <summary>Builds the category list when the scene starts, one entry per category, and locks the ones not yet earned.</summary>
+public sealed class SelectCategory : Behaviour
+{
+    private static readonly Color LockedTint = new(0, 0.5f, 0.65f, 1);
+
+    /// <summary>The category entry template.</summary>
+    public SceneObject? categoryTemplate;
+
+    /// <summary>Solved words of the entry being built; 0 again after each entry.</summary>
+    public int totalSolvedLevels;
+
+    protected override void OnSceneStart()
+    {
+        var settings = World.Find("Database&Settings");
+        var container = World.Find("Category Selection")?.FindPath("Scroller/ScrollRect/Levels_Container");
+        if (settings is null || container is null || categoryTemplate is null)
+        {
+            return;
+        }
+
+        var language = ScreenLanguage.Index(World);
+        var made = 0;
+        foreach (var child in settings.Children.ToArray())
+        {
+            if (child.GetComponent<WordDatabase>() is not { } database)
+            {
+                continue;
+            }
+
+            var entry = World.Instantiate(categoryTemplate, Vector3.Zero, Vector3.Zero);
+            SetText(entry, "QuestionsSolved", ScreenLanguage.Text(database, language, 17));
+            entry.SetParent(container);
+            entry.LocalScale = Vector3.One;
+            SetText(entry, "UNM_LevelSlot_01_D/NameLevel", ScreenLanguage.Entry(database.nameOfCategory, language));
+            made++;
+
+            totalSolvedLevels = ScreenLanguage.CountTrue(database.solvedWords);
+            var words = database.words_List.Count;
+            if (entry.FindPath("UNM_LevelSlot_01_D/UNM_HGauge_04_A (2)")?.GetComponent<UiSlider>() is { } slider)
+            {
+                slider.value = ScreenLanguage.Percent(totalSolvedLevels, words);
+            }
+
+            SetText(entry, "UNM_LevelSlot_01_D/PorcentBar/NumberSolved", ScreenLanguage.Fraction(totalSolvedLevels, words));
+            entry.Name = child.Name;
+
+            if (CategoryControlOther.totalSolvedWords < database.howManyQuizSolvedNeedToUnlock)
+            {
+                Lock(entry);
+            }
+
+            if (settings.Children.Count == made)
+            {
+                entry.Find("UNM_Prop_05_A (1)")?.SetActive(false);
+            }
+
+            totalSolvedLevels = 0;
+        }
+    }
+
+    private static void Lock(SceneObject entry)
+    {
+        if (entry.GetComponent<UiPicture>() is { } picture)
+        {
+            picture.color = LockedTint;
+        }
+
+        if (entry.GetComponent<UiButton>() is { } button)
+        {
+            entry.RemoveComponent(button);
+        }
+
+        entry.Find("Locked")?.SetActive(true);
+    }
+
+    private static void SetText(SceneObject root, string path, string text)
+    {
+        if (root.FindPath(path)?.GetComponent<UiText>() is { } label)
+        {
+            label.text = text;
+        }
+    }
+}
