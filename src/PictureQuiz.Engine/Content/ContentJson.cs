@@ -35,6 +35,11 @@ public static class ContentJson
         {
             throw ContentException.At(file, (int)(e.LineNumber ?? 0) + 1, "JSON syntax error: " + Trim(e.Message));
         }
+        catch (InvalidOperationException e)
+        {
+            // The reader throws this, not a JsonException, for a string it cannot turn into text (a lone surrogate escape).
+            throw ContentException.At(file, LineOf(lineStarts, reader.TokenStartIndex), "a text that is not valid Unicode: " + Trim(e.Message));
+        }
     }
 
     public static ContentNode Parse(string text, string file) => Parse(Encoding.UTF8.GetBytes(text), file);

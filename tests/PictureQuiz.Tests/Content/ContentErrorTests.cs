@@ -26,6 +26,7 @@ public sealed class ContentErrorTests : IDisposable
         { "[{\"name\": \"A\",\n \"position\": [1, 2]}]", "", "", "scenes/S.json: line 2: expected an array of 3 numbers, found 2 values" },
         { "[{\"name\": \"A\", \"components\": [\n {\"type\": \"Foo\"}]}]", "", "", "scenes/S.json: line 2: unknown component type \"Foo\"" },
         { WithField("\"speeed\": 1"), "", "", "scenes/S.json: line 2: unknown field \"speeed\" of Probe" },
+        { "[{\"name\":\n \"\\uD800\"}]", "", "", "scenes/S.json: line 2: a text that is not valid Unicode" },
         { WithField("\"count\": 1.5"), "", "", "scenes/S.json: line 2: 1.5 is not a whole number" },
         { WithField("\"shape\": \"Oval\""), "", "", "scenes/S.json: line 2: \"Oval\" is not one of Rectangle, RoundedRectangle, Circle" },
         { WithField("\"tint\": \"#GG0000\""), "", "", "scenes/S.json: line 2: colour \"#GG0000\" is not #RRGGBB or #RRGGBBAA" },
