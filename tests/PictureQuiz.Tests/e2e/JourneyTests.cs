@@ -18,6 +18,16 @@ public sealed class JourneyTests : IDisposable
     }
 
     [Fact]
+    public void A_locked_category_cannot_be_pressed_until_enough_words_are_solved_and_then_opens()
+    {
+        var (code, _, error) = _game.Run("unlock-locked-category.script");
+        Assert.Equal(2, code);
+        Assert.Contains("line 9: no active object \"Food\" that can be picked", error, StringComparison.Ordinal);
+
+        _game.Passes("unlock-after-five-words.script", "--level", "DatabaseCategory:0");
+    }
+
+    [Fact]
     public void The_journey_scripts_expect_the_shipped_word_total_and_first_word()
     {
         // The scripts hold literal totals and letters; this points at them when the content changes.
