@@ -31,10 +31,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
         // Without a device, loads still return handles that look valid; only this query tells.
         _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready)
-        {
-            log.Info("running without sound");
-        }
+        log.Info(_ready ? "sound device ready" : "running without sound");
     }
 
     public bool IsAudible => _ready && !_disposed;
