@@ -35,7 +35,7 @@ public sealed class KeyboardPlayTests : IDisposable
         [
             "--headless", "--ads", "fill", "--seed", "5", "--level", "Animals:0",
             "--content", Path.Combine(root, "content"), "--prefs", store,
-            "--script", Path.Combine(root, "tests", "scripts", "keyboard-category.txt"),
+            "--script", Path.Combine(root, "tests", "scripts", "keyboard-category.script"),
         ]);
 
         Assert.True(code == 0, $"exit {code}\n{error}\n{output}");
