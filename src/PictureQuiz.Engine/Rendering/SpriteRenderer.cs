@@ -32,6 +32,12 @@ public sealed class SpriteRenderer : Renderer
 
     public float OutlineWidth;
 
+    /// <summary>
+    /// True while the pointer is over this renderer's object, a control that takes a click with nothing nearer in the
+    /// way; set by the canvas system. A draw-time state only: the material colour is left alone.
+    /// </summary>
+    public bool Hovered { get; internal set; }
+
     /// <summary>The renderer's colour: the material's.</summary>
     public Color color
     {
@@ -49,5 +55,9 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
-    protected override void AfterCopy() => material = material.Clone();
+    protected override void AfterCopy()
+    {
+        material = material.Clone();
+        Hovered = false;
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Physics;
+using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 
 namespace PictureQuiz.Engine.Ui;
@@ -16,13 +17,25 @@ public sealed class CanvasSystem(World world)
     private Vector2 _dragFrom;
     private float _dragTravel;
 
+    private SpriteRenderer? _hoveredSprite;
+
     /// <summary>The button under the pointer with nothing nearer, or null.</summary>
     public UiButton? Hovered { get; private set; }
+
+    /// <summary>The topmost thing under the pointer, picked once at step 1 of this frame.</summary>
+    public PickHit PointerHit { get; private set; }
+
+    /// <summary>
+    /// True when what lies under the pointer takes a click: an interactable canvas button, or an enabled 2D collider
+    /// that does not cover the whole view (a window's backdrop collider only keeps clicks from what lies behind it).
+    /// </summary>
+    public bool PointerOverControl { get; private set; }
 
     /// <summary>Step 1 of a frame: hover, scrolling and clicks of canvas buttons.</summary>
     public void HandlePointer(InputSnapshot input)
     {
         var hit = world.Physics.TopAt(input.PointerPosition);
+        PointerHit = hit;
         var button = ButtonOf(hit.Object);
         if (Hovered is not null && !ReferenceEquals(Hovered, button))
         {
@@ -34,6 +47,10 @@ public sealed class CanvasSystem(World world)
         {
             Hovered.Hovered = true;
         }
+
+        var control = hit.Collider is { } collider && !CoversView(collider);
+        PointerOverControl = Hovered is not null || control;
+        HoverSprite(control ? hit.Object!.GetComponent<SpriteRenderer>() : null);
 
         if (input.Wheel != 0 && ScrollAreaOf(hit.Object) is { } wheelArea)
         {
@@ -81,6 +98,37 @@ public sealed class CanvasSystem(World world)
                 button!.Click();
             }
         }
+    }
+
+    private void HoverSprite(SpriteRenderer? sprite)
+    {
+        if (ReferenceEquals(_hoveredSprite, sprite))
+        {
+            return;
+        }
+
+        if (_hoveredSprite is not null)
+        {
+            _hoveredSprite.Hovered = false;
+        }
+
+        _hoveredSprite = sprite;
+        if (sprite is not null)
+        {
+            sprite.Hovered = true;
+        }
+    }
+
+    private bool CoversView(Collider2D collider)
+    {
+        if (world.MainCamera is not { } camera)
+        {
+            return false;
+        }
+
+        var view = camera.WorldView(world.ScreenWidth, world.ScreenHeight);
+        var area = collider.WorldRect;
+        return !collider.Circle && area.x <= view.x && area.y <= view.y && area.xMax >= view.xMax && area.yMax >= view.yMax;
     }
 
     private float PixelsToReference(ScrollArea area, float screenPixels)

@@ -83,10 +83,11 @@ public sealed partial class Game_Controller : Behaviour
     /// <summary>The scene-start step: the level set-up.</summary>
     protected override void OnSceneStart() => StartLevel();
 
-    /// <summary>The frame step: the pointer, then any pending coin effect.</summary>
+    /// <summary>The frame step: the pointer, the keyboard, then any pending coin effect.</summary>
     protected override void OnFrame()
     {
         ClicDetections();
+        KeyDetections();
         ShowCoinsLogs();
     }
 }

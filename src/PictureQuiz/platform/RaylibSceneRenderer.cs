@@ -189,8 +189,8 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             _shapes.Shadow(sprite.Shape, rect, radius, map.Scale * minScale, sprite.color.a);
         }
 
-        var bottom = ToRaylib(sprite.color);
-        var top = ToRaylib(sprite.GradientTop ?? sprite.color);
+        var bottom = ToRaylib(HoverLit(sprite, sprite.color));
+        var top = ToRaylib(HoverLit(sprite, sprite.GradientTop ?? sprite.color));
         var texture = sprite.sprite?.texture ?? sprite.material.mainTexture;
         if (texture is null)
         {
@@ -209,6 +209,10 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
 
         EndRotation(rotated);
     }
+
+    /// <summary>A hovered control's sprite is drawn a little lighter; its material colour, which fades read, is left alone.</summary>
+    private static EngineColor HoverLit(SpriteRenderer sprite, EngineColor colour) =>
+        sprite.Hovered ? EngineColor.Mix(colour, EngineColor.White.WithAlpha(colour.a), 0.18f) : colour;
 
     private void DrawLabel(TextLabel label, WindowMapping map)
     {

@@ -1,4 +1,5 @@
 using PictureQuiz.Display;
+using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Scene;
 using Raylib_cs;
 
@@ -17,6 +18,7 @@ public sealed class WindowFrontend : IFrontend
     private readonly RaylibSceneRenderer _renderer;
     private readonly WindowScreenCapture _capture;
     private World? _world;
+    private MouseCursor _cursor = MouseCursor.Default;
     private bool _disposed;
 
     /// <param name="width">Window width in pixels.</param>
@@ -94,21 +96,26 @@ public sealed class WindowFrontend : IFrontend
     {
         Check();
         Adopt(world);
+
+        // F11 is read from the input of the frame just run, so that a script's "key F11" toggles as the keyboard's
+        // does; the size is read after it, so that the coming frame fits the view to the new window.
+        if (world.Input.KeyDown(Key.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         world.ScreenWidth = width;
         world.ScreenHeight = height;
         RaylibInput.Poll(world.NextInput, width, height);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
     }
 
     public void Draw(World world)
     {
         Check();
         Adopt(world);
+        ShowPointerCursor(world);
         Raylib.BeginDrawing();
         _renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (_capture.HasPending)
@@ -118,6 +125,17 @@ public sealed class WindowFrontend : IFrontend
         }
 
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A hand over anything that takes a click, the arrow elsewhere; raylib is told only of a change.</summary>
+    private void ShowPointerCursor(World world)
+    {
+        var cursor = world.Canvases.PointerOverControl ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (cursor != _cursor)
+        {
+            _cursor = cursor;
+            Raylib.SetMouseCursor(cursor);
+        }
     }
 
     public bool SaveScreenshot(string path)
