@@ -16,8 +16,13 @@ namespace PictureQuiz.Platform;
 /// </summary>
 internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts fonts)
 {
-    private const float PressedShade = 0.8f;
-    private const float HoveredShade = 0.92f;
+    // Hovered and pressed canvas buttons: light faces take a little of the primary colour (darkening a white card
+    // would make it look disabled), dark faces lighten on hover and darken when pressed.
+    private const float HoveredTint = 0.08f;
+    private const float PressedTint = 0.18f;
+    private const float HoveredLighten = 0.12f;
+    private const float PressedShade = 0.82f;
+    private static readonly EngineColor Primary = new(0x4C / 255f, 0x35 / 255f, 0xB5 / 255f, 1);
 
     private readonly List<Camera> _cameras = [];
     private readonly List<Renderer> _renderers = [];
@@ -183,28 +188,37 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         var rect = map.ToWindow(sprite.WorldRect);
         rect = Normalised(rect);
         var radius = sprite.CornerRadius * minScale * map.Scale;
+        var alpha = sprite.color.a;
         var rotated = BeginRotation(Centre(rect), RotationZ(target));
         if (sprite.Shadow)
         {
-            _shapes.Shadow(sprite.Shape, rect, radius, map.Scale * minScale, sprite.color.a);
+            _shapes.Shadow(sprite.Shape, rect, radius, map.Scale * minScale, alpha);
+        }
+
+        var face = rect;
+        if (sprite.Lip is { } lip && sprite.LipHeight > 0)
+        {
+            var lipColour = ToRaylib(lip, alpha);
+            _shapes.Fill(sprite.Shape, rect, radius, lipColour, lipColour, RaylibTextures.White, RaylibShapes.Uv.Whole);
+            face = rect with { Height = MathF.Max(0, rect.Height - sprite.LipHeight * MathF.Abs(scale.Y) * map.Scale) };
         }
 
         var bottom = ToRaylib(sprite.color);
-        var top = ToRaylib(sprite.GradientTop ?? sprite.color);
+        var top = sprite.GradientTop is { } gradient ? ToRaylib(gradient, alpha) : bottom;
         var texture = sprite.sprite?.texture ?? sprite.material.mainTexture;
         if (texture is null)
         {
-            _shapes.Fill(sprite.Shape, rect, radius, bottom, top, RaylibTextures.White, RaylibShapes.Uv.Whole);
+            _shapes.Fill(sprite.Shape, face, radius, bottom, top, RaylibTextures.White, RaylibShapes.Uv.Whole);
         }
         else
         {
             var uv = UvOf(sprite.sprite, texture, scale.X < 0, scale.Y < 0);
-            _shapes.Fill(sprite.Shape, rect, radius, bottom, top, textures.Get(texture), uv);
+            _shapes.Fill(sprite.Shape, face, radius, bottom, top, textures.Get(texture), uv);
         }
 
         if (sprite.OutlineWidth > 0)
         {
-            _shapes.Stroke(sprite.Shape, rect, radius, sprite.OutlineWidth * minScale * map.Scale, ToRaylib(sprite.OutlineColor));
+            _shapes.Stroke(sprite.Shape, rect, radius, sprite.OutlineWidth * minScale * map.Scale, ToRaylib(sprite.OutlineColor, alpha));
         }
 
         EndRotation(rotated);
@@ -316,10 +330,9 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
     private void DrawPicture(UiPicture picture, Rectangle box, float referencePixel, float pixelsPerUnit)
     {
         var colour = picture.color;
-        if (picture.Object.GetComponent<UiButton>() is { } button)
+        if (picture.Object.GetComponent<UiButton>() is { } button && (button.Pressed || button.Hovered))
         {
-            var shade = button.Pressed ? PressedShade : button.Hovered ? HoveredShade : 1f;
-            colour = new EngineColor(colour.r * shade, colour.g * shade, colour.b * shade, colour.a);
+            colour = ButtonState(colour, button.Pressed);
         }
 
         var tint = ToRaylib(colour);
@@ -383,6 +396,19 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             var fill = ToRaylib(slider.FillColor);
             _shapes.Fill(Shape.RoundedRectangle, new Rectangle(box.X, box.Y, filled, box.Height), radius, fill, fill, RaylibTextures.White, RaylibShapes.Uv.Whole);
         }
+    }
+
+    internal static EngineColor ButtonState(EngineColor colour, bool pressed)
+    {
+        var light = 0.2126f * colour.r + 0.7152f * colour.g + 0.0722f * colour.b > 0.6f;
+        var mixed = (light, pressed) switch
+        {
+            (true, false) => EngineColor.Mix(colour, Primary, HoveredTint),
+            (true, true) => EngineColor.Mix(colour, Primary, PressedTint),
+            (false, false) => EngineColor.Mix(colour, EngineColor.White, HoveredLighten),
+            _ => new EngineColor(colour.r * PressedShade, colour.g * PressedShade, colour.b * PressedShade, colour.a),
+        };
+        return mixed.WithAlpha(colour.a);
     }
 
     // ---- text -----------------------------------------------------------------------------------
