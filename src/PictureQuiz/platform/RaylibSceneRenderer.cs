@@ -16,13 +16,15 @@ namespace PictureQuiz.Platform;
 /// </summary>
 internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts fonts)
 {
-    // Hovered and pressed canvas buttons: light faces take a little of the primary colour (darkening a white card
-    // would make it look disabled), dark faces lighten on hover and darken when pressed.
-    private const float HoveredTint = 0.08f;
-    private const float PressedTint = 0.18f;
+    // Hovered and pressed canvas buttons. A light face keeps its colour on hover and gets a thin ring of the
+    // primary colour (a tint would read as the translucent look of a solved level, darkening as disabled); pressed,
+    // it takes a touch of the primary colour. A dark face lightens on hover and darkens when pressed.
+    private const float PressedTint = 0.16f;
     private const float HoveredLighten = 0.12f;
     private const float PressedShade = 0.82f;
+    private const float HoverRingWidth = 3f;
     private static readonly EngineColor Primary = new(0x4C / 255f, 0x35 / 255f, 0xB5 / 255f, 1);
+    private static readonly Color HoverRing = new(0x5B, 0x44, 0xC8, 0xFF);
 
     private readonly List<Camera> _cameras = [];
     private readonly List<Renderer> _renderers = [];
@@ -330,25 +332,16 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
     private void DrawPicture(UiPicture picture, Rectangle box, float referencePixel, float pixelsPerUnit)
     {
         var colour = picture.color;
+        var ring = false;
         if (picture.Object.GetComponent<UiButton>() is { } button && (button.Pressed || button.Hovered))
         {
+            ring = button.Hovered && !button.Pressed && IsLight(colour);
             colour = ButtonState(colour, button.Pressed);
         }
 
         var tint = ToRaylib(colour);
         var radius = picture.CornerRadius * referencePixel;
-        if (picture.sprite is not { } sprite)
-        {
-            if (picture.Shadow)
-            {
-                _shapes.Shadow(picture.Shape, box, radius, pixelsPerUnit, colour.a);
-            }
-
-            _shapes.Fill(picture.Shape, box, radius, tint, tint, RaylibTextures.White, RaylibShapes.Uv.Whole);
-            return;
-        }
-
-        if (picture.PreserveAspect && sprite.rect.width > 0 && sprite.rect.height > 0)
+        if (picture.sprite is { } sprite && picture.PreserveAspect && sprite.rect.width > 0 && sprite.rect.height > 0)
         {
             box = Fit(box, sprite.rect.width / sprite.rect.height);
         }
@@ -358,7 +351,19 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             _shapes.Shadow(picture.Shape, box, radius, pixelsPerUnit, colour.a);
         }
 
-        _shapes.Fill(picture.Shape, box, radius, tint, tint, textures.Get(sprite.texture), UvOf(sprite, sprite.texture, false, false));
+        if (picture.sprite is not { } shown)
+        {
+            _shapes.Fill(picture.Shape, box, radius, tint, tint, RaylibTextures.White, RaylibShapes.Uv.Whole);
+        }
+        else
+        {
+            _shapes.Fill(picture.Shape, box, radius, tint, tint, textures.Get(shown.texture), UvOf(shown, shown.texture, false, false));
+        }
+
+        if (ring)
+        {
+            _shapes.Stroke(picture.Shape, box, radius, HoverRingWidth * pixelsPerUnit / 96f, HoverRing);
+        }
     }
 
     private void DrawUiText(UiText text, Rectangle box, float referencePixel)
@@ -398,12 +403,13 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         }
     }
 
+    private static bool IsLight(EngineColor c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b > 0.6f;
+
     internal static EngineColor ButtonState(EngineColor colour, bool pressed)
     {
-        var light = 0.2126f * colour.r + 0.7152f * colour.g + 0.0722f * colour.b > 0.6f;
-        var mixed = (light, pressed) switch
+        var mixed = (IsLight(colour), pressed) switch
         {
-            (true, false) => EngineColor.Mix(colour, Primary, HoveredTint),
+            (true, false) => colour,
             (true, true) => EngineColor.Mix(colour, Primary, PressedTint),
             (false, false) => EngineColor.Mix(colour, EngineColor.White, HoveredLighten),
             _ => new EngineColor(colour.r * PressedShade, colour.g * PressedShade, colour.b * PressedShade, colour.a),
