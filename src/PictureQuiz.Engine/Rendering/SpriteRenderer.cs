@@ -4,7 +4,8 @@ using PictureQuiz.Engine.Geometry;
 namespace PictureQuiz.Engine.Rendering;
 
 /// <summary>
-/// A rectangle of <see cref="Size"/> world units (times the object's scale) centred on its object: the material's
+/// A rectangle of <see cref="Size"/> world units (times the object's scale) centred on its object (plus
+/// <see cref="Offset"/>): the material's
 /// texture (or the sprite), tinted by the material colour, or a filled vector shape when there is no texture.
 /// Each copy owns its material, so changing one copy's colour changes no other.
 /// </summary>
@@ -15,6 +16,9 @@ public sealed class SpriteRenderer : Renderer
     public Sprite? sprite;
 
     public Vector2 Size = Vector2.One;
+
+    /// <summary>Where the rectangle's centre lies from the object's position, in world units times the scale.</summary>
+    public Vector2 Offset;
 
     public Shape Shape = Shape.Rectangle;
 
@@ -38,6 +42,14 @@ public sealed class SpriteRenderer : Renderer
     /// </summary>
     public bool Hovered { get; internal set; }
 
+    /// <summary>
+    /// A raised edge: the lowest <see cref="LipHeight"/> world units of the rectangle in this colour, the face above
+    /// it; none when null. Every part of the sprite takes the material colour's alpha, so a fade fades the lot.
+    /// </summary>
+    public Color? Lip;
+
+    public float LipHeight;
+
     /// <summary>The renderer's colour: the material's.</summary>
     public Color color
     {
@@ -51,7 +63,7 @@ public sealed class SpriteRenderer : Renderer
         {
             var position = Object.Position;
             var scale = Object.LossyScale;
-            return Rect.FromCenter(position.X, position.Y, Size.X * scale.X, Size.Y * scale.Y);
+            return Rect.FromCenter(position.X + Offset.X * scale.X, position.Y + Offset.Y * scale.Y, Size.X * scale.X, Size.Y * scale.Y);
         }
     }
 

@@ -10,7 +10,7 @@ public static class LetterLayout
     public const float LargeStep = 0.68f;
 
     /// <summary>The button template is sized for the small pool; the large pool's wider step takes larger tiles.</summary>
-    public const float LargeTileScale = 1.35f;
+    public const float LargeTileScale = 1.3f;
 
     public static float Step(int poolSize) => poolSize > LetterPool.SmallPool ? LargeStep : SmallStep;
 

@@ -16,8 +16,15 @@ namespace PictureQuiz.Platform;
 /// </summary>
 internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts fonts)
 {
-    private const float PressedShade = 0.8f;
-    private const float HoveredShade = 0.92f;
+    // Hovered and pressed canvas buttons. A light face keeps its colour on hover and gets a thin ring of the
+    // primary colour (a tint would read as the translucent look of a solved level, darkening as disabled); pressed,
+    // it takes a touch of the primary colour. A dark face lightens on hover and darkens when pressed.
+    private const float PressedTint = 0.16f;
+    private const float HoveredLighten = 0.12f;
+    private const float PressedShade = 0.82f;
+    private const float HoverRingWidth = 3f;
+    private static readonly EngineColor Primary = new(0x4C / 255f, 0x35 / 255f, 0xB5 / 255f, 1);
+    private static readonly Color HoverRing = new(0x5B, 0x44, 0xC8, 0xFF);
 
     private readonly List<Camera> _cameras = [];
     private readonly List<Renderer> _renderers = [];
@@ -183,28 +190,37 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         var rect = map.ToWindow(sprite.WorldRect);
         rect = Normalised(rect);
         var radius = sprite.CornerRadius * minScale * map.Scale;
+        var alpha = sprite.color.a;
         var rotated = BeginRotation(Centre(rect), RotationZ(target));
         if (sprite.Shadow)
         {
-            _shapes.Shadow(sprite.Shape, rect, radius, map.Scale * minScale, sprite.color.a);
+            _shapes.Shadow(sprite.Shape, rect, radius, map.Scale * minScale, alpha);
+        }
+
+        var face = rect;
+        if (sprite.Lip is { } lip && sprite.LipHeight > 0)
+        {
+            var lipColour = ToRaylib(lip, alpha);
+            _shapes.Fill(sprite.Shape, rect, radius, lipColour, lipColour, RaylibTextures.White, RaylibShapes.Uv.Whole);
+            face = rect with { Height = MathF.Max(0, rect.Height - sprite.LipHeight * MathF.Abs(scale.Y) * map.Scale) };
         }
 
         var bottom = ToRaylib(HoverLit(sprite, sprite.color));
-        var top = ToRaylib(HoverLit(sprite, sprite.GradientTop ?? sprite.color));
+        var top = sprite.GradientTop is { } gradient ? ToRaylib(HoverLit(sprite, gradient), alpha) : bottom;
         var texture = sprite.sprite?.texture ?? sprite.material.mainTexture;
         if (texture is null)
         {
-            _shapes.Fill(sprite.Shape, rect, radius, bottom, top, RaylibTextures.White, RaylibShapes.Uv.Whole);
+            _shapes.Fill(sprite.Shape, face, radius, bottom, top, RaylibTextures.White, RaylibShapes.Uv.Whole);
         }
         else
         {
             var uv = UvOf(sprite.sprite, texture, scale.X < 0, scale.Y < 0);
-            _shapes.Fill(sprite.Shape, rect, radius, bottom, top, textures.Get(texture), uv);
+            _shapes.Fill(sprite.Shape, face, radius, bottom, top, textures.Get(texture), uv);
         }
 
         if (sprite.OutlineWidth > 0)
         {
-            _shapes.Stroke(sprite.Shape, rect, radius, sprite.OutlineWidth * minScale * map.Scale, ToRaylib(sprite.OutlineColor));
+            _shapes.Stroke(sprite.Shape, rect, radius, sprite.OutlineWidth * minScale * map.Scale, ToRaylib(sprite.OutlineColor, alpha));
         }
 
         EndRotation(rotated);
@@ -320,26 +336,16 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
     private void DrawPicture(UiPicture picture, Rectangle box, float referencePixel, float pixelsPerUnit)
     {
         var colour = picture.color;
-        if (picture.Object.GetComponent<UiButton>() is { } button)
+        var ring = false;
+        if (picture.Object.GetComponent<UiButton>() is { } button && (button.Pressed || button.Hovered))
         {
-            var shade = button.Pressed ? PressedShade : button.Hovered ? HoveredShade : 1f;
-            colour = new EngineColor(colour.r * shade, colour.g * shade, colour.b * shade, colour.a);
+            ring = button.Hovered && !button.Pressed && IsLight(colour);
+            colour = ButtonState(colour, button.Pressed);
         }
 
         var tint = ToRaylib(colour);
         var radius = picture.CornerRadius * referencePixel;
-        if (picture.sprite is not { } sprite)
-        {
-            if (picture.Shadow)
-            {
-                _shapes.Shadow(picture.Shape, box, radius, pixelsPerUnit, colour.a);
-            }
-
-            _shapes.Fill(picture.Shape, box, radius, tint, tint, RaylibTextures.White, RaylibShapes.Uv.Whole);
-            return;
-        }
-
-        if (picture.PreserveAspect && sprite.rect.width > 0 && sprite.rect.height > 0)
+        if (picture.sprite is { } sprite && picture.PreserveAspect && sprite.rect.width > 0 && sprite.rect.height > 0)
         {
             box = Fit(box, sprite.rect.width / sprite.rect.height);
         }
@@ -349,7 +355,19 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             _shapes.Shadow(picture.Shape, box, radius, pixelsPerUnit, colour.a);
         }
 
-        _shapes.Fill(picture.Shape, box, radius, tint, tint, textures.Get(sprite.texture), UvOf(sprite, sprite.texture, false, false));
+        if (picture.sprite is not { } shown)
+        {
+            _shapes.Fill(picture.Shape, box, radius, tint, tint, RaylibTextures.White, RaylibShapes.Uv.Whole);
+        }
+        else
+        {
+            _shapes.Fill(picture.Shape, box, radius, tint, tint, textures.Get(shown.texture), UvOf(shown, shown.texture, false, false));
+        }
+
+        if (ring)
+        {
+            _shapes.Stroke(picture.Shape, box, radius, HoverRingWidth * pixelsPerUnit / 96f, HoverRing);
+        }
     }
 
     private void DrawUiText(UiText text, Rectangle box, float referencePixel)
@@ -387,6 +405,20 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             var fill = ToRaylib(slider.FillColor);
             _shapes.Fill(Shape.RoundedRectangle, new Rectangle(box.X, box.Y, filled, box.Height), radius, fill, fill, RaylibTextures.White, RaylibShapes.Uv.Whole);
         }
+    }
+
+    private static bool IsLight(EngineColor c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b > 0.6f;
+
+    internal static EngineColor ButtonState(EngineColor colour, bool pressed)
+    {
+        var mixed = (IsLight(colour), pressed) switch
+        {
+            (true, false) => colour,
+            (true, true) => EngineColor.Mix(colour, Primary, PressedTint),
+            (false, false) => EngineColor.Mix(colour, EngineColor.White, HoveredLighten),
+            _ => new EngineColor(colour.r * PressedShade, colour.g * PressedShade, colour.b * PressedShade, colour.a),
+        };
+        return mixed.WithAlpha(colour.a);
     }
 
     // ---- text -----------------------------------------------------------------------------------

@@ -30,13 +30,17 @@ internal sealed class RaylibShapes
 
         Outline(shape, rect, radius, SegmentsFor(shape, rect, radius), _outer);
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        // Quads, the mode raylib's own text and textures use: mixing its triangle mode in one batch left draws
+        // misaligned (a stray wedge across a full-screen dim). Each fan triangle is a quad with a doubled corner.
+        Rlgl.CheckRenderBatchLimit(_outer.Count * 4);
         // After Begin: starting a batch of another primitive resets the texture to the default one.
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture.Id);
         for (var i = 0; i < _outer.Count; i++)
         {
             Vertex(centre, rect, bottom, top, uv);
             Vertex(_outer[(i + 1) % _outer.Count], rect, bottom, top, uv);
+            Vertex(_outer[i], rect, bottom, top, uv);
             Vertex(_outer[i], rect, bottom, top, uv);
         }
 
@@ -56,19 +60,18 @@ internal sealed class RaylibShapes
         Outline(shape, rect, radius, segments, _outer);
         var inset = new Rectangle(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width);
         Outline(shape, inset, MathF.Max(0, radius - width), segments, _inner);
-        Rlgl.Begin(DrawMode.Triangles);
+        var count = Math.Min(_outer.Count, _inner.Count);
+        Rlgl.CheckRenderBatchLimit(count * 4);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(RaylibTextures.White.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var count = Math.Min(_outer.Count, _inner.Count);
         for (var i = 0; i < count; i++)
         {
             var j = (i + 1) % count;
             Rlgl.Vertex2f(_outer[i].X, _outer[i].Y);
-            Rlgl.Vertex2f(_inner[j].X, _inner[j].Y);
-            Rlgl.Vertex2f(_outer[j].X, _outer[j].Y);
-            Rlgl.Vertex2f(_outer[i].X, _outer[i].Y);
             Rlgl.Vertex2f(_inner[i].X, _inner[i].Y);
             Rlgl.Vertex2f(_inner[j].X, _inner[j].Y);
+            Rlgl.Vertex2f(_outer[j].X, _outer[j].Y);
         }
 
         Rlgl.End();

@@ -154,6 +154,12 @@ public sealed class GamePlaySceneFileTests
         AssertApart(c.instanciedButtons);
         AssertApart(c.instanciedAnswerFields);
 
+        // What is drawn of a field (its slot) and of a tile must not meet either: the large pool's first row
+        // stands close under the second answer line.
+        var tiles = c.instanciedButtons.OfType<SceneObject>().Select(o => o.GetComponent<SpriteRenderer>()!.WorldRect);
+        var slots = c.instanciedAnswerFields.OfType<SceneObject>().Select(o => o.Find("Slot")?.GetComponent<SpriteRenderer>()?.WorldRect ?? o.GetComponent<SpriteRenderer>()!.WorldRect);
+        Assert.All(tiles, t => Assert.All(slots, s => Assert.True(t.Intersect(s).width <= 0 || t.Intersect(s).height <= 0, $"tile {t} overlaps field {s}")));
+
         static void AssertApart(SceneObject?[] objects)
         {
             var rects = objects.OfType<SceneObject>().Select(o => o.GetComponent<SpriteRenderer>()!.WorldRect).ToList();

@@ -129,7 +129,7 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
         return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static (Process Server, string Display) StartXvfb(string server)
+    internal static (Process Server, string Display) StartXvfb(string server)
     {
         // -displayfd: the server picks a free display and prints its number once it accepts connections.
         var start = new ProcessStartInfo(server)
@@ -157,7 +157,7 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
         return (process, ":" + line.Result.Trim());
     }
 
-    private static string? FindOnPath(string program)
+    internal static string? FindOnPath(string program)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
