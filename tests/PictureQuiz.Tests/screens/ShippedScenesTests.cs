@@ -148,4 +148,38 @@ public class ShippedScenesTests
         Assert.NotNull(_world.Find("Main Camera")!.GetComponent<Animator>()!.GetClip("startScene"));
         Assert.DoesNotContain(_lines.Lines, l => l.IsError);
     }
+
+    [Theory]
+    [InlineData(SceneManager.HomeScene)]
+    [InlineData(SceneManager.CategoryScene)]
+    [InlineData(SceneManager.QuizSelectionScene)]
+    [InlineData(SceneManager.GamePlayScene)]
+    public void Every_scene_carries_one_press_feedback_one_translator_one_letterbox_and_the_back_key(string scene)
+    {
+        _world.Start(SceneManager.HomeScene);
+        _world.RunFrame();
+        if (scene != SceneManager.HomeScene)
+        {
+            _world.LoadScene(scene);
+            _world.RunFrame();
+        }
+
+        // One of each, or a press fades twice and clicks twice.
+        Assert.Equal(1, Count<PictureQuiz.Audio.EffectButton>());
+        Assert.Equal(1, Count<PictureQuiz.Text.Translate>());
+        Assert.Equal(1, Count<BackButtonAndroid>());
+        var letterbox = Assert.Single(All<PictureQuiz.Display.AspectUtility>());
+        Assert.Equal(0.5625f, letterbox._preferreAspectRatio);
+    }
+
+    private List<T> All<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        _world.FindComponents(found);
+        return found;
+    }
+
+    private int Count<T>()
+        where T : class => All<T>().Count;
 }
