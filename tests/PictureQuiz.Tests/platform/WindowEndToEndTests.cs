@@ -19,18 +19,9 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
     [InlineData(960, 540)]
     public void A_level_solved_by_clicks_in_a_window_draws_a_full_letterboxed_frame(int width, int height)
     {
-        Process? xvfb = null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
+        if (!TryDisplay(out var display, out var xvfb))
         {
-            var server = WindowProbeTests.FindOnPath("Xvfb");
-            if (server is null)
-            {
-                output.WriteLine("skipped: no DISPLAY is set and Xvfb is not on the path");
-                return;
-            }
-
-            (xvfb, display) = WindowProbeTests.StartXvfb(server);
+            return;
         }
 
         var folder = Directory.CreateTempSubdirectory("picture-quiz-window-e2e-");
@@ -79,12 +70,88 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
         finally
         {
             folder.Delete(recursive: true);
-            if (xvfb is not null)
-            {
-                xvfb.Kill();
-                xvfb.WaitForExit(5000);
-                xvfb.Dispose();
-            }
+            Stop(xvfb);
+        }
+    }
+
+    [Fact]
+    public void With_a_sound_device_the_switch_is_toggled_and_a_word_solved_with_audio_on_and_no_error_line()
+    {
+        if (!TryDisplay(out var display, out var xvfb))
+        {
+            return;
+        }
+
+        // ALSA's null device: a sound card that plays into nothing, so the real audio path runs on any machine.
+        var home = Directory.CreateTempSubdirectory("picture-quiz-sound-");
+        File.WriteAllText(Path.Combine(home.FullName, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var script = Path.Combine(home.FullName, "sound.txt");
+        File.WriteAllLines(script,
+        [
+            "frames 5",
+            "click soundsButton",
+            "expect-pref sounds 0",
+            "click soundsButton",
+            "expect-pref sounds 1",
+            "click buttonPlay",
+            "seconds 1",
+            "click Animals",
+            "seconds 1",
+            "click 0",
+            "seconds 1",
+            "click D_buttonLeter",
+            "click O_buttonLeter",
+            "click G_buttonLeter",
+            "seconds 2",
+            "expect-pref coinsPlayer 25",
+        ]);
+        try
+        {
+            var log = Path.Combine(home.FullName, "game.log");
+            var (code, stdout, stderr) = GameProcess.Run(
+                ["--script", script, "--prefs", Path.Combine(home.FullName, "prefs.sqlite3"), "--ads", "empty", "--log", log],
+                new Dictionary<string, string?> { ["DISPLAY"] = display, ["HOME"] = home.FullName });
+            Assert.True(code == 0, $"the game exited {code}\n{stdout}\n{stderr}");
+
+            var lines = File.ReadAllLines(log);
+            Assert.Contains("sound device ready", lines);
+            Assert.DoesNotContain(lines, l => l.StartsWith("error:", StringComparison.Ordinal) || l.Contains("without sound", StringComparison.Ordinal));
+        }
+        finally
+        {
+            home.Delete(recursive: true);
+            Stop(xvfb);
+        }
+    }
+
+    /// <summary>The display to run on: the one given, or a new Xvfb server; false (with the reason printed) when neither.</summary>
+    private bool TryDisplay(out string display, out Process? xvfb)
+    {
+        xvfb = null;
+        display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        if (display.Length > 0)
+        {
+            return true;
+        }
+
+        var server = WindowProbeTests.FindOnPath("Xvfb");
+        if (server is null)
+        {
+            output.WriteLine("skipped: no DISPLAY is set and Xvfb is not on the path");
+            return false;
+        }
+
+        (xvfb, display) = WindowProbeTests.StartXvfb(server);
+        return true;
+    }
+
+    private static void Stop(Process? xvfb)
+    {
+        if (xvfb is not null)
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(5000);
+            xvfb.Dispose();
         }
     }
 }
