@@ -70,6 +70,8 @@ public sealed class GameChild : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    public int Id => _process.Id;
+
     public string Output
     {
         get
