@@ -36,8 +36,10 @@ public sealed class KillTests(ITestOutputHelper output)
         var kills = 0;
         var runs = 0;
         var total = Stopwatch.StartNew();
-        while (kills < Kills && runs < 3 * Kills && FirstUnsolved(categories, kept) is var (category, first))
+        while (kills < Kills && runs < 3 * Kills)
         {
+            // With every word solved, the runs play solved words again: no coins, the same flags written anew.
+            var (category, first) = FirstUnsolved(categories, kept) ?? (categories[1], 0);
             var script = folder.File($"run{runs}.script");
             File.WriteAllLines(script, ["frames 5", .. category.SolveFrom(first, PauseFrames)]);
 

@@ -289,8 +289,8 @@ public sealed class Monkey : IDisposable
 
         if (_world.FindComponent<Game_Controller>() is { wordDB: not null } level)
         {
-            var length = level.word.Count(char.IsLetter);
-            if (level.lettersPressed < 0 || level.lettersPressed > length)
+            // The count takes in the word's spaces and its line break "/" as set-up pre-counts them.
+            if (level.lettersPressed < 0 || level.lettersPressed > level.word.Length)
             {
                 throw new MonkeyFailure($"seed {_seed}, frame {_frame}: lettersPressed is {level.lettersPressed} for \"{level.word}\"");
             }

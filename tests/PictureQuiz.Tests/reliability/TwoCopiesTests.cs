@@ -13,14 +13,15 @@ public sealed class TwoCopiesTests
         using var folder = new TempFolder();
         var store = folder.File("prefs.sqlite3");
         var firstScript = folder.File("first.script");
-        File.WriteAllLines(firstScript, ["frames 10", "set-pref marker int 1", "frames 600", "set-pref after int 2", "frames 1", "expect-pref marker 1"]);
+        File.WriteAllLines(firstScript, ["frames 10", "set-pref marker int 1", "frames 30000", "set-pref after int 2", "frames 1", "expect-pref marker 1"]);
         var secondScript = folder.File("second.script");
         File.WriteAllLines(secondScript, ["set-pref intruder int 3", "frames 1"]);
 
         using var first = GameChild.Start(Headless.Args(store, firstScript));
         WaitForRow(store, "marker", first);
 
-        // Held still while the second tries, so that the first is certainly running, store open, at that moment.
+        // Held still while the second tries (it has thousands of frames left to play), so that the first is
+        // certainly running, store open, at that moment.
         Signal(first, "STOP");
         Dictionary<string, string> before;
         (int Code, string Output, string Error) second;
