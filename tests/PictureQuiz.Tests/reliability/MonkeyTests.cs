@@ -37,6 +37,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         }
 
         Assert.Equal(frames, monkey.Frames);
+        Assert.DoesNotContain(monkey.LogLines, l => l.IsError);
         Assert.Equal(4, monkey.ScenesSeen.Count);
     }
 }
