@@ -1,5 +1,6 @@
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Storage;
 
 namespace PictureQuiz.Data;
 
@@ -115,8 +116,8 @@ public sealed class WordDatabase : Behaviour
         Resize(solvedWords, words_List.Count);
         if (played)
         {
-            solvedWords = [.. PlayerPrefsArray.GetBoolArray(prefs, PrefKeys.CompletedWordsOf(category))];
-            if (solvedWords.Count != words_List.Count)
+            var refit = !TryReadSolvedFlags(prefs, category);
+            if (refit || solvedWords.Count != words_List.Count)
             {
                 Resize(solvedWords, words_List.Count);
                 PlayerPrefsArray.SetBoolArray(prefs, PrefKeys.CompletedWordsOf(category), [.. solvedWords]);
@@ -127,6 +128,37 @@ public sealed class WordDatabase : Behaviour
             PlayerPrefsArray.SetBoolArray(prefs, PrefKeys.CompletedWordsOf(category), [.. solvedWords]);
             prefs.SetInt(PrefKeys.FirstTimeToPlayOf(category), 1);
         }
+    }
+
+    /// <summary>
+    /// Reads the stored flags into <see cref="solvedWords"/>; false when the stored length is one no kept array has
+    /// (damage). A length below 0 holds no flags. One above the longest array kept would read every element below
+    /// it only to drop all but the first of the word list's length, so those first ones are read directly.
+    /// </summary>
+    private bool TryReadSolvedFlags(IPreferences prefs, string category)
+    {
+        var key = PrefKeys.CompletedWordsOf(category);
+        var lengthKey = PlayerPrefsArray.LengthKey("Bool", key);
+        var stored = prefs.GetInt(lengthKey, 0);
+        if (stored is >= 0 and <= PlayerPrefsArray.MaxLength)
+        {
+            solvedWords = [.. PlayerPrefsArray.GetBoolArray(prefs, key)];
+            return true;
+        }
+
+        solvedWords = [];
+        if (stored > 0)
+        {
+            for (var i = 0; i < words_List.Count; i++)
+            {
+                solvedWords.Add(NewPPrefs.GetBool(prefs, PlayerPrefsArray.ElementKey("Bool", key, i)));
+            }
+        }
+
+        World.Log.Error(stored > 0
+            ? $"preference \"{lengthKey}\" holds {stored}, longer than any array kept; the first {words_List.Count} solved flags of {category} are read and the length is written again"
+            : $"preference \"{lengthKey}\" holds {stored}, which no array has; the solved flags of {category} read as none solved and are written again");
+        return false;
     }
 
     /// <summary>Keeps the entries below both lengths, pads with false, drops the surplus.</summary>

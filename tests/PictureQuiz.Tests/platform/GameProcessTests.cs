@@ -20,11 +20,16 @@ public sealed class GameProcessTests
     [InlineData("--size", "540by960")]
     [InlineData("--seed", "many")]
     [InlineData("--nonsense")]
+    [InlineData("--date", "2026-02-30")]
+    [InlineData("--ads", "other")]
+    [InlineData("--level", "Animals")]
+    [InlineData("--level", "Animals:x")]
     public void Bad_arguments_exit_2_with_the_usage(params string[] args)
     {
         var (code, output, error) = GameProcess.Run(args, NoDisplay);
 
         Assert.Equal(2, code);
+        Assert.Contains(args[0], error.Split('\n')[0], StringComparison.Ordinal);
         Assert.Contains("Usage:", error, StringComparison.Ordinal);
         Assert.Equal("", output);
     }
