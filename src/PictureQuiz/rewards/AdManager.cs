@@ -1,5 +1,6 @@
 using System.Globalization;
 using PictureQuiz.Data;
+using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Services;
 
@@ -104,27 +105,47 @@ public sealed class AdManager : Behaviour
 
     public void OnInterstitialAdCompleted(string network, string placement) => LoadInterstitialAd();
 
-    // The house adverts promote the game's own categories, in turn, by the names of their databases.
+    // The house adverts promote the game's own categories, in turn: title in the player's language and the first
+    // picture of the category.
     private AdvertCard CategoryCard(int shown)
     {
-        var names = new List<string>();
+        var categories = new List<WordDatabase>();
         if (World.Find("Database&Settings") is { } databases)
         {
             foreach (var child in databases.Children)
             {
-                if (child.Name != "DatabaseCategory")
+                if (child.Name != "DatabaseCategory" && child.GetComponent<WordDatabase>() is { } database)
                 {
-                    names.Add(child.Name);
+                    categories.Add(database);
                 }
             }
         }
 
-        if (names.Count == 0)
+        var language = World.Prefs.GetInt(PrefKeys.NumberLanguae);
+        var spanish = language == 1;
+        if (categories.Count == 0)
         {
-            return new AdvertCard("Picture Quiz", "New words wait in every category. Keep playing!");
+            return spanish
+                ? new AdvertCard("Picture Quiz", "Nuevas palabras te esperan en cada categoría. ¡Sigue jugando!")
+                : new AdvertCard("Picture Quiz", "New words wait in every category. Keep playing!");
         }
 
-        var name = names[shown % names.Count];
-        return new AdvertCard(string.Create(CultureInfo.InvariantCulture, $"Try the {name} category!"), "Solve its words to earn coins and open more categories.");
+        var category = categories[shown % categories.Count];
+        var title = language >= 0 && language < category.nameOfCategory.Count && category.nameOfCategory[language].Length > 0
+            ? category.nameOfCategory[language]
+            : category.Object.Name;
+        Sprite? picture = null;
+        foreach (var image in category.image)
+        {
+            if (image is not null)
+            {
+                picture = image;
+                break;
+            }
+        }
+
+        return spanish
+            ? new AdvertCard(string.Create(CultureInfo.InvariantCulture, $"¡Prueba {title}!"), "Resuelve sus palabras para ganar monedas y abrir más categorías.", picture)
+            : new AdvertCard(string.Create(CultureInfo.InvariantCulture, $"Try {title}!"), "Solve its words to earn coins and open more categories.", picture);
     }
 }

@@ -1,3 +1,5 @@
+using PictureQuiz.Data;
+using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Storage;
@@ -17,7 +19,7 @@ public sealed class AdManagerTests
     // Each load request, with the coin balance at that moment ("absent" when there is none).
     private readonly List<string> _loads = [];
 
-    private ServiceWorld Game(AdFill fill = AdFill.Fill, int? coins = null)
+    private ServiceWorld Game(AdFill fill = AdFill.Fill, int? coins = null, bool withCategories = false)
     {
         if (coins is int c)
         {
@@ -31,7 +33,19 @@ public sealed class AdManagerTests
             var databases = new SceneObject("Database&Settings");
             foreach (var name in new[] { "DatabaseCategory", "Animals", "Space" })
             {
-                new SceneObject(name).SetParent(databases, keepWorldPosition: false);
+                var category = new SceneObject(name);
+                if (withCategories)
+                {
+                    // The databases write the starting balance when created: only the tests that need them have them.
+                    category.AddComponent(new WordDatabase
+                    {
+                        nameOfCategory = [name + " EN", name + " ES"],
+                        image = [null, new Sprite(new Texture(2, 2), new PictureQuiz.Engine.Geometry.Rect(0, 0, 2, 2), name)],
+                        words_List = ["A", "B"],
+                    });
+                }
+
+                category.SetParent(databases, keepWorldPosition: false);
             }
 
             return [manager, databases];
@@ -134,19 +148,36 @@ public sealed class AdManagerTests
         Assert.Equal(5, _prefs.GetInt(Coins));
     }
 
-    [Fact]
-    public void The_adverts_promote_the_games_own_categories_in_turn()
+    [Theory]
+    [InlineData(0, "Try Animals EN!", "Try Space EN!")]
+    [InlineData(1, "¡Prueba Animals ES!", "¡Prueba Space ES!")]
+    public void The_adverts_promote_the_games_own_categories_in_turn_in_the_players_language(int language, string first, string second)
     {
-        var game = Game();
+        _prefs.SetInt("numberLanguae", language);
+        var game = Game(withCategories: true);
         var titles = new List<string>();
+        var pictures = new List<string?>();
         for (var i = 0; i < 3; i++)
         {
             Manager(game).ShowInterstitialAd();
             game.Frames(1);
             titles.Add(game.World.Find("AdvertWindow/Card/Title")!.GetComponent<UiText>()!.text);
+            pictures.Add(game.World.Find("AdvertWindow/Card/Picture")!.GetComponent<UiPicture>()!.sprite?.name);
             game.Ads.CloseAdvert();
         }
 
-        Assert.Equal(["Try the Animals category!", "Try the Space category!", "Try the Animals category!"], titles);
+        Assert.Equal([first, second, first], titles);
+
+        // The first picture the category has (its first entry is missing).
+        Assert.Equal(["Animals", "Space", "Animals"], pictures);
+    }
+
+    [Fact]
+    public void Without_categories_the_advert_shows_the_games_own_card()
+    {
+        var game = Game();
+        Manager(game).ShowInterstitialAd();
+        game.Frames(1);
+        Assert.Equal("Picture Quiz", game.World.Find("AdvertWindow/Card/Title")!.GetComponent<UiText>()!.text);
     }
 }
