@@ -169,7 +169,15 @@ public sealed class AudioSource : Behaviour
             _main = null;
         }
 
-        _shots.RemoveAll(shot => shot.EndsAt <= time);
+        // Runs every frame while music plays: no closure.
+        for (var i = _shots.Count - 1; i >= 0; i--)
+        {
+            if (_shots[i].EndsAt <= time)
+            {
+                _shots.RemoveAt(i);
+            }
+        }
+
         return _main is not null || _shots.Count > 0;
     }
 

@@ -100,8 +100,10 @@ public sealed class Picker(World world)
 
     private static bool TakesPointer(SceneObject node)
     {
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is UiButton || component is UiElement { RaycastTarget: true, Enabled: true })
             {
                 return true;

@@ -146,8 +146,10 @@ public sealed class World
             return node;
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var found = FindActiveIn(child, name);
             if (found is not null)
             {
@@ -188,8 +190,10 @@ public sealed class World
             return own;
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var found = FindComponentIn<T>(child);
             if (found is not null)
             {
@@ -228,16 +232,20 @@ public sealed class World
             return;
         }
 
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is T match)
             {
                 into.Add(match);
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             CollectComponents(child, into, includeInactive);
         }
     }
@@ -267,16 +275,20 @@ public sealed class World
             return null;
         }
 
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Camera { IsMain: true, Enabled: true } camera)
             {
                 return camera;
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var found = FindMainCamera(child);
             if (found is not null)
             {
@@ -750,13 +762,20 @@ public sealed class World
             return;
         }
 
-        var ready = new List<SceneLoad>();
-        foreach (var load in _pendingLoads)
+        // An asynchronous load waits here for frames on end: the list is made only once one is ready.
+        List<SceneLoad>? ready = null;
+        for (var i = 0; i < _pendingLoads.Count; i++)
         {
+            var load = _pendingLoads[i];
             if (!load.Asynchronous || load.RequestedFrame < FrameCount)
             {
-                ready.Add(load);
+                (ready ??= []).Add(load);
             }
+        }
+
+        if (ready is null)
+        {
+            return;
         }
 
         foreach (var load in ready)
@@ -773,7 +792,8 @@ public sealed class World
             return;
         }
 
-        var due = new List<SceneObject>();
+        // A delayed removal waits here for frames on end: the list is made only once one is due.
+        List<SceneObject>? due = null;
         for (var i = _removals.Count - 1; i >= 0; i--)
         {
             var (target, at) = _removals[i];
@@ -784,9 +804,14 @@ public sealed class World
             }
             else if (isDue)
             {
-                due.Add(target);
+                (due ??= []).Add(target);
                 _removals.RemoveAt(i);
             }
+        }
+
+        if (due is null)
+        {
+            return;
         }
 
         for (var i = due.Count - 1; i >= 0; i--)

@@ -314,9 +314,10 @@ public sealed class CanvasSystem(World world)
     private static int ActiveCount(SceneObject node)
     {
         var count = 0;
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.ActiveSelf)
+            if (children[i].ActiveSelf)
             {
                 count++;
             }

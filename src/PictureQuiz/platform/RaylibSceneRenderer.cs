@@ -48,16 +48,12 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         }
     }
 
-    private sealed class FarToNear : IComparer<DrawItem>
+    // A comparison rather than a comparer: sorting with a comparer wraps it in a new delegate every frame.
+    private static readonly Comparison<DrawItem> FarToNear = static (a, b) =>
     {
-        public static readonly FarToNear Instance = new();
-
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            var byDepth = b.Depth.CompareTo(a.Depth);
-            return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
-        }
-    }
+        var byDepth = b.Depth.CompareTo(a.Depth);
+        return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
+    };
 
     public void Draw(World world, int width, int height)
     {
@@ -129,7 +125,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             }
         }
 
-        _order.Sort(FarToNear.Instance);
+        _order.Sort(FarToNear);
         foreach (var item in _order)
         {
             DrawRenderer(item.Renderer, map);

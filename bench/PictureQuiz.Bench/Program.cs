@@ -1,0 +1,3 @@
+using PictureQuiz.Bench;
+
+return BenchRunner.Run(args);

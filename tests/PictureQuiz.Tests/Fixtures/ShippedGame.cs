@@ -1,0 +1,109 @@
+using System.Numerics;
+using PictureQuiz.Data;
+using PictureQuiz.Engine.Audio;
+using PictureQuiz.Engine.Logging;
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Services;
+using PictureQuiz.Engine.Storage;
+using PictureQuiz.Engine.Timing;
+using PictureQuiz.Platform;
+using PictureQuiz.Screens;
+using PictureQuiz.Tests.ContentCheck;
+
+namespace PictureQuiz.Tests.Fixtures;
+
+/// <summary>
+/// The game as the headless program composes it: the shipped content, a store on a temporary SQLite file, the
+/// simulated services (adverts never fill) and a silent audio device; navigated by clicks on screen points.
+/// </summary>
+public sealed class ShippedGame : IDisposable
+{
+    private readonly string _folder;
+    private readonly SqlitePreferenceStore _store;
+
+    public ShippedGame()
+    {
+        _folder = Directory.CreateTempSubdirectory("picture-quiz-game-").FullName;
+        Log = new Log();
+        Log.AddSink(Lines);
+        var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+        _store = SqlitePreferenceStore.Open(Path.Combine(_folder, "prefs.sqlite3"), Log, start);
+        World = new World(GameContent.Open(ShippedContent.Folder, Log), new FixedStepClock(start), new SharedRandom(99), Log, _store);
+        World.AddService(new AudioSystem(new NullAudioDevice()));
+        GameServices.Compose(World, new GameOptions { Headless = true, Ads = AdFill.Empty });
+        RefreshQuizSelectionLevels.selectedCategory = "";
+        RefreshQuizSelectionLevels.levelSelected = -1;
+        World.Start(SceneManager.HomeScene);
+        World.Canvases.Layout();
+    }
+
+    public World World { get; }
+
+    public Log Log { get; }
+
+    public MemoryLogSink Lines { get; } = new();
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            World.RunFrame();
+        }
+    }
+
+    /// <summary>Presses and releases the pointer over a pickable object, as a script's <c>click</c> does.</summary>
+    public void Click(string name)
+    {
+        Press(name);
+        Release();
+    }
+
+    public void Press(string name)
+    {
+        var target = ScriptTargets.Locate(World, name, out var problem)
+            ?? throw new InvalidOperationException(problem);
+        Pointer(target.ScreenPoint, pressed: true);
+    }
+
+    public void Release()
+    {
+        var input = World.NextInput;
+        input.PointerReleased = true;
+        input.PointerHeld = false;
+        World.RunFrame();
+    }
+
+    private void Pointer(Vector2 at, bool pressed)
+    {
+        var input = World.NextInput;
+        input.PointerPosition = at;
+        input.PointerPressed = pressed;
+        input.PointerHeld = pressed;
+        World.RunFrame();
+    }
+
+    /// <summary>Clicks through the menus to a screen: 1 home, 2 categories, 3 the Animals grid, 4 its first level.</summary>
+    public void Open(string scene, int settle = 240)
+    {
+        Frames(2);
+        string[] path = [SceneManager.CategoryScene, SceneManager.QuizSelectionScene, SceneManager.GamePlayScene];
+        string[] buttons = ["buttonPlay", "Animals", "0"];
+        for (var i = 0; World.ActiveSceneName != scene && i < path.Length; i++)
+        {
+            Click(buttons[i]);
+            Frames(settle);
+            if (World.ActiveSceneName != path[i])
+            {
+                throw new InvalidOperationException($"clicking {buttons[i]} led to {World.ActiveSceneName}, not {path[i]}");
+            }
+        }
+
+        Frames(settle);
+    }
+
+    public void Dispose()
+    {
+        _store.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+}
