@@ -28,7 +28,7 @@ public sealed class ShippedGame : IDisposable
         Log.AddSink(Lines);
         var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
         _store = SqlitePreferenceStore.Open(Path.Combine(_folder, "prefs.sqlite3"), Log, start);
-        World = new World(GameContent.Open(ShippedContent.Folder, Log), new FixedStepClock(start), new SharedRandom(99), Log, _store);
+        World = new World(GameContent.Open(Repository.Content, Log), new FixedStepClock(start), new SharedRandom(99), Log, _store);
         World.AddService(new AudioSystem(new NullAudioDevice()));
         GameServices.Compose(World, new GameOptions { Headless = true, Ads = AdFill.Empty });
         RefreshQuizSelectionLevels.selectedCategory = "";

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Storage;
 
@@ -9,7 +10,7 @@ public sealed class StoreProbeProcess : IDisposable
 
     public StoreProbeProcess(string storePath)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(Repository.DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -66,9 +67,6 @@ public sealed class StoreProbeProcess : IDisposable
 
         _process.Dispose();
     }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     /// <summary>The probe's dll, built beside this test assembly: tests/PictureQuiz.StoreProbe/bin/CONFIG/TFM/.</summary>
     private static string ProbeDll()

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Storage;
 
 namespace PictureQuiz.Tests.ContentCheck;
@@ -103,6 +104,6 @@ public sealed class ContentFixture : IDisposable
     private void CopyShipped(string relative)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Full(relative))!);
-        File.Copy(System.IO.Path.Combine(ShippedContent.Folder, relative), Full(relative));
+        File.Copy(System.IO.Path.Combine(Repository.Content, relative), Full(relative));
     }
 }

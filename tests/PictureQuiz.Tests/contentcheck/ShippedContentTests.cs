@@ -1,4 +1,5 @@
 using PictureQuiz.ContentCheck;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.ContentCheck;
 
@@ -9,7 +10,7 @@ public class ShippedContentTests
     {
         var output = new StringWriter();
 
-        var exit = ContentValidator.Run(ShippedContent.Folder, output);
+        var exit = ContentValidator.Run(Repository.Content, output);
 
         Assert.Equal("", output.ToString());
         Assert.Equal(0, exit);

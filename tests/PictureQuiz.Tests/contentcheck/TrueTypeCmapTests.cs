@@ -1,4 +1,5 @@
 using PictureQuiz.ContentCheck;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.ContentCheck;
 
@@ -36,7 +37,7 @@ public class TrueTypeCmapTests
     [InlineData(0x4E00, false)]
     public void Reads_the_shipped_font(int codePoint, bool mapped)
     {
-        var cmap = TrueTypeCmap.ReadFile(Path.Combine(ShippedContent.Folder, "fonts", "Quicksand-Bold.ttf"));
+        var cmap = TrueTypeCmap.ReadFile(Path.Combine(Repository.Content, "fonts", "Quicksand-Bold.ttf"));
 
         Assert.Equal(mapped, cmap.HasGlyph(codePoint));
     }

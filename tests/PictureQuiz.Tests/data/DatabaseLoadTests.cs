@@ -2,6 +2,7 @@ using PictureQuiz.Data;
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Tests.Content;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Data;
 
@@ -176,7 +177,7 @@ public sealed class DatabaseLoadTests : IDisposable
     [Fact]
     public void The_shipped_categories_all_load_with_a_picture_for_every_word()
     {
-        var folder = ShippedContent();
+        var folder = Repository.Content;
         var log = new Engine.Logging.Log();
         var lines = new Engine.Logging.MemoryLogSink();
         log.AddSink(lines);
@@ -195,18 +196,5 @@ public sealed class DatabaseLoadTests : IDisposable
             Assert.All(db.image, picture => Assert.NotNull(picture));
             Assert.Equal(db.words_List.Count, db.language1.Count);
         }
-    }
-
-    private static string ShippedContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "PictureQuiz.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new InvalidOperationException("the repository root is not above the test folder");
     }
 }

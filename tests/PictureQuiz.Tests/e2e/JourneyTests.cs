@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PictureQuiz.Tests.ContentCheck;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.E2e;
 
@@ -31,7 +32,7 @@ public sealed class JourneyTests : IDisposable
     public void The_journey_scripts_expect_the_shipped_word_total_and_first_word()
     {
         // The scripts hold literal totals and letters; this points at them when the content changes.
-        var content = ShippedContent.Folder;
+        var content = Repository.Content;
         var order = JsonSerializer.Deserialize<string[]>(File.ReadAllText(Path.Combine(content, "database", "order.json")))!;
         var lists = order.Select(name => Words(content, name)).ToList();
         var total = lists.Sum(words => words.Length);

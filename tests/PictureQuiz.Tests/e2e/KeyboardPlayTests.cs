@@ -1,3 +1,4 @@
+using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Platform;
 using Xunit;
 
@@ -12,23 +13,10 @@ public sealed class KeyboardPlayTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "PictureQuiz.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("the repository root (PictureQuiz.slnx) is not above the test folder");
-    }
-
     [Fact]
     public void A_whole_category_is_played_by_keyboard_with_every_interstitial_closed_by_Enter()
     {
-        var root = RepositoryRoot();
+        var root = Repository.Root;
         var store = Path.Combine(_folder, "prefs.sqlite3");
 
         var (code, output, error) = GameProcess.Run(

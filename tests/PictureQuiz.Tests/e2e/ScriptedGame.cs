@@ -1,3 +1,4 @@
+using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Platform;
 
 namespace PictureQuiz.Tests.E2e;
@@ -17,25 +18,7 @@ public sealed class ScriptedGame : IDisposable
 
     public string Store => Path.Combine(_folder, "prefs.sqlite3");
 
-    /// <summary>tests/scripts in the repository, found from wherever the tests run.</summary>
-    public static string ScriptsFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                var scripts = Path.Combine(dir.FullName, "tests", "scripts");
-                if (File.Exists(Path.Combine(dir.FullName, "PictureQuiz.slnx")) && Directory.Exists(scripts))
-                {
-                    return scripts;
-                }
-            }
-
-            throw new DirectoryNotFoundException("no tests/scripts folder above " + AppContext.BaseDirectory);
-        }
-    }
-
-    public static string ScriptPath(string name) => Path.Combine(ScriptsFolder, name);
+    public static string ScriptPath(string name) => Path.Combine(Repository.Scripts, name);
 
     /// <summary>
     /// Runs the script with the options given; <c>--ads empty</c>, <c>--date 2026-03-01</c> and <c>--seed 7</c>

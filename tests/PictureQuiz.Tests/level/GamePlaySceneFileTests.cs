@@ -26,26 +26,13 @@ public sealed class GamePlaySceneFileTests
         public bool HasScene(string sceneName) => code.HasScene(sceneName) || files.HasScene(sceneName);
     }
 
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "PictureQuiz.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new InvalidOperationException("the repository root was not found");
-    }
-
     private static (World World, MemoryLogSink Lines) Open(string word)
     {
         var log = new Log();
         var lines = new MemoryLogSink();
         log.AddSink(lines);
         var registry = new ComponentRegistry(typeof(Component).Assembly, typeof(Game_Controller).Assembly);
-        var files = new ContentSceneSource(ContentFolder(), registry, log);
+        var files = new ContentSceneSource(Repository.Content, registry, log);
         var code = new CodeSceneSource()
             .Add("Boot", _ => [LevelScene.Databases(db =>
             {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Platform;
 
@@ -7,7 +8,7 @@ public static class GameProcess
 {
     public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(Repository.DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -44,9 +45,6 @@ public static class GameProcess
 
         return (process.ExitCode, output.Result, error.Result);
     }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     /// <summary>The game's dll, copied beside this test assembly by the project reference.</summary>
     private static string GameDll()

@@ -1,6 +1,7 @@
-using PictureQuiz.Engine.Geometry;
 using System.Diagnostics;
+using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
+using PictureQuiz.Tests.Fixtures;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -20,7 +21,7 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
     [InlineData(960, 540)]
     public void The_window_draws_the_probe_scene_upright_in_depth_order_and_letterboxed(int width, int height)
     {
-        var root = RepositoryRoot();
+        var root = Repository.Root;
         var probe = ProbePath(root);
         Assert.True(File.Exists(probe), $"the window probe is not built at {probe}: build the solution first");
 
@@ -169,19 +170,6 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
         }
 
         return null;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "PictureQuiz.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("the repository root (PictureQuiz.slnx) is not above the test folder");
     }
 
     // Built beside the tests, in the same configuration: .../bin/<configuration>/<framework>/.

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using PictureQuiz.Tests.ContentCheck;
+using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Storage;
 
 namespace PictureQuiz.Tests.Reliability;
@@ -47,7 +48,7 @@ public sealed class BadContentStartTests
     {
         using var folder = new TempFolder();
         var content = Path.Combine(folder.Path, "content");
-        Copy(ShippedContent.Folder, content);
+        Copy(Repository.Content, content);
         var foodWords = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "database", "Food.json")))!["words_List"]!.AsArray().Count;
         Break(content, damage);
 
@@ -88,7 +89,7 @@ public sealed class BadContentStartTests
     {
         using var folder = new TempFolder();
         var content = Path.Combine(folder.Path, "content");
-        Copy(ShippedContent.Folder, content);
+        Copy(Repository.Content, content);
         Break(content, "Food.json with a list one short");
         var store = folder.File("prefs.sqlite3");
         var script = folder.File("level.script");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Reliability;
 
@@ -30,7 +31,7 @@ public sealed class GameChild : IDisposable
 
     public static GameChild Start(IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(Repository.DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -131,9 +132,6 @@ public sealed class GameChild : IDisposable
 
         _process.Dispose();
     }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     private void Append(StringBuilder into, string? line)
     {

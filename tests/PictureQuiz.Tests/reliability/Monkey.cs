@@ -14,6 +14,7 @@ using PictureQuiz.Level;
 using PictureQuiz.Platform;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.ContentCheck;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Reliability;
 
@@ -115,7 +116,7 @@ public sealed class Monkey : IDisposable
         SoundController.instance = null;
 
         var clock = new FixedStepClock(_start.AddSeconds(_frame / 60.0));
-        var world = new World(GameContent.Open(ShippedContent.Folder, _log), clock, new SharedRandom(_random.Range(0, int.MaxValue)), _log, _store)
+        var world = new World(GameContent.Open(Repository.Content, _log), clock, new SharedRandom(_random.Range(0, int.MaxValue)), _log, _store)
         {
             ScreenWidth = GameOptions.DefaultWidth,
             ScreenHeight = GameOptions.DefaultHeight,

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PictureQuiz.Tests.ContentCheck;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Reliability;
 
@@ -9,7 +10,7 @@ public sealed record ShippedCategory(string Name, IReadOnlyList<string> Words, i
     /// <summary>The categories in the order of order.json, and the starting balance the first one writes.</summary>
     public static (IReadOnlyList<ShippedCategory> Categories, int StartCoins) All()
     {
-        var database = Path.Combine(ShippedContent.Folder, "database");
+        var database = Path.Combine(Repository.Content, "database");
         var order = JsonSerializer.Deserialize<string[]>(File.ReadAllText(Path.Combine(database, "order.json")))!;
         var categories = new List<ShippedCategory>();
         var start = -1;

@@ -8,6 +8,7 @@ using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Timing;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Screens;
 
@@ -22,24 +23,10 @@ public class ShippedScenesTests
     {
         var log = new Log();
         log.AddSink(_lines);
-        var source = GameContent.Open(ContentFolder(), log);
+        var source = GameContent.Open(Repository.Content, log);
         _world = new World(source, new FixedStepClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), new SharedRandom(7), log, new MemoryPreferences());
         RefreshQuizSelectionLevels.selectedCategory = "";
         RefreshQuizSelectionLevels.levelSelected = -1;
-    }
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "scenes")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new InvalidOperationException("no content folder above " + AppContext.BaseDirectory);
     }
 
     public static TheoryData<string, string[]> NamedPaths => new()
