@@ -14,6 +14,7 @@ internal sealed class RaylibShapes
 
     private readonly List<Vector2> _outer = [];
     private readonly List<Vector2> _inner = [];
+    private readonly List<Vector2>[] _layers = [[], [], [], []];
 
     /// <summary>The part of a texture to map onto the rectangle, in fractions of the texture, top row first.</summary>
     public readonly record struct Uv(float X, float Y, float Width, float Height)
@@ -78,19 +79,77 @@ internal sealed class RaylibShapes
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A soft shadow a little below the shape: a few widening translucent layers.</summary>
+    /// <summary>
+    /// A soft shadow a little below the shape: widening translucent layers. Drawn as the inside of the smallest
+    /// layer and the rings between each layer and the next, each with the colour the stacked layers give there, so
+    /// every pixel is blended once (a software rasteriser pays per pixel blended).
+    /// </summary>
     public void Shadow(Shape shape, Rectangle rect, float radius, float pixelsPerUnit, float opacity)
     {
         var drop = 0.045f * pixelsPerUnit;
         var spread = 0.018f * pixelsPerUnit;
-        var alpha = (byte)Math.Clamp(opacity * 0.085f * 255f, 0, 255);
-        var shade = new Color((byte)20, (byte)24, (byte)40, alpha);
-        for (var k = ShadowLayers; k >= 1; k--)
+        // A layer's alpha as a byte, as each layer was once drawn on its own.
+        var layerAlpha = (byte)Math.Clamp(opacity * 0.085f * 255f, 0, 255) / 255f;
+        if (rect.Width <= 0 || rect.Height <= 0 || layerAlpha <= 0)
         {
-            var grow = spread * k;
-            var layer = new Rectangle(rect.X - grow * 0.5f, rect.Y + drop - grow * 0.5f + spread, rect.Width + grow, rect.Height + grow);
-            Fill(shape, layer, shape == Shape.RoundedRectangle ? radius + grow * 0.5f : radius, shade, shade, RaylibTextures.White, Uv.Whole);
+            return;
         }
+
+        var largest = Layer(shape, rect, radius, drop, spread, ShadowLayers);
+        var segments = SegmentsFor(shape, largest.Rect, largest.Radius);
+        for (var k = 1; k <= ShadowLayers; k++)
+        {
+            var layer = Layer(shape, rect, radius, drop, spread, k);
+            Outline(shape, layer.Rect, layer.Radius, segments, _layers[k - 1]);
+        }
+
+        Rlgl.CheckRenderBatchLimit((_layers[0].Count + (ShadowLayers - 1) * _layers[0].Count) * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(RaylibTextures.White.Id);
+        var inside = _layers[0];
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + drop + spread + rect.Height * 0.5f);
+        SetShade(layerAlpha, ShadowLayers);
+        for (var i = 0; i < inside.Count; i++)
+        {
+            var j = (i + 1) % inside.Count;
+            Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.Vertex2f(inside[j].X, inside[j].Y);
+            Rlgl.Vertex2f(inside[i].X, inside[i].Y);
+            Rlgl.Vertex2f(inside[i].X, inside[i].Y);
+        }
+
+        for (var k = 1; k < ShadowLayers; k++)
+        {
+            var inner = _layers[k - 1];
+            var outer = _layers[k];
+            var count = Math.Min(inner.Count, outer.Count);
+            SetShade(layerAlpha, ShadowLayers - k);
+            for (var i = 0; i < count; i++)
+            {
+                var j = (i + 1) % count;
+                Rlgl.Vertex2f(outer[i].X, outer[i].Y);
+                Rlgl.Vertex2f(inner[i].X, inner[i].Y);
+                Rlgl.Vertex2f(inner[j].X, inner[j].Y);
+                Rlgl.Vertex2f(outer[j].X, outer[j].Y);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static (Rectangle Rect, float Radius) Layer(Shape shape, Rectangle rect, float radius, float drop, float spread, int k)
+    {
+        var grow = spread * k;
+        var layer = new Rectangle(rect.X - grow * 0.5f, rect.Y + drop - grow * 0.5f + spread, rect.Width + grow, rect.Height + grow);
+        return (layer, shape == Shape.RoundedRectangle ? radius + grow * 0.5f : radius);
+    }
+
+    /// <summary>The shadow colour where <paramref name="layers"/> layers of <paramref name="layerAlpha"/> lie on each other.</summary>
+    private static void SetShade(float layerAlpha, int layers)
+    {
+        var alpha = (byte)Math.Clamp(MathF.Round((1f - MathF.Pow(1f - layerAlpha, layers)) * 255f), 0, 255);
+        Rlgl.Color4ub(20, 24, 40, alpha);
     }
 
     private static void Vertex(Vector2 p, Rectangle rect, Color bottom, Color top, Uv uv)
