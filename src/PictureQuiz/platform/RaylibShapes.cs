@@ -12,8 +12,13 @@ internal sealed class RaylibShapes
 {
     private const int ShadowLayers = 4;
 
+    private const float FringeHalf = 0.5f;
+
     private readonly List<Vector2> _outer = [];
     private readonly List<Vector2> _inner = [];
+    private readonly List<Vector2> _fringe = [];
+    private readonly List<Vector2> _ringOuter = [];
+    private readonly List<Vector2> _ringInner = [];
     private readonly List<Vector2>[] _layers = [[], [], [], []];
 
     /// <summary>The part of a texture to map onto the rectangle, in fractions of the texture, top row first.</summary>
@@ -30,19 +35,40 @@ internal sealed class RaylibShapes
         }
 
         Outline(shape, rect, radius, SegmentsFor(shape, rect, radius), _outer);
+        var fringe = HasFringe(shape);
+        if (fringe)
+        {
+            // The solid part stops half a pixel inside; a one-pixel ramp to clear stands in for multisampling.
+            Offset(_outer, -FringeHalf, _inner);
+            Offset(_outer, FringeHalf, _fringe);
+        }
+
+        var solid = fringe ? _inner : _outer;
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         // Quads, the mode raylib's own text and textures use: mixing its triangle mode in one batch left draws
         // misaligned (a stray wedge across a full-screen dim). Each fan triangle is a quad with a doubled corner.
-        Rlgl.CheckRenderBatchLimit(_outer.Count * 4);
+        Rlgl.CheckRenderBatchLimit(solid.Count * (fringe ? 8 : 4));
         // After Begin: starting a batch of another primitive resets the texture to the default one.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture.Id);
-        for (var i = 0; i < _outer.Count; i++)
+        for (var i = 0; i < solid.Count; i++)
         {
-            Vertex(centre, rect, bottom, top, uv);
-            Vertex(_outer[(i + 1) % _outer.Count], rect, bottom, top, uv);
-            Vertex(_outer[i], rect, bottom, top, uv);
-            Vertex(_outer[i], rect, bottom, top, uv);
+            Vertex(centre, rect, bottom, top, uv, 1);
+            Vertex(solid[(i + 1) % solid.Count], rect, bottom, top, uv, 1);
+            Vertex(solid[i], rect, bottom, top, uv, 1);
+            Vertex(solid[i], rect, bottom, top, uv, 1);
+        }
+
+        if (fringe)
+        {
+            for (var i = 0; i < solid.Count; i++)
+            {
+                var j = (i + 1) % solid.Count;
+                Vertex(_fringe[i], rect, bottom, top, uv, 0);
+                Vertex(solid[i], rect, bottom, top, uv, 1);
+                Vertex(solid[j], rect, bottom, top, uv, 1);
+                Vertex(_fringe[j], rect, bottom, top, uv, 0);
+            }
         }
 
         Rlgl.End();
@@ -62,21 +88,86 @@ internal sealed class RaylibShapes
         var inset = new Rectangle(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width);
         Outline(shape, inset, MathF.Max(0, radius - width), segments, _inner);
         var count = Math.Min(_outer.Count, _inner.Count);
-        Rlgl.CheckRenderBatchLimit(count * 4);
+        var fringe = HasFringe(shape);
+        Rlgl.CheckRenderBatchLimit(count * (fringe ? 12 : 4));
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(RaylibTextures.White.Id);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (var i = 0; i < count; i++)
+        if (fringe)
         {
-            var j = (i + 1) % count;
-            Rlgl.Vertex2f(_outer[i].X, _outer[i].Y);
-            Rlgl.Vertex2f(_inner[i].X, _inner[i].Y);
-            Rlgl.Vertex2f(_inner[j].X, _inner[j].Y);
-            Rlgl.Vertex2f(_outer[j].X, _outer[j].Y);
+            // Both edges ramp to clear over a pixel, as the fill's does.
+            Offset(_outer, FringeHalf, _fringe);
+            Offset(_outer, -FringeHalf, _ringOuter);
+            Offset(_inner, FringeHalf, _ringInner);
+            Offset(_inner, -FringeHalf, _outer);
+            Ring(_fringe, _ringOuter, count, color, 0, 1);
+            Ring(_ringOuter, _ringInner, count, color, 1, 1);
+            Ring(_ringInner, _outer, count, color, 1, 0);
+        }
+        else
+        {
+            Ring(_outer, _inner, count, color, 1, 1);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Ring(List<Vector2> outer, List<Vector2> inner, int count, Color color, float outerAlpha, float innerAlpha)
+    {
+        var oa = (byte)MathF.Round(color.A * outerAlpha);
+        var ia = (byte)MathF.Round(color.A * innerAlpha);
+        for (var i = 0; i < count; i++)
+        {
+            var j = (i + 1) % count;
+            Rlgl.Color4ub(color.R, color.G, color.B, oa);
+            Rlgl.Vertex2f(outer[i].X, outer[i].Y);
+            Rlgl.Color4ub(color.R, color.G, color.B, ia);
+            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
+            Rlgl.Vertex2f(inner[j].X, inner[j].Y);
+            Rlgl.Color4ub(color.R, color.G, color.B, oa);
+            Rlgl.Vertex2f(outer[j].X, outer[j].Y);
+        }
+    }
+
+    private static bool HasFringe(Shape shape) => shape is Shape.RoundedRectangle or Shape.Circle;
+
+    /// <summary>
+    /// Each point of a closed outline (clockwise on the screen) moved <paramref name="distance"/> pixels outwards
+    /// (inwards when negative) along the mitre of its two edges; points that repeat keep the direction of a neighbour.
+    /// </summary>
+    internal static void Offset(List<Vector2> outline, float distance, List<Vector2> into)
+    {
+        into.Clear();
+        var n = outline.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var p = outline[i];
+            var before = EdgeNormal(outline, i, -1);
+            var after = EdgeNormal(outline, i, 1);
+            var sum = before + after;
+            var denominator = 1f + Vector2.Dot(before, after);
+            var mitre = denominator > 0.25f ? sum / denominator : (before.LengthSquared() > 0 ? before : after);
+            into.Add(p + mitre * distance);
+        }
+    }
+
+    /// <summary>The outward unit normal of the edge from point <paramref name="i"/> to the next distinct point in direction <paramref name="step"/>.</summary>
+    private static Vector2 EdgeNormal(List<Vector2> outline, int i, int step)
+    {
+        var n = outline.Count;
+        var p = outline[i];
+        for (var k = 1; k < n; k++)
+        {
+            var q = outline[((i + step * k) % n + n) % n];
+            var e = step > 0 ? q - p : p - q;
+            if (e.LengthSquared() > 1e-6f)
+            {
+                var normal = new Vector2(e.Y, -e.X);
+                return normal / normal.Length();
+            }
+        }
+
+        return Vector2.Zero;
     }
 
     /// <summary>
@@ -152,12 +243,12 @@ internal sealed class RaylibShapes
         Rlgl.Color4ub(20, 24, 40, alpha);
     }
 
-    private static void Vertex(Vector2 p, Rectangle rect, Color bottom, Color top, Uv uv)
+    private static void Vertex(Vector2 p, Rectangle rect, Color bottom, Color top, Uv uv, float coverage)
     {
-        var fu = (p.X - rect.X) / rect.Width;
-        var fv = (p.Y - rect.Y) / rect.Height;
-        var c = Mix(top, bottom, Math.Clamp(fv, 0, 1));
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var fu = Math.Clamp((p.X - rect.X) / rect.Width, 0, 1);
+        var fv = Math.Clamp((p.Y - rect.Y) / rect.Height, 0, 1);
+        var c = Mix(top, bottom, fv);
+        Rlgl.Color4ub(c.R, c.G, c.B, (byte)MathF.Round(c.A * coverage));
         Rlgl.TexCoord2f(uv.X + fu * uv.Width, uv.Y + fv * uv.Height);
         Rlgl.Vertex2f(p.X, p.Y);
     }
