@@ -108,10 +108,34 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         // A date alone starts at noon, so that a run of a few hours of game time stays on that date.
         var start = options.Date is { } date ? date.ToDateTime(new TimeOnly(12, 0)) : now;
 
+        // The store and the content are opened side by side: each spends most of its time loading code. The
+        // content's lines are held until the store's are out, so the log reads as if one came after the other,
+        // and a store in use is still the first thing reported.
+        var store = Task.Factory.StartNew(
+            () => parts.OpenStore(options.PrefsPath, log, now), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var contentLines = new HeldLogSink();
+        var contentLog = new Log();
+        contentLog.AddSink(contentLines);
+        ISceneSource? scenes = null;
+        string? contentProblem = null;
+        try
+        {
+            scenes = parts.OpenContent(contentDir, contentLog);
+        }
+        catch (Exception e) when (parts.ContentProblem(e) is { } problem)
+        {
+            contentProblem = problem;
+        }
+        catch
+        {
+            WaitQuietly(store);
+            throw;
+        }
+
         IPreferences prefs;
         try
         {
-            prefs = parts.OpenStore(options.PrefsPath, log, now);
+            prefs = store.GetAwaiter().GetResult();
         }
         catch (PreferenceStoreInUseException e)
         {
@@ -119,14 +143,10 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
             return StartFailed;
         }
 
-        ISceneSource scenes;
-        try
+        contentLines.Release(log);
+        if (scenes is null)
         {
-            scenes = parts.OpenContent(contentDir, log);
-        }
-        catch (Exception e) when (parts.ContentProblem(e) is { } problem)
-        {
-            error.WriteLine(problem);
+            error.WriteLine(contentProblem);
             Close(prefs);
             return StartFailed;
         }
@@ -249,6 +269,19 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         }
 
         return runner?.ExitCode ?? Done;
+    }
+
+    /// <summary>Lets a store that is still opening finish, and closes it, when the start fails beside it.</summary>
+    private static void WaitQuietly(Task<IPreferences> store)
+    {
+        try
+        {
+            Close(store.GetAwaiter().GetResult());
+        }
+        catch (Exception)
+        {
+            // The failure already on its way out is the one to report.
+        }
     }
 
     private bool HasDisplay() =>

@@ -12,8 +12,14 @@ internal sealed class RaylibShapes
 {
     private const int ShadowLayers = 4;
 
+    private const float FringeHalf = 0.5f;
+
     private readonly List<Vector2> _outer = [];
     private readonly List<Vector2> _inner = [];
+    private readonly List<Vector2> _fringe = [];
+    private readonly List<Vector2> _ringOuter = [];
+    private readonly List<Vector2> _ringInner = [];
+    private readonly List<Vector2>[] _layers = [[], [], [], []];
 
     /// <summary>The part of a texture to map onto the rectangle, in fractions of the texture, top row first.</summary>
     public readonly record struct Uv(float X, float Y, float Width, float Height)
@@ -29,19 +35,40 @@ internal sealed class RaylibShapes
         }
 
         Outline(shape, rect, radius, SegmentsFor(shape, rect, radius), _outer);
+        var fringe = HasFringe(shape);
+        if (fringe)
+        {
+            // The solid part stops half a pixel inside; a one-pixel ramp to clear stands in for multisampling.
+            Offset(_outer, -FringeHalf, _inner);
+            Offset(_outer, FringeHalf, _fringe);
+        }
+
+        var solid = fringe ? _inner : _outer;
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         // Quads, the mode raylib's own text and textures use: mixing its triangle mode in one batch left draws
         // misaligned (a stray wedge across a full-screen dim). Each fan triangle is a quad with a doubled corner.
-        Rlgl.CheckRenderBatchLimit(_outer.Count * 4);
+        Rlgl.CheckRenderBatchLimit(solid.Count * (fringe ? 8 : 4));
         // After Begin: starting a batch of another primitive resets the texture to the default one.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture.Id);
-        for (var i = 0; i < _outer.Count; i++)
+        for (var i = 0; i < solid.Count; i++)
         {
-            Vertex(centre, rect, bottom, top, uv);
-            Vertex(_outer[(i + 1) % _outer.Count], rect, bottom, top, uv);
-            Vertex(_outer[i], rect, bottom, top, uv);
-            Vertex(_outer[i], rect, bottom, top, uv);
+            Vertex(centre, rect, bottom, top, uv, 1);
+            Vertex(solid[(i + 1) % solid.Count], rect, bottom, top, uv, 1);
+            Vertex(solid[i], rect, bottom, top, uv, 1);
+            Vertex(solid[i], rect, bottom, top, uv, 1);
+        }
+
+        if (fringe)
+        {
+            for (var i = 0; i < solid.Count; i++)
+            {
+                var j = (i + 1) % solid.Count;
+                Vertex(_fringe[i], rect, bottom, top, uv, 0);
+                Vertex(solid[i], rect, bottom, top, uv, 1);
+                Vertex(solid[j], rect, bottom, top, uv, 1);
+                Vertex(_fringe[j], rect, bottom, top, uv, 0);
+            }
         }
 
         Rlgl.End();
@@ -61,44 +88,167 @@ internal sealed class RaylibShapes
         var inset = new Rectangle(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width);
         Outline(shape, inset, MathF.Max(0, radius - width), segments, _inner);
         var count = Math.Min(_outer.Count, _inner.Count);
-        Rlgl.CheckRenderBatchLimit(count * 4);
+        var fringe = HasFringe(shape);
+        Rlgl.CheckRenderBatchLimit(count * (fringe ? 12 : 4));
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(RaylibTextures.White.Id);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (var i = 0; i < count; i++)
+        if (fringe)
         {
-            var j = (i + 1) % count;
-            Rlgl.Vertex2f(_outer[i].X, _outer[i].Y);
-            Rlgl.Vertex2f(_inner[i].X, _inner[i].Y);
-            Rlgl.Vertex2f(_inner[j].X, _inner[j].Y);
-            Rlgl.Vertex2f(_outer[j].X, _outer[j].Y);
+            // Both edges ramp to clear over a pixel, as the fill's does.
+            Offset(_outer, FringeHalf, _fringe);
+            Offset(_outer, -FringeHalf, _ringOuter);
+            Offset(_inner, FringeHalf, _ringInner);
+            Offset(_inner, -FringeHalf, _outer);
+            Ring(_fringe, _ringOuter, count, color, 0, 1);
+            Ring(_ringOuter, _ringInner, count, color, 1, 1);
+            Ring(_ringInner, _outer, count, color, 1, 0);
+        }
+        else
+        {
+            Ring(_outer, _inner, count, color, 1, 1);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A soft shadow a little below the shape: a few widening translucent layers.</summary>
+    private static void Ring(List<Vector2> outer, List<Vector2> inner, int count, Color color, float outerAlpha, float innerAlpha)
+    {
+        var oa = (byte)MathF.Round(color.A * outerAlpha);
+        var ia = (byte)MathF.Round(color.A * innerAlpha);
+        for (var i = 0; i < count; i++)
+        {
+            var j = (i + 1) % count;
+            Rlgl.Color4ub(color.R, color.G, color.B, oa);
+            Rlgl.Vertex2f(outer[i].X, outer[i].Y);
+            Rlgl.Color4ub(color.R, color.G, color.B, ia);
+            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
+            Rlgl.Vertex2f(inner[j].X, inner[j].Y);
+            Rlgl.Color4ub(color.R, color.G, color.B, oa);
+            Rlgl.Vertex2f(outer[j].X, outer[j].Y);
+        }
+    }
+
+    private static bool HasFringe(Shape shape) => shape is Shape.RoundedRectangle or Shape.Circle;
+
+    /// <summary>
+    /// Each point of a closed outline (clockwise on the screen) moved <paramref name="distance"/> pixels outwards
+    /// (inwards when negative) along the mitre of its two edges; points that repeat keep the direction of a neighbour.
+    /// </summary>
+    internal static void Offset(List<Vector2> outline, float distance, List<Vector2> into)
+    {
+        into.Clear();
+        var n = outline.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var p = outline[i];
+            var before = EdgeNormal(outline, i, -1);
+            var after = EdgeNormal(outline, i, 1);
+            var sum = before + after;
+            var denominator = 1f + Vector2.Dot(before, after);
+            var mitre = denominator > 0.25f ? sum / denominator : (before.LengthSquared() > 0 ? before : after);
+            into.Add(p + mitre * distance);
+        }
+    }
+
+    /// <summary>The outward unit normal of the edge from point <paramref name="i"/> to the next distinct point in direction <paramref name="step"/>.</summary>
+    private static Vector2 EdgeNormal(List<Vector2> outline, int i, int step)
+    {
+        var n = outline.Count;
+        var p = outline[i];
+        for (var k = 1; k < n; k++)
+        {
+            var q = outline[((i + step * k) % n + n) % n];
+            var e = step > 0 ? q - p : p - q;
+            if (e.LengthSquared() > 1e-6f)
+            {
+                var normal = new Vector2(e.Y, -e.X);
+                return normal / normal.Length();
+            }
+        }
+
+        return Vector2.Zero;
+    }
+
+    /// <summary>
+    /// A soft shadow a little below the shape: widening translucent layers. Drawn as the inside of the smallest
+    /// layer and the rings between each layer and the next, each with the colour the stacked layers give there, so
+    /// every pixel is blended once (a software rasteriser pays per pixel blended).
+    /// </summary>
     public void Shadow(Shape shape, Rectangle rect, float radius, float pixelsPerUnit, float opacity)
     {
         var drop = 0.045f * pixelsPerUnit;
         var spread = 0.018f * pixelsPerUnit;
-        var alpha = (byte)Math.Clamp(opacity * 0.085f * 255f, 0, 255);
-        var shade = new Color((byte)20, (byte)24, (byte)40, alpha);
-        for (var k = ShadowLayers; k >= 1; k--)
+        // A layer's alpha as a byte, as each layer was once drawn on its own.
+        var layerAlpha = (byte)Math.Clamp(opacity * 0.085f * 255f, 0, 255) / 255f;
+        if (rect.Width <= 0 || rect.Height <= 0 || layerAlpha <= 0)
         {
-            var grow = spread * k;
-            var layer = new Rectangle(rect.X - grow * 0.5f, rect.Y + drop - grow * 0.5f + spread, rect.Width + grow, rect.Height + grow);
-            Fill(shape, layer, shape == Shape.RoundedRectangle ? radius + grow * 0.5f : radius, shade, shade, RaylibTextures.White, Uv.Whole);
+            return;
         }
+
+        var largest = Layer(shape, rect, radius, drop, spread, ShadowLayers);
+        var segments = SegmentsFor(shape, largest.Rect, largest.Radius);
+        for (var k = 1; k <= ShadowLayers; k++)
+        {
+            var layer = Layer(shape, rect, radius, drop, spread, k);
+            Outline(shape, layer.Rect, layer.Radius, segments, _layers[k - 1]);
+        }
+
+        Rlgl.CheckRenderBatchLimit((_layers[0].Count + (ShadowLayers - 1) * _layers[0].Count) * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(RaylibTextures.White.Id);
+        var inside = _layers[0];
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + drop + spread + rect.Height * 0.5f);
+        SetShade(layerAlpha, ShadowLayers);
+        for (var i = 0; i < inside.Count; i++)
+        {
+            var j = (i + 1) % inside.Count;
+            Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.Vertex2f(inside[j].X, inside[j].Y);
+            Rlgl.Vertex2f(inside[i].X, inside[i].Y);
+            Rlgl.Vertex2f(inside[i].X, inside[i].Y);
+        }
+
+        for (var k = 1; k < ShadowLayers; k++)
+        {
+            var inner = _layers[k - 1];
+            var outer = _layers[k];
+            var count = Math.Min(inner.Count, outer.Count);
+            SetShade(layerAlpha, ShadowLayers - k);
+            for (var i = 0; i < count; i++)
+            {
+                var j = (i + 1) % count;
+                Rlgl.Vertex2f(outer[i].X, outer[i].Y);
+                Rlgl.Vertex2f(inner[i].X, inner[i].Y);
+                Rlgl.Vertex2f(inner[j].X, inner[j].Y);
+                Rlgl.Vertex2f(outer[j].X, outer[j].Y);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 p, Rectangle rect, Color bottom, Color top, Uv uv)
+    private static (Rectangle Rect, float Radius) Layer(Shape shape, Rectangle rect, float radius, float drop, float spread, int k)
     {
-        var fu = (p.X - rect.X) / rect.Width;
-        var fv = (p.Y - rect.Y) / rect.Height;
-        var c = Mix(top, bottom, Math.Clamp(fv, 0, 1));
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var grow = spread * k;
+        var layer = new Rectangle(rect.X - grow * 0.5f, rect.Y + drop - grow * 0.5f + spread, rect.Width + grow, rect.Height + grow);
+        return (layer, shape == Shape.RoundedRectangle ? radius + grow * 0.5f : radius);
+    }
+
+    /// <summary>The shadow colour where <paramref name="layers"/> layers of <paramref name="layerAlpha"/> lie on each other.</summary>
+    private static void SetShade(float layerAlpha, int layers)
+    {
+        var alpha = (byte)Math.Clamp(MathF.Round((1f - MathF.Pow(1f - layerAlpha, layers)) * 255f), 0, 255);
+        Rlgl.Color4ub(20, 24, 40, alpha);
+    }
+
+    private static void Vertex(Vector2 p, Rectangle rect, Color bottom, Color top, Uv uv, float coverage)
+    {
+        var fu = Math.Clamp((p.X - rect.X) / rect.Width, 0, 1);
+        var fv = Math.Clamp((p.Y - rect.Y) / rect.Height, 0, 1);
+        var c = Mix(top, bottom, fv);
+        Rlgl.Color4ub(c.R, c.G, c.B, (byte)MathF.Round(c.A * coverage));
         Rlgl.TexCoord2f(uv.X + fu * uv.Width, uv.Y + fv * uv.Height);
         Rlgl.Vertex2f(p.X, p.Y);
     }

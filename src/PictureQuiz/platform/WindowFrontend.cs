@@ -38,7 +38,7 @@ public sealed class WindowFrontend : IFrontend
         var codepoints = WindowCodepoints.ForContent(contentFolder);
         _thread = Environment.CurrentManagedThreadId;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
         if (!Raylib.IsWindowReady())
         {
