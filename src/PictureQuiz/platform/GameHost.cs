@@ -3,7 +3,6 @@ using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
-using PictureQuiz.Engine.Timing;
 using PictureQuiz.Screens;
 
 namespace PictureQuiz.Platform;
@@ -179,13 +178,7 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
 
         using var frontend = frontendParts.Frontend;
         using var audio = frontendParts.Audio ?? new NullAudioDevice();
-        var world = new World(scenes, frontendParts.Clock, new SharedRandom(options.Seed), log, prefs)
-        {
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-        };
-        world.AddService(new AudioSystem(audio));
-        parts.Compose?.Invoke(world, options);
+        var world = GameServices.NewWorld(scenes, frontendParts.Clock, log, prefs, options, parts.Compose, audio);
 
         int code;
         try

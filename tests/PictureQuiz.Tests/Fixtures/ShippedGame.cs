@@ -1,6 +1,5 @@
 using System.Numerics;
 using PictureQuiz.Data;
-using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Services;
@@ -28,9 +27,7 @@ public sealed class ShippedGame : IDisposable
         Log.AddSink(Lines);
         var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
         _store = SqlitePreferenceStore.Open(Path.Combine(_folder, "prefs.sqlite3"), Log, start);
-        World = new World(GameContent.Open(Repository.Content, Log), new FixedStepClock(start), new SharedRandom(99), Log, _store);
-        World.AddService(new AudioSystem(new NullAudioDevice()));
-        GameServices.Compose(World, new GameOptions { Headless = true, Ads = AdFill.Empty });
+        World = GameServices.NewWorld(GameContent.Open(Repository.Content, Log), new FixedStepClock(start), Log, _store, new GameOptions { Headless = true, Ads = AdFill.Empty, Seed = 99 }, GameServices.Compose);
         RefreshQuizSelectionLevels.selectedCategory = "";
         RefreshQuizSelectionLevels.levelSelected = -1;
         World.Start(SceneManager.HomeScene);

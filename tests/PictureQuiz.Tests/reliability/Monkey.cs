@@ -1,7 +1,6 @@
 using System.Numerics;
 using PictureQuiz.Audio;
 using PictureQuiz.Data;
-using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Physics;
@@ -116,13 +115,8 @@ public sealed class Monkey : IDisposable
         SoundController.instance = null;
 
         var clock = new FixedStepClock(_start.AddSeconds(_frame / 60.0));
-        var world = new World(GameContent.Open(Repository.Content, _log), clock, new SharedRandom(_random.Range(0, int.MaxValue)), _log, _store)
-        {
-            ScreenWidth = GameOptions.DefaultWidth,
-            ScreenHeight = GameOptions.DefaultHeight,
-        };
-        world.AddService(new AudioSystem(new NullAudioDevice()));
-        GameServices.Compose(world, new GameOptions { Ads = AdFill.Normal });
+        var options = new GameOptions { Headless = true, Ads = AdFill.Normal, Seed = _random.Range(0, int.MaxValue) };
+        var world = GameServices.NewWorld(GameContent.Open(Repository.Content, _log), clock, _log, _store, options, GameServices.Compose);
         world.Start(GameHost.HomeScene);
         world.Canvases.Layout();
         return world;
