@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
 
@@ -57,6 +58,9 @@ public sealed class DailyRewardsCalendar : IFrameService
     public IReadOnlyList<Reward> Rewards => _rewards;
 
     public bool IsShowing => _window is not null;
+
+    /// <summary>The picture beside "Claimed" on a claimed day, so that colour is not the only cue; none when null.</summary>
+    public Sprite? TickMark { get; set; }
 
     public static DailyRewardsCalendar AddTo(World world, IReadOnlyList<Reward>? rewards = null)
     {
@@ -225,6 +229,7 @@ public sealed class DailyRewardsCalendar : IFrameService
             }
 
             button.Find("Mark")!.GetComponent<UiText>()!.text = mark;
+            button.Find("Tick")?.SetActive(state == DayState.Claimed);
         }
     }
 
@@ -254,6 +259,12 @@ public sealed class DailyRewardsCalendar : IFrameService
             WindowBuilder.Text(button, "Amount", reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.UnitText,
                 Vector2.Zero, new Vector2(daySize.X - 16, 32), 24, ServicePalette.Ink, bold: true);
             WindowBuilder.Text(button, "Mark", "", new Vector2(0, -daySize.Y * 0.5f + 24), new Vector2(daySize.X - 16, 28), 20, ServicePalette.Ink);
+            if (TickMark is not null)
+            {
+                var tick = WindowBuilder.Picture(button, "Tick", TickMark, new Vector2(daySize.X * 0.5f - 20, daySize.Y * 0.5f - 20), new Vector2(28, 28), PictureQuiz.Engine.Geometry.Color.White);
+                tick.RaycastTarget = false;
+                tick.Object.SetActive(false);
+            }
         }
 
         WindowBuilder.Button(card, CloseButtonName, "Close", new Vector2(0, -295), new Vector2(260, 72),

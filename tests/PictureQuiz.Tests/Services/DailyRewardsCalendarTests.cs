@@ -1,4 +1,5 @@
 using System.Numerics;
+using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
@@ -15,6 +16,7 @@ public sealed class DailyRewardsCalendarTests
     private ServiceWorld Open(IPreferences? prefs = null)
     {
         var game = new ServiceWorld(prefs: prefs, date: Start);
+        game.Calendar.TickMark = new Sprite(new Texture(4, 4), new PictureQuiz.Engine.Geometry.Rect(0, 0, 4, 4), "tick");
         game.Calendar.PrizeClaimed += _claims.Add;
         game.Calendar.ShowWindow();
         game.Frames(1);
@@ -111,6 +113,10 @@ public sealed class DailyRewardsCalendarTests
             [DayState.Claimed, DayState.Claimed, DayState.Claimable, DayState.Future, DayState.Future, DayState.Future, DayState.Future],
             Enumerable.Range(1, 7).Select(game.Calendar.StateOf));
         Assert.Equal(["Claimed", "Claimed", "Today!", "", "", "", ""], Enumerable.Range(1, 7).Select(d => MarkOf(game, d)));
+
+        // Not colour alone: a claimed day also shows the tick.
+        var card = game.World.Find("DailyRewardsWindow/Card")!;
+        Assert.Equal([true, true, false, false, false, false, false], Enumerable.Range(1, 7).Select(d => card.FindPath($"DailyRewardDay{d}/Tick")!.ActiveSelf));
         Assert.Equal("25 coins", game.World.Find("DailyRewardsWindow/Card/DailyRewardDay4/Amount")!.GetComponent<UiText>()!.text);
     }
 
