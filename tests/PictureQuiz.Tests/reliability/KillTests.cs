@@ -86,6 +86,16 @@ public sealed class KillTests(ITestOutputHelper output)
         }
 
         Assert.Equal("ok", StoreFile.Scalar(store, "PRAGMA quick_check"));
+
+        // Killed in the very first start, between making the file and committing its table: an empty database,
+        // which the game takes as a new store.
+        if ((long)StoreFile.Scalar(store, "SELECT count(*) FROM sqlite_schema WHERE name = 'prefs'")! == 0)
+        {
+            Assert.Equal(0L, (long)StoreFile.Scalar(store, "SELECT count(*) FROM sqlite_schema")!);
+            Assert.Empty(before);
+            return [];
+        }
+
         var rows = StoreFile.Rows(store);
         var solved = new HashSet<string>(StringComparer.Ordinal);
         var expectedCoins = startCoins;
