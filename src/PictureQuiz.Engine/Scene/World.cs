@@ -489,27 +489,17 @@ public sealed class World
             RemoveNow(_sceneRoots[i]);
         }
 
+        // Every object of the scene is built before the first creation step runs.
         var roots = _scenes.BuildScene(load.SceneName, this);
+        var created = new List<Behaviour>();
         foreach (var root in roots)
         {
-            root.World = this;
             _sceneRoots.Add(root);
             MarkBuilt(root);
+            CollectBehaviours(root, created, liveOnly: false);
         }
 
-        var buffer = new List<Behaviour>();
-        foreach (var root in roots)
-        {
-            CollectBehaviours(root, buffer, liveOnly: false);
-        }
-
-        foreach (var behaviour in buffer)
-        {
-            if (!behaviour.Removed && !behaviour.Object.IsRemoved && behaviour.Object.ActiveInHierarchy)
-            {
-                Wake(behaviour);
-            }
-        }
+        WakeAll(created);
 
         ActiveSceneName = load.SceneName;
         _sceneLoadedAt = Time;
@@ -517,16 +507,21 @@ public sealed class World
         load.RaiseCompleted();
 
         // Copies that removed themselves while being created must not reach their scene-start steps.
-        CarryOutRemovals(dueOnly: false, requestedDuringLoad: true);
+        CarryOutDueRemovals();
     }
 
     private void BuildAndCreate(SceneObject root)
     {
-        root.World = this;
         MarkBuilt(root);
-        var buffer = new List<Behaviour>();
-        CollectBehaviours(root, buffer, liveOnly: false);
-        foreach (var behaviour in buffer)
+        var created = new List<Behaviour>();
+        CollectBehaviours(root, created, liveOnly: false);
+        WakeAll(created);
+    }
+
+    /// <summary>Creation and enabled steps, in scene order, of new behaviours that an earlier one has not removed or hidden.</summary>
+    private static void WakeAll(List<Behaviour> created)
+    {
+        foreach (var behaviour in created)
         {
             if (!behaviour.Removed && !behaviour.Object.IsRemoved && behaviour.Object.ActiveInHierarchy)
             {
@@ -745,7 +740,7 @@ public sealed class World
         }
 
         // 5. removals
-        CarryOutRemovals(dueOnly: true, requestedDuringLoad: false);
+        CarryOutDueRemovals();
 
         // 6. scene loads in the order asked
         RunPendingLoads();
@@ -785,7 +780,8 @@ public sealed class World
         }
     }
 
-    private void CarryOutRemovals(bool dueOnly, bool requestedDuringLoad)
+    /// <summary>Removes every object whose removal was asked without a delay, or whose delay has passed.</summary>
+    private void CarryOutDueRemovals()
     {
         if (_removals.Count == 0)
         {
@@ -797,12 +793,11 @@ public sealed class World
         for (var i = _removals.Count - 1; i >= 0; i--)
         {
             var (target, at) = _removals[i];
-            var isDue = requestedDuringLoad ? at <= Time : !dueOnly || at <= Time;
             if (target.IsRemoved)
             {
                 _removals.RemoveAt(i);
             }
-            else if (isDue)
+            else if (at <= Time)
             {
                 (due ??= []).Add(target);
                 _removals.RemoveAt(i);
