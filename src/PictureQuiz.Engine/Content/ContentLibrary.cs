@@ -156,7 +156,7 @@ public sealed class ContentLibrary
             throw ContentException.At(file, line, $"sound \"{relative}\" not found");
         }
 
-        clip = new AudioClip(Path.GetFileNameWithoutExtension(full), full, WaveLength.Seconds(full));
+        clip = AudioClip.FromFile(full);
         _sounds[full] = clip;
         return clip;
     }

@@ -252,7 +252,9 @@ public static class ContentValues
     {
         if (node.Kind != ContentNodeKind.Object)
         {
-            throw context.Fault(node, $"expected {{\"{required[0]}\": ...}}, found {ContentNode.Describe(node.Kind)}");
+            // A value with no required member (a material) is named by its first allowed one.
+            var first = required.Length > 0 ? required[0] : allowed[0];
+            throw context.Fault(node, $"expected {{\"{first}\": ...}}, found {ContentNode.Describe(node.Kind)}");
         }
 
         var members = new Dictionary<string, ContentNode>(StringComparer.Ordinal);

@@ -69,6 +69,7 @@ public sealed class Picker(World world)
         Collider2D? collider = null;
         var colliderHit = false;
         UiRect? element = null;
+        var takesPointer = false;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -81,10 +82,13 @@ public sealed class Picker(World world)
                 case UiRect r:
                     element = r;
                     break;
+                case UiButton or UiElement { RaycastTarget: true, Enabled: true }:
+                    takesPointer = true;
+                    break;
             }
         }
 
-        var elementHit = element is not null && TakesPointer(node) && element.VisibleWorldRect.width > 0
+        var elementHit = element is not null && takesPointer && element.VisibleWorldRect.width > 0
             && element.VisibleWorldRect.Contains(point.X, point.Y);
         if (colliderHit || elementHit)
         {
@@ -96,21 +100,6 @@ public sealed class Picker(World world)
         {
             Visit(children[i], point, overlay);
         }
-    }
-
-    private static bool TakesPointer(SceneObject node)
-    {
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (component is UiButton || component is UiElement { RaycastTarget: true, Enabled: true })
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void Consider(SceneObject node, Collider2D? collider, UiRect? element, bool overlay)

@@ -14,6 +14,4 @@ public static class ServicePalette
     public static readonly Color SuccessLight = Color.FromHex("#D4F5E2");
     public static readonly Color OnSuccessLight = Color.FromHex("#145C36");
     public static readonly Color FieldEmpty = Color.FromHex("#F1EEFF");
-    public static readonly Color CoinLight = Color.FromHex("#FFF1CC");
-    public static readonly Color OnCoinLight = Color.FromHex("#7A4A00");
 }

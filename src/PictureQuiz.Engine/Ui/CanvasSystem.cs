@@ -338,7 +338,7 @@ public sealed class CanvasSystem(World world)
     private static Rect ToWorld(Canvas canvas, Rect rect)
     {
         var canvasWorld = canvas.WorldRect;
-        var scale = canvasWorld.height / canvas.ReferenceHeight;
+        var scale = canvas.UnitsPerPixel;
         return new Rect(canvasWorld.x + rect.x * scale, canvasWorld.y + rect.y * scale, rect.width * scale, rect.height * scale);
     }
 }

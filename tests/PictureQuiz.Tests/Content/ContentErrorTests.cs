@@ -48,6 +48,7 @@ public sealed class ContentErrorTests : IDisposable
         { WithField("\"picture\": {\"picture\": \"pictures/dog.png\", \"rect\": [2, 0, 4, 2]}"), "", "", "scenes/S.json: line 2: rect [2, 0, 4, 2] does not lie inside \"pictures/dog.png\" (4x2)" },
         { WithField("\"picture\": {\"file\": \"pictures/dog.png\"}"), "", "", "scenes/S.json: line 2: unknown member \"file\"" },
         { WithField("\"sound\": {\"sound\": \"sounds/none.wav\"}"), "", "", "scenes/S.json: line 2: sound \"sounds/none.wav\" not found" },
+        { WithField("\"material\": \"red\""), "", "", "scenes/S.json: line 2: expected {\"color\": ...}, found a string" },
         { WithField("\"target\": {\"object\": \"Root/Nope\"}"), "", "", "scenes/S.json: line 2: no object \"Root/Nope\" in this file" },
         { WithField("\"renderer\": {\"object\": \"Root\"}"), "", "", "scenes/S.json: line 2: \"Root\" has no SpriteRenderer" },
         { WithField("\"binding\": {\"component\": \"Probe\", \"operation\": \"Kick\"}"), "", "", "scenes/S.json: line 2: Probe has no public operation Kick without arguments" },
