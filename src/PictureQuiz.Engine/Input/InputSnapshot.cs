@@ -19,7 +19,6 @@ public sealed class InputSnapshot
     public bool PointerHeld { get; set; }
     public float Wheel { get; set; }
 
-    public IReadOnlyCollection<Key> KeysDown => _down;
     public IReadOnlyList<char> Typed => _typed;
 
     public bool KeyDown(Key key) => _down.Contains(key);

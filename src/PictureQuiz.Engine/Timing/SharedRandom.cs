@@ -14,7 +14,4 @@ public sealed class SharedRandom
 
     /// <summary>A uniform integer from <paramref name="min"/> up to, not including, <paramref name="max"/>.</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
-
-    /// <summary>A uniform float in [0, 1), for looks only (particles).</summary>
-    public float Value() => (float)_random.NextDouble();
 }
