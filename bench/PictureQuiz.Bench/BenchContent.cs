@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using PictureQuiz.Platform;
 
 namespace PictureQuiz.Bench;
 
@@ -10,22 +11,10 @@ public static class BenchContent
     /// <summary>17 characters: more than the small pool's 16, so the level gets the large pool of 24 buttons.</summary>
     public const string LongWord = "FOUR LEAF/CLOVERS";
 
-    public static string Shipped
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "PictureQuiz.slnx")) && Directory.Exists(Path.Combine(dir.FullName, "content")))
-                {
-                    return Path.Combine(dir.FullName, "content");
-                }
-            }
-
-            var beside = Path.Combine(AppContext.BaseDirectory, "content");
-            return Directory.Exists(beside) ? beside : throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
-        }
-    }
+    public static string Shipped =>
+        ContentLocator.Default(AppContext.BaseDirectory) is var folder && Directory.Exists(folder)
+            ? folder
+            : throw new DirectoryNotFoundException("no content folder beside or above " + AppContext.BaseDirectory);
 
     /// <summary>Copies the shipped content into <paramref name="folder"/> and puts <see cref="LongWord"/> in place of a word; returns its index.</summary>
     public static int CopyWithLongWord(string folder)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
@@ -30,7 +31,9 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
     private readonly List<Renderer> _renderers = [];
     private readonly List<DrawItem> _order = [];
     private readonly RaylibShapes _shapes = new();
-    private readonly WindowTextLayout _layout = new();
+    // One layout per text, so a text that stays as it is keeps its lines from frame to frame; weak, so the texts of
+    // a scene that is gone take theirs with them.
+    private readonly ConditionalWeakTable<Renderer, WindowTextLayout> _layouts = [];
     private Scissor _cameraScissor;
     private Scissor _scissor;
 
@@ -241,17 +244,18 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         }
 
         var face = fonts.Face(size);
-        _layout.Layout(label.text, size, 0, 0, false, face);
+        var layout = LayoutOf(label);
+        layout.Layout(label.text, size, 0, 0, false, face);
         var position = target.Position;
         var anchor = map.ToWindow(position.X, position.Y);
         var top = Row(label.Anchor) switch
         {
             0 => anchor.Y,
-            1 => anchor.Y - _layout.Height * 0.5f,
-            _ => anchor.Y - _layout.Height,
+            1 => anchor.Y - layout.Height * 0.5f,
+            _ => anchor.Y - layout.Height,
         };
         var rotated = BeginRotation(anchor, RotationZ(target));
-        DrawLines(face, label.text, top, anchor.X, 0, Column(label.Anchor), ToRaylib(label.color), label.Bold);
+        DrawLines(layout, face, label.text, top, anchor.X, 0, Column(label.Anchor), ToRaylib(label.color), label.Bold);
         EndRotation(rotated);
     }
 
@@ -379,15 +383,16 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             return;
         }
 
-        _layout.Layout(text.text, size, box.Width, box.Height, text.BestFit, fonts.Face(size));
-        var face = fonts.Face(_layout.Size);
+        var layout = LayoutOf(text);
+        layout.Layout(text.text, size, box.Width, box.Height, text.BestFit, fonts.Face(size));
+        var face = fonts.Face(layout.Size);
         var top = Row(text.Alignment) switch
         {
             0 => box.Y,
-            1 => box.Y + (box.Height - _layout.Height) * 0.5f,
-            _ => box.Y + box.Height - _layout.Height,
+            1 => box.Y + (box.Height - layout.Height) * 0.5f,
+            _ => box.Y + box.Height - layout.Height,
         };
-        DrawLines(face, text.text, top, box.X, box.Width, Column(text.Alignment), ToRaylib(text.color), text.Bold);
+        DrawLines(layout, face, text.text, top, box.X, box.Width, Column(text.Alignment), ToRaylib(text.color), text.Bold);
     }
 
     private void DrawSlider(UiSlider slider, Rectangle box)
@@ -420,13 +425,13 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
     // ---- text -----------------------------------------------------------------------------------
 
     /// <summary>
-    /// Draws the laid-out lines from <paramref name="top"/>; each line is placed in the span from
+    /// Draws the lines of <paramref name="layout"/> from <paramref name="top"/>; each line is placed in the span from
     /// <paramref name="left"/> of <paramref name="span"/> pixels (0: at the point) by the anchor's column.
     /// </summary>
-    private void DrawLines(RaylibFontFace face, string text, float top, float left, float span, int column, Color colour, bool bold)
+    private static void DrawLines(WindowTextLayout layout, RaylibFontFace face, string text, float top, float left, float span, int column, Color colour, bool bold)
     {
-        var size = _layout.Size;
-        var lines = _layout.Lines;
+        var size = layout.Size;
+        var lines = layout.Lines;
         for (var n = 0; n < lines.Count; n++)
         {
             var line = lines[n];
@@ -471,6 +476,8 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             pen += advance;
         }
     }
+
+    private WindowTextLayout LayoutOf(Renderer text) => _layouts.GetValue(text, static _ => new WindowTextLayout());
 
     private static int Row(TextAnchor anchor) => (int)anchor / 3;
 

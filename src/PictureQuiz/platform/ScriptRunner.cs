@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Logging;
@@ -120,13 +121,13 @@ public sealed class ScriptRunner
             case "seconds":
                 return Seconds(double.Parse(a[0], CultureInfo.InvariantCulture));
             case "click":
-                return Click(c, a[0]);
+                return Click(Locate(c, a[0]));
             case "press":
-                return Press(c, a[0]);
+                return Press(Locate(c, a[0]));
             case "release":
-                return Release(c, a[0]);
+                return Release(Locate(c, a[0]));
             case "click-at":
-                return ClickAt(new((float)double.Parse(a[0], CultureInfo.InvariantCulture), (float)double.Parse(a[1], CultureInfo.InvariantCulture)));
+                return Click(new((float)double.Parse(a[0], CultureInfo.InvariantCulture), (float)double.Parse(a[1], CultureInfo.InvariantCulture)));
             case "key":
                 ScriptParser.TryKey(a[0], out var key);
                 return PressKey(key);
@@ -188,28 +189,7 @@ public sealed class ScriptRunner
         }
     }
 
-    private IEnumerable<int> Click(ScriptCommand c, string name)
-    {
-        var point = Locate(c, name);
-        PointerDown(point);
-        yield return 0;
-        PointerUp(point);
-        yield return 1;
-    }
-
-    private IEnumerable<int> Press(ScriptCommand c, string name)
-    {
-        PointerDown(Locate(c, name));
-        yield return 0;
-    }
-
-    private IEnumerable<int> Release(ScriptCommand c, string name)
-    {
-        PointerUp(Locate(c, name));
-        yield return 0;
-    }
-
-    private IEnumerable<int> ClickAt(System.Numerics.Vector2 point)
+    private IEnumerable<int> Click(Vector2 point)
     {
         PointerDown(point);
         yield return 0;
@@ -217,12 +197,24 @@ public sealed class ScriptRunner
         yield return 1;
     }
 
-    private System.Numerics.Vector2 Locate(ScriptCommand c, string name) =>
+    private IEnumerable<int> Press(Vector2 point)
+    {
+        PointerDown(point);
+        yield return 0;
+    }
+
+    private IEnumerable<int> Release(Vector2 point)
+    {
+        PointerUp(point);
+        yield return 0;
+    }
+
+    private Vector2 Locate(ScriptCommand c, string name) =>
         ScriptTargets.Locate(_world, name, out var problem) is { } target
             ? target.ScreenPoint
             : throw CannotRun(c, problem);
 
-    private void PointerDown(System.Numerics.Vector2 point)
+    private void PointerDown(Vector2 point)
     {
         var input = _world.NextInput;
         input.PointerPosition = point;
@@ -230,7 +222,7 @@ public sealed class ScriptRunner
         input.PointerHeld = true;
     }
 
-    private void PointerUp(System.Numerics.Vector2 point)
+    private void PointerUp(Vector2 point)
     {
         var input = _world.NextInput;
         input.PointerPosition = point;

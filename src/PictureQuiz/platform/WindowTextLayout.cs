@@ -3,6 +3,7 @@ namespace PictureQuiz.Platform;
 /// <summary>
 /// Breaks a text into lines: at line feeds always, and at spaces where a width is given; with best fit it shrinks the
 /// size until the lines fit the box. Widths come from <see cref="IGlyphWidths"/> at size 1 and scale with the size.
+/// Asked again with the same text, size, box and widths, it keeps the lines it has.
 /// </summary>
 internal sealed class WindowTextLayout
 {
@@ -11,6 +12,12 @@ internal sealed class WindowTextLayout
     private const float ShrinkStep = 0.92f;
 
     private readonly List<TextLine> _lines = [];
+    private string? _text;
+    private float _askedSize;
+    private float _maxWidth;
+    private float _maxHeight;
+    private bool _bestFit;
+    private IGlyphWidths? _widths;
 
     public IReadOnlyList<TextLine> Lines => _lines;
 
@@ -27,6 +34,19 @@ internal sealed class WindowTextLayout
     /// <param name="maxHeight">Box height in pixels, for best fit.</param>
     public void Layout(string text, float size, float maxWidth, float maxHeight, bool bestFit, IGlyphWidths widths)
     {
+        // The renderer lays out every text every frame; best fit breaks a text many times over to find its size.
+        if (ReferenceEquals(widths, _widths) && size.Equals(_askedSize) && maxWidth.Equals(_maxWidth) && maxHeight.Equals(_maxHeight)
+            && bestFit == _bestFit && string.Equals(text, _text, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        _text = text;
+        _askedSize = size;
+        _maxWidth = maxWidth;
+        _maxHeight = maxHeight;
+        _bestFit = bestFit;
+        _widths = widths;
         Size = Math.Max(size, 0);
         Break(text, maxWidth, widths);
         if (!bestFit)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
 using Xunit;
@@ -19,7 +18,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
     [InlineData(960, 540)]
     public void A_level_solved_by_clicks_in_a_window_draws_a_full_letterboxed_frame(int width, int height)
     {
-        if (!TryDisplay(out var display, out var xvfb))
+        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
         {
             return;
         }
@@ -70,14 +69,14 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
         finally
         {
             folder.Delete(recursive: true);
-            Stop(xvfb);
+            TestDisplay.Stop(xvfb);
         }
     }
 
     [Fact]
     public void With_a_sound_device_the_switch_is_toggled_and_a_word_solved_with_audio_on_and_no_error_line()
     {
-        if (!TryDisplay(out var display, out var xvfb))
+        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
         {
             return;
         }
@@ -120,38 +119,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
         finally
         {
             home.Delete(recursive: true);
-            Stop(xvfb);
-        }
-    }
-
-    /// <summary>The display to run on: the one given, or a new Xvfb server; false (with the reason printed) when neither.</summary>
-    private bool TryDisplay(out string display, out Process? xvfb)
-    {
-        xvfb = null;
-        display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        if (display.Length > 0)
-        {
-            return true;
-        }
-
-        var server = WindowProbeTests.FindOnPath("Xvfb");
-        if (server is null)
-        {
-            output.WriteLine("skipped: no DISPLAY is set and Xvfb is not on the path");
-            return false;
-        }
-
-        (xvfb, display) = WindowProbeTests.StartXvfb(server);
-        return true;
-    }
-
-    private static void Stop(Process? xvfb)
-    {
-        if (xvfb is not null)
-        {
-            xvfb.Kill();
-            xvfb.WaitForExit(5000);
-            xvfb.Dispose();
+            TestDisplay.Stop(xvfb);
         }
     }
 }

@@ -25,18 +25,9 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
         var probe = ProbePath(root);
         Assert.True(File.Exists(probe), $"the window probe is not built at {probe}: build the solution first");
 
-        Process? xvfb = null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
+        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
         {
-            var server = FindOnPath("Xvfb");
-            if (server is null)
-            {
-                output.WriteLine("skipped: no DISPLAY is set and Xvfb is not on the path");
-                return;
-            }
-
-            (xvfb, display) = StartXvfb(server);
+            return;
         }
 
         // The probe's data folder is the screenshot's folder: the scene's capture lands there too.
@@ -87,12 +78,7 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
         finally
         {
             folder.Delete(recursive: true);
-            if (xvfb is not null)
-            {
-                xvfb.Kill();
-                xvfb.WaitForExit(5000);
-                xvfb.Dispose();
-            }
+            TestDisplay.Stop(xvfb);
         }
     }
 
@@ -104,7 +90,7 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
 
     private (int Code, string Stdout, string Stderr) Run(string probe, string display, params string[] arguments)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var start = new ProcessStartInfo(Repository.DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -128,48 +114,6 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
         }
 
         return (process.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    internal static (Process Server, string Display) StartXvfb(string server)
-    {
-        // -displayfd: the server picks a free display and prints its number once it accepts connections.
-        var start = new ProcessStartInfo(server)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        var line = process.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
-        {
-            process.Kill();
-            process.Dispose();
-            throw new InvalidOperationException("Xvfb did not report a display");
-        }
-
-        return (process, ":" + line.Result.Trim());
-    }
-
-    internal static string? FindOnPath(string program)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var candidate = Path.Combine(folder, program);
-            if (folder.Length > 0 && File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 
     // Built beside the tests, in the same configuration: .../bin/<configuration>/<framework>/.

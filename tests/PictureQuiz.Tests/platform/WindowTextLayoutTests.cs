@@ -11,6 +11,12 @@ public sealed class WindowTextLayoutTests
         public float WidthOf(int codepoint) => codepoint == ' ' ? 0.25f : 0.5f;
     }
 
+    /// <summary>Every character a whole size wide.</summary>
+    private sealed class WholeWidths : IGlyphWidths
+    {
+        public float WidthOf(int codepoint) => 1f;
+    }
+
     private static string[] Lines(WindowTextLayout layout, string text) =>
         [.. layout.Lines.Select(l => text.Substring(l.Start, l.Length))];
 
@@ -78,5 +84,34 @@ public sealed class WindowTextLayoutTests
 
         Assert.Equal(30, layout.Size);
         Assert.True(layout.Width > 20);
+    }
+
+    public static TheoryData<string, float, float, float, bool, bool> ChangedInputs => new()
+    {
+        // text, size, box width, box height, best fit, other widths
+        { "one two", 10, 40, 0, false, false },
+        { "one two three four", 20, 40, 0, false, false },
+        { "one two three four", 10, 80, 0, false, false },
+        { "one two three four", 30, 60, 15, true, false },
+        { "one two three four", 30, 60, 40, true, false },
+        { "one two three four", 10, 40, 0, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangedInputs))]
+    public void A_layout_asked_again_with_any_input_changed_lays_the_text_out_anew(
+        string text, float size, float maxWidth, float maxHeight, bool bestFit, bool otherWidths)
+    {
+        IGlyphWidths widths = otherWidths ? new WholeWidths() : new HalfWidths();
+        var reused = new WindowTextLayout();
+        reused.Layout("one two three four", 10, 40, 0, bestFit: false, new HalfWidths());
+        var fresh = new WindowTextLayout();
+
+        reused.Layout(text, size, maxWidth, maxHeight, bestFit, widths);
+        fresh.Layout(text, size, maxWidth, maxHeight, bestFit, widths);
+
+        Assert.Equal(Lines(fresh, text), Lines(reused, text));
+        Assert.Equal(fresh.Size, reused.Size);
+        Assert.Equal(fresh.Width, reused.Width);
     }
 }
