@@ -17,27 +17,15 @@ public sealed partial class Game_Controller
     private void ClicDetections()
     {
         var input = World.Input;
-        if (input.PointerReleased && PickAt(input.PointerPosition) is { } released)
+        if (input.PointerReleased && World.Physics.TopAt(input.PointerPosition).Collider?.Object is { } released)
         {
             OnRelease(released);
         }
 
-        if (input.PointerPressed && PickAt(input.PointerPosition) is { } pressed)
+        if (input.PointerPressed && World.Physics.TopAt(input.PointerPosition).Collider?.Object is { } pressed)
         {
             OnPress(pressed);
         }
-    }
-
-    private SceneObject? PickAt(Vector2 pointer)
-    {
-        var camera = World.MainCamera;
-        if (camera is null)
-        {
-            return null;
-        }
-
-        var p = camera.ScreenToWorldPoint(new Vector3(pointer, 10));
-        return World.Physics.Raycast(new Vector2(p.X, p.Y))?.Object;
     }
 
     private void OnRelease(SceneObject picked)

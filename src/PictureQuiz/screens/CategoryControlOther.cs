@@ -49,7 +49,7 @@ public sealed class CategoryControlOther : Behaviour
 
     protected override void OnFrame()
     {
-        if (PointerPick.Released(World) is not { } picked || cameraObj is null)
+        if (!World.Input.PointerReleased || World.Physics.TopAt(World.Input.PointerPosition).Collider?.Object is not { } picked || cameraObj is null)
         {
             return;
         }

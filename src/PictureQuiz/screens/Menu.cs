@@ -70,7 +70,7 @@ public sealed class Menu : Behaviour
 
     private void ClicDetections()
     {
-        if (PointerPick.Released(World) is not { } picked)
+        if (!World.Input.PointerReleased || World.Physics.TopAt(World.Input.PointerPosition).Collider?.Object is not { } picked)
         {
             return;
         }
