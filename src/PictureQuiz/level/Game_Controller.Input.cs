@@ -214,17 +214,7 @@ public sealed partial class Game_Controller
     }
 
     /// <summary>Entry <paramref name="column"/> of the player's language row of the screen texts; empty outside the table.</summary>
-    private string ScreenText(int column)
-    {
-        var rows = wordDB?.uiTextsLang;
-        var row = World.Prefs.GetInt(PrefKeys.NumberLanguae, 0);
-        if (rows is null || row < 0 || row >= rows.Length || column < 0 || column >= rows[row].Length)
-        {
-            return "";
-        }
-
-        return rows[row][column] ?? "";
-    }
+    private string ScreenText(int column) => wordDB is null ? "" : ScreenLanguage.Text(wordDB, ScreenLanguage.Index(World), column);
 
     private static bool ColliderEnabled(SceneObject target) => target.GetComponent<Collider2D>() is { Enabled: true };
 

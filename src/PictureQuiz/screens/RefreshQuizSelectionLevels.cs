@@ -122,11 +122,10 @@ public sealed class RefreshQuizSelectionLevels : Behaviour
         }
     }
 
-    private string getWord(int wordNO)
-    {
-        var words = Words_Database_Selected is { } database ? ScreenLanguage.Words(database, ScreenLanguage.Index(World)) : null;
-        return words is not null && wordNO >= 0 && wordNO < words.Count ? words[wordNO] ?? "" : "";
-    }
+    private string getWord(int wordNO) =>
+        Words_Database_Selected is { } database
+            ? ScreenLanguage.Entry(ScreenLanguage.Words(database, ScreenLanguage.Index(World)) ?? [], wordNO)
+            : "";
 
     private IEnumerator LoadQuizSelection()
     {

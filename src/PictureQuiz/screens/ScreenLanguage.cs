@@ -42,6 +42,26 @@ internal static class ScreenLanguage
         _ => null,
     };
 
+    /// <summary>The info list of language <paramref name="index"/>; null for an index outside 0 to 13.</summary>
+    public static IReadOnlyList<string>? InfoWords(WordDatabase database, int index) => index switch
+    {
+        0 => database.languageInfoWord0,
+        1 => database.languageInfoWord1,
+        2 => database.languageInfoWord2,
+        3 => database.languageInfoWord3,
+        4 => database.languageInfoWord4,
+        5 => database.languageInfoWord5,
+        6 => database.languageInfoWord6,
+        7 => database.languageInfoWord7,
+        8 => database.languageInfoWord8,
+        9 => database.languageInfoWord9,
+        10 => database.languageInfoWord10,
+        11 => database.languageInfoWord11,
+        12 => database.languageInfoWord12,
+        13 => database.languageInfoWord13,
+        _ => null,
+    };
+
     public static int CountTrue(IReadOnlyList<bool> flags)
     {
         var count = 0;

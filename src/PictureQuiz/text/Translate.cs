@@ -3,6 +3,7 @@ using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Level;
+using PictureQuiz.Screens;
 
 namespace PictureQuiz.Text;
 
@@ -52,13 +53,7 @@ public sealed class Translate : Behaviour
         }
     }
 
-    /// <summary>Entry <paramref name="column"/> of the chosen language's row; empty for a language outside the table.</summary>
-    private static string T(World world, int column)
-    {
-        var rows = wordsDB!.uiTextsLang;
-        var row = world.Prefs.GetInt(PrefKeys.NumberLanguae, 0);
-        return row >= 0 && row < rows.Length && column < rows[row].Length ? rows[row][column] ?? "" : "";
-    }
+    private static string T(World world, int column) => ScreenLanguage.Text(wordsDB!, ScreenLanguage.Index(world), column);
 
     private static void SetUiText(SceneObject root, string path, string text)
     {
