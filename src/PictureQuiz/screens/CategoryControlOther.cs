@@ -21,22 +21,8 @@ public sealed class CategoryControlOther : Behaviour
 
     protected override void OnSceneStart()
     {
-        totalSolvedWords = 0;
-        totalWords = 0;
         cameraObj = World.Find("Main Camera");
-        if (World.Find("Database&Settings") is { } settings)
-        {
-            foreach (var child in settings.Children)
-            {
-                if (child.GetComponent<WordDatabase>() is not { } database)
-                {
-                    continue;
-                }
-
-                totalSolvedWords += ScreenLanguage.CountTrue(database.solvedWords);
-                totalWords += database.solvedWords.Count;
-            }
-        }
+        (totalSolvedWords, totalWords) = ScreenLanguage.Totals(World.Find("Database&Settings"), static database => database.solvedWords.Count);
 
         if (World.Find("Category Selection") is not { } screen)
         {

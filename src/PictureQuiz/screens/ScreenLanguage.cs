@@ -62,6 +62,29 @@ internal static class ScreenLanguage
         _ => null,
     };
 
+    /// <summary>
+    /// Solved words over every category under <paramref name="settings"/>, and the sum of <paramref name="size"/>
+    /// over them: the screens measure a category differently (pictures, solved flags), so the caller says how.
+    /// </summary>
+    public static (int Solved, int Total) Totals(SceneObject? settings, Func<WordDatabase, int> size)
+    {
+        var solved = 0;
+        var total = 0;
+        if (settings is not null)
+        {
+            foreach (var child in settings.Children)
+            {
+                if (child.GetComponent<WordDatabase>() is { } database)
+                {
+                    solved += CountTrue(database.solvedWords);
+                    total += size(database);
+                }
+            }
+        }
+
+        return (solved, total);
+    }
+
     public static int CountTrue(IReadOnlyList<bool> flags)
     {
         var count = 0;

@@ -29,19 +29,7 @@ public sealed class TranslateMenu : Behaviour
     {
         var settings = World.Find("Database&Settings");
         wordsDB = settings?.Find("DatabaseCategory")?.GetComponent<WordDatabase>();
-        totalSolvedWords = 0;
-        totalWords = 0;
-        if (settings is not null)
-        {
-            foreach (var child in settings.Children)
-            {
-                if (child.GetComponent<WordDatabase>() is { } database)
-                {
-                    totalSolvedWords += ScreenLanguage.CountTrue(database.solvedWords);
-                    totalWords += database.image.Count;
-                }
-            }
-        }
+        (totalSolvedWords, totalWords) = ScreenLanguage.Totals(settings, static database => database.image.Count);
 
         Refresh_Language();
     }
