@@ -123,7 +123,7 @@ public sealed partial class Game_Controller
         }
         else
         {
-            World.Prefs.SetInt(PrefKeys.CoinsPlayer, Coins.SaturatingAdd(World.Prefs.GetInt(PrefKeys.CoinsPlayer, 0), db.coinsWinedByWord));
+            Coins.AddTo(World.Prefs, db.coinsWinedByWord);
             addCoinsLog = true;
         }
 
