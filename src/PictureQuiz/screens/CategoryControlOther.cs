@@ -1,7 +1,5 @@
 using System.Numerics;
-using PictureQuiz.Data;
 using PictureQuiz.Engine.Scene;
-using PictureQuiz.Engine.Ui;
 
 namespace PictureQuiz.Screens;
 
@@ -29,8 +27,8 @@ public sealed class CategoryControlOther : Behaviour
             return;
         }
 
-        SetText(screen, "Canvas/BottomElements/SolvedWords/TotalSolvedWords", ScreenLanguage.Fraction(totalSolvedWords, totalWords));
-        SetText(screen, "Canvas/BottomElements/TotalPorcent/TotalPorcent", Percent(totalSolvedWords, totalWords));
+        ScreenLabels.SetText(screen, "Canvas/BottomElements/SolvedWords/TotalSolvedWords", ScreenLanguage.Fraction(totalSolvedWords, totalWords));
+        ScreenLabels.SetText(screen, "Canvas/BottomElements/TotalPorcent/TotalPorcent", Percent(totalSolvedWords, totalWords));
     }
 
     protected override void OnFrame()
@@ -53,12 +51,4 @@ public sealed class CategoryControlOther : Behaviour
 
     internal static string Percent(int solved, int total) =>
         ScreenLanguage.Percent(solved, total).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-
-    internal static void SetText(SceneObject root, string path, string text)
-    {
-        if (root.FindPath(path)?.GetComponent<UiText>() is { } label)
-        {
-            label.text = text;
-        }
-    }
 }

@@ -43,10 +43,10 @@ public sealed class TranslateMenu : Behaviour
         }
 
         var language = ScreenLanguage.Index(world);
-        SetText(menu, "Canvas/buttonPlay/Text", ScreenLanguage.Text(database, language, 2));
-        SetText(menu, "Canvas/TopBox/Text", ScreenLanguage.Text(database, language, 16));
-        SetText(menu, "Canvas/CoinsPanel/Sub/Text", Coins(world).ToString(CultureInfo.InvariantCulture));
-        SetText(menu, "Canvas/SolvedUnsolved/Sub/Text", ScreenLanguage.Fraction(totalSolvedWords, totalWords));
+        ScreenLabels.SetText(menu, "Canvas/buttonPlay/Text", ScreenLanguage.Text(database, language, 2));
+        ScreenLabels.SetText(menu, "Canvas/TopBox/Text", ScreenLanguage.Text(database, language, 16));
+        ScreenLabels.SetText(menu, "Canvas/CoinsPanel/Sub/Text", Coins(world).ToString(CultureInfo.InvariantCulture));
+        ScreenLabels.SetText(menu, "Canvas/SolvedUnsolved/Sub/Text", ScreenLanguage.Fraction(totalSolvedWords, totalWords));
         if (menu.FindPath("LanguagesContainer/ActualLanguage")?.GetComponent<TextLabel>() is { } name)
         {
             name.text = LanguageName(world);
@@ -89,13 +89,5 @@ public sealed class TranslateMenu : Behaviour
         var first = ScreenLanguage.Entry(world.Find("DatabaseCategory")?.GetComponent<WordDatabase>()?.languagesName ?? [], 0);
         world.Prefs.SetString(PrefKeys.Language, first);
         return ScreenLanguage.Entry(wordsDB?.languagesName ?? [], 0);
-    }
-
-    private static void SetText(SceneObject root, string path, string text)
-    {
-        if (root.FindPath(path)?.GetComponent<UiText>() is { } label)
-        {
-            label.text = text;
-        }
     }
 }
