@@ -27,7 +27,7 @@ public sealed class EffectButton : Behaviour
         var input = World.Input;
         if (input.PointerPressed)
         {
-            hitMouseClic = PointerRay.Cast(World);
+            hitMouseClic = World.Physics.TopAt(input.PointerPosition).Collider;
             if (hitMouseClic?.GetComponent<SpriteRenderer>() is { } pressed)
             {
                 pressed.color = pressed.color.WithAlpha(pressed.color.a / Fade);

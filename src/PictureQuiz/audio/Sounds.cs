@@ -68,7 +68,7 @@ public sealed class Sounds : Behaviour
             return;
         }
 
-        var hit = PointerRay.Cast(World);
+        var hit = World.Physics.TopAt(World.Input.PointerPosition).Collider;
         if (hit is null || hit.Object.Name != "soundsButton")
         {
             return;

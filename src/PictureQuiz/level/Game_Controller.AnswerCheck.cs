@@ -123,7 +123,7 @@ public sealed partial class Game_Controller
         }
         else
         {
-            World.Prefs.SetInt(PrefKeys.CoinsPlayer, Coins.SaturatingAdd(World.Prefs.GetInt(PrefKeys.CoinsPlayer, 0), db.coinsWinedByWord));
+            Coins.AddTo(World.Prefs, db.coinsWinedByWord);
             addCoinsLog = true;
         }
 
@@ -173,26 +173,6 @@ public sealed partial class Game_Controller
         World.Remove(effect, 3);
     }
 
-    private string InfoText(WordDatabase db, int level)
-    {
-        var list = World.Prefs.GetInt(PrefKeys.NumberLanguae, 0) switch
-        {
-            0 => db.languageInfoWord0,
-            1 => db.languageInfoWord1,
-            2 => db.languageInfoWord2,
-            3 => db.languageInfoWord3,
-            4 => db.languageInfoWord4,
-            5 => db.languageInfoWord5,
-            6 => db.languageInfoWord6,
-            7 => db.languageInfoWord7,
-            8 => db.languageInfoWord8,
-            9 => db.languageInfoWord9,
-            10 => db.languageInfoWord10,
-            11 => db.languageInfoWord11,
-            12 => db.languageInfoWord12,
-            13 => db.languageInfoWord13,
-            _ => null,
-        };
-        return list is not null && level >= 0 && level < list.Count ? list[level] ?? "" : "";
-    }
+    private string InfoText(WordDatabase db, int level) =>
+        ScreenLanguage.Entry(ScreenLanguage.InfoWords(db, ScreenLanguage.Index(World)) ?? [], level);
 }

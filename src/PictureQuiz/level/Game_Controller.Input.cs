@@ -17,27 +17,15 @@ public sealed partial class Game_Controller
     private void ClicDetections()
     {
         var input = World.Input;
-        if (input.PointerReleased && PickAt(input.PointerPosition) is { } released)
+        if (input.PointerReleased && World.Physics.TopAt(input.PointerPosition).Collider?.Object is { } released)
         {
             OnRelease(released);
         }
 
-        if (input.PointerPressed && PickAt(input.PointerPosition) is { } pressed)
+        if (input.PointerPressed && World.Physics.TopAt(input.PointerPosition).Collider?.Object is { } pressed)
         {
             OnPress(pressed);
         }
-    }
-
-    private SceneObject? PickAt(Vector2 pointer)
-    {
-        var camera = World.MainCamera;
-        if (camera is null)
-        {
-            return null;
-        }
-
-        var p = camera.ScreenToWorldPoint(new Vector3(pointer, 10));
-        return World.Physics.Raycast(new Vector2(p.X, p.Y))?.Object;
     }
 
     private void OnRelease(SceneObject picked)
@@ -226,17 +214,7 @@ public sealed partial class Game_Controller
     }
 
     /// <summary>Entry <paramref name="column"/> of the player's language row of the screen texts; empty outside the table.</summary>
-    private string ScreenText(int column)
-    {
-        var rows = wordDB?.uiTextsLang;
-        var row = World.Prefs.GetInt(PrefKeys.NumberLanguae, 0);
-        if (rows is null || row < 0 || row >= rows.Length || column < 0 || column >= rows[row].Length)
-        {
-            return "";
-        }
-
-        return rows[row][column] ?? "";
-    }
+    private string ScreenText(int column) => wordDB is null ? "" : ScreenLanguage.Text(wordDB, ScreenLanguage.Index(World), column);
 
     private static bool ColliderEnabled(SceneObject target) => target.GetComponent<Collider2D>() is { Enabled: true };
 

@@ -3,14 +3,12 @@ using System.Numerics;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
+using PictureQuiz.Screens;
 
 namespace PictureQuiz.Level;
 
 public sealed partial class Game_Controller
 {
-    private static readonly Vector3 CategoryStation = new(-22, 0, -10);
-    private static readonly Vector3 HomeStation = new(0, 0, -10);
-
     /// <summary>Fades a used letter button out over <see cref="fadeTime"/>, its sparkle on meanwhile.</summary>
     private IEnumerator Fade(SpriteRenderer myRenderer)
     {
@@ -74,10 +72,10 @@ public sealed partial class Game_Controller
     }
 
     /// <summary>Goes back to the category list.</summary>
-    private IEnumerator LoadCategory() => LoadAndPlaceCamera("2.Category", CategoryStation);
+    private IEnumerator LoadCategory() => LoadAndPlaceCamera(SceneManager.CategoryScene, SceneManager.CategoryStation);
 
     /// <summary>Goes back to the home menu.</summary>
-    private IEnumerator LoadHome() => LoadAndPlaceCamera("1.Home", HomeStation);
+    private IEnumerator LoadHome() => LoadAndPlaceCamera(SceneManager.HomeScene, SceneManager.MenuStation);
 
     private IEnumerator LoadAndPlaceCamera(string scene, Vector3 station)
     {
@@ -85,13 +83,7 @@ public sealed partial class Game_Controller
         var asyncLoad = world.LoadSceneAsync(scene);
 
         // Whatever camera is main once the new scene is in place is the one that moves.
-        asyncLoad.Completed += _ =>
-        {
-            if (world.MainCamera is { } camera)
-            {
-                camera.Object.Position = station;
-            }
-        };
+        asyncLoad.Completed += _ => SceneManager.PlaceMainCamera(world, station);
         while (!asyncLoad.IsDone)
         {
             yield return null;

@@ -85,8 +85,8 @@ public sealed partial class Game_Controller
             return;
         }
 
-        var language = World.Prefs.GetInt(PrefKeys.NumberLanguae, 0);
-        if (WordListOf(wordDB, language) is { } words)
+        var language = ScreenLanguage.Index(World);
+        if (ScreenLanguage.Words(wordDB, language) is { } words)
         {
             if (level >= 0 && level < words.Count)
             {
@@ -238,25 +238,6 @@ public sealed partial class Game_Controller
             World.Log.Error("ERROR IN WORD: #" + WordNumber() + ", THE WORD MUST END WITH A LETTER");
         }
     }
-
-    private static List<string>? WordListOf(WordDatabase db, int language) => language switch
-    {
-        0 => db.words_List,
-        1 => db.language1,
-        2 => db.language2,
-        3 => db.language3,
-        4 => db.language4,
-        5 => db.language5,
-        6 => db.language6,
-        7 => db.language7,
-        8 => db.language8,
-        9 => db.language9,
-        10 => db.language10,
-        11 => db.language11,
-        12 => db.language12,
-        13 => db.language13,
-        _ => null,
-    };
 
     private string WordNumber() => (World.Prefs.GetInt(PrefKeys.LevelWord, 0) + 1).ToString(CultureInfo.InvariantCulture);
 

@@ -82,12 +82,7 @@ public sealed class AdManager : Behaviour
     public void LoadRewardedAd() => Service?.LoadRewardedAd();
 
     /// <summary>Adds to "coinsPlayer" (or starts it); held at the ends of the 32-bit range instead of wrapping.</summary>
-    public void addCoins(int amount)
-    {
-        var prefs = World.Prefs;
-        var sum = prefs.HasKey(PrefKeys.CoinsPlayer) ? Coins.SaturatingAdd(prefs.GetInt(PrefKeys.CoinsPlayer), amount) : amount;
-        prefs.SetInt(PrefKeys.CoinsPlayer, sum);
-    }
+    public void addCoins(int amount) => Coins.AddTo(World.Prefs, amount);
 
     public void HideBannerAd() => Service?.HideBannerAd();
 

@@ -40,7 +40,6 @@ public sealed class IntegrationDailyRewards : Behaviour
         var reward = calendar.GetReward(day);
         World.Log.Info(reward.UnitText);
         World.Log.Info(reward.Amount.ToString(CultureInfo.InvariantCulture));
-        var prefs = World.Prefs;
-        prefs.SetInt(PrefKeys.CoinsPlayer, Coins.SaturatingAdd(prefs.GetInt(PrefKeys.CoinsPlayer, 0), reward.Amount));
+        Coins.AddTo(World.Prefs, reward.Amount);
     }
 }

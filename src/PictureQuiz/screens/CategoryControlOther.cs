@@ -1,7 +1,5 @@
 using System.Numerics;
-using PictureQuiz.Data;
 using PictureQuiz.Engine.Scene;
-using PictureQuiz.Engine.Ui;
 
 namespace PictureQuiz.Screens;
 
@@ -21,35 +19,21 @@ public sealed class CategoryControlOther : Behaviour
 
     protected override void OnSceneStart()
     {
-        totalSolvedWords = 0;
-        totalWords = 0;
         cameraObj = World.Find("Main Camera");
-        if (World.Find("Database&Settings") is { } settings)
-        {
-            foreach (var child in settings.Children)
-            {
-                if (child.GetComponent<WordDatabase>() is not { } database)
-                {
-                    continue;
-                }
-
-                totalSolvedWords += ScreenLanguage.CountTrue(database.solvedWords);
-                totalWords += database.solvedWords.Count;
-            }
-        }
+        (totalSolvedWords, totalWords) = ScreenLanguage.Totals(World.Find("Database&Settings"), static database => database.solvedWords.Count);
 
         if (World.Find("Category Selection") is not { } screen)
         {
             return;
         }
 
-        SetText(screen, "Canvas/BottomElements/SolvedWords/TotalSolvedWords", ScreenLanguage.Fraction(totalSolvedWords, totalWords));
-        SetText(screen, "Canvas/BottomElements/TotalPorcent/TotalPorcent", Percent(totalSolvedWords, totalWords));
+        ScreenLabels.SetText(screen, "Canvas/BottomElements/SolvedWords/TotalSolvedWords", ScreenLanguage.Fraction(totalSolvedWords, totalWords));
+        ScreenLabels.SetText(screen, "Canvas/BottomElements/TotalPorcent/TotalPorcent", Percent(totalSolvedWords, totalWords));
     }
 
     protected override void OnFrame()
     {
-        if (PointerPick.Released(World) is not { } picked || cameraObj is null)
+        if (!World.Input.PointerReleased || World.Physics.TopAt(World.Input.PointerPosition).Collider?.Object is not { } picked || cameraObj is null)
         {
             return;
         }
@@ -67,12 +51,4 @@ public sealed class CategoryControlOther : Behaviour
 
     internal static string Percent(int solved, int total) =>
         ScreenLanguage.Percent(solved, total).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-
-    internal static void SetText(SceneObject root, string path, string text)
-    {
-        if (root.FindPath(path)?.GetComponent<UiText>() is { } label)
-        {
-            label.text = text;
-        }
-    }
 }

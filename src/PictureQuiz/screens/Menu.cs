@@ -70,7 +70,7 @@ public sealed class Menu : Behaviour
 
     private void ClicDetections()
     {
-        if (PointerPick.Released(World) is not { } picked)
+        if (!World.Input.PointerReleased || World.Physics.TopAt(World.Input.PointerPosition).Collider?.Object is not { } picked)
         {
             return;
         }
@@ -136,13 +136,7 @@ public sealed class Menu : Behaviour
     }
 
     /// <summary>Adds to the stored balance, held at the ends of the 32-bit range.</summary>
-    public void addCoins(int amount)
-    {
-        var prefs = World.Prefs;
-        prefs.SetInt(PrefKeys.CoinsPlayer, prefs.HasKey(PrefKeys.CoinsPlayer)
-            ? Coins.SaturatingAdd(prefs.GetInt(PrefKeys.CoinsPlayer), amount)
-            : amount);
-    }
+    public void addCoins(int amount) => Coins.AddTo(World.Prefs, amount);
 
     private void OpenLanguages()
     {

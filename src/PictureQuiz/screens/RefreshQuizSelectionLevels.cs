@@ -71,7 +71,7 @@ public sealed class RefreshQuizSelectionLevels : Behaviour
         }
 
         var language = ScreenLanguage.Index(world);
-        SetText(screen, "Canvas/TopBox/Text", ScreenLanguage.Entry(database.nameOfCategory, language));
+        ScreenLabels.SetText(screen, "Canvas/TopBox/Text", ScreenLanguage.Entry(database.nameOfCategory, language));
 
         var template = world.Find("Quiz Selection Controller")?.GetComponent<RefreshQuizSelectionLevels>()?.levelImageTemplate;
         if (template is not null && container is not null)
@@ -82,7 +82,7 @@ public sealed class RefreshQuizSelectionLevels : Behaviour
                 entry.SetParent(container);
                 entry.LocalScale = Vector3.One;
                 var word = getWord(i);
-                SetText(entry, "Level Name", Reversed(word));
+                ScreenLabels.SetText(entry, "Level Name", Reversed(word));
                 if (entry.Find("Image")?.GetComponent<UiPicture>() is { } image)
                 {
                     image.sprite = i < database.image.Count ? database.image[i] : null;
@@ -96,7 +96,7 @@ public sealed class RefreshQuizSelectionLevels : Behaviour
                         picture.color = SolvedTint;
                     }
 
-                    SetText(entry, "Level Name", word);
+                    ScreenLabels.SetText(entry, "Level Name", word);
                     solvedWords++;
                 }
 
@@ -105,8 +105,8 @@ public sealed class RefreshQuizSelectionLevels : Behaviour
             }
         }
 
-        SetText(screen, "Canvas/BottomElements/SolvedWords/TotalSolvedWords", ScreenLanguage.Fraction(solvedWords, totalWords));
-        SetText(screen, "Canvas/BottomElements/TotalPorcent/TotalPorcent", CategoryControlOther.Percent(solvedWords, totalWords));
+        ScreenLabels.SetText(screen, "Canvas/BottomElements/SolvedWords/TotalSolvedWords", ScreenLanguage.Fraction(solvedWords, totalWords));
+        ScreenLabels.SetText(screen, "Canvas/BottomElements/TotalPorcent/TotalPorcent", CategoryControlOther.Percent(solvedWords, totalWords));
     }
 
     /// <summary>The level choice, bound to a level entry's button (named after its index).</summary>
@@ -122,11 +122,10 @@ public sealed class RefreshQuizSelectionLevels : Behaviour
         }
     }
 
-    private string getWord(int wordNO)
-    {
-        var words = Words_Database_Selected is { } database ? ScreenLanguage.Words(database, ScreenLanguage.Index(World)) : null;
-        return words is not null && wordNO >= 0 && wordNO < words.Count ? words[wordNO] ?? "" : "";
-    }
+    private string getWord(int wordNO) =>
+        Words_Database_Selected is { } database
+            ? ScreenLanguage.Entry(ScreenLanguage.Words(database, ScreenLanguage.Index(World)) ?? [], wordNO)
+            : "";
 
     private IEnumerator LoadQuizSelection()
     {
@@ -169,13 +168,5 @@ public sealed class RefreshQuizSelectionLevels : Behaviour
 
         parts.Reverse();
         return string.Concat(parts);
-    }
-
-    private static void SetText(SceneObject root, string path, string text)
-    {
-        if (root.FindPath(path)?.GetComponent<UiText>() is { } label)
-        {
-            label.text = text;
-        }
     }
 }

@@ -42,6 +42,49 @@ internal static class ScreenLanguage
         _ => null,
     };
 
+    /// <summary>The info list of language <paramref name="index"/>; null for an index outside 0 to 13.</summary>
+    public static IReadOnlyList<string>? InfoWords(WordDatabase database, int index) => index switch
+    {
+        0 => database.languageInfoWord0,
+        1 => database.languageInfoWord1,
+        2 => database.languageInfoWord2,
+        3 => database.languageInfoWord3,
+        4 => database.languageInfoWord4,
+        5 => database.languageInfoWord5,
+        6 => database.languageInfoWord6,
+        7 => database.languageInfoWord7,
+        8 => database.languageInfoWord8,
+        9 => database.languageInfoWord9,
+        10 => database.languageInfoWord10,
+        11 => database.languageInfoWord11,
+        12 => database.languageInfoWord12,
+        13 => database.languageInfoWord13,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Solved words over every category under <paramref name="settings"/>, and the sum of <paramref name="size"/>
+    /// over them: the screens measure a category differently (pictures, solved flags), so the caller says how.
+    /// </summary>
+    public static (int Solved, int Total) Totals(SceneObject? settings, Func<WordDatabase, int> size)
+    {
+        var solved = 0;
+        var total = 0;
+        if (settings is not null)
+        {
+            foreach (var child in settings.Children)
+            {
+                if (child.GetComponent<WordDatabase>() is { } database)
+                {
+                    solved += CountTrue(database.solvedWords);
+                    total += size(database);
+                }
+            }
+        }
+
+        return (solved, total);
+    }
+
     public static int CountTrue(IReadOnlyList<bool> flags)
     {
         var count = 0;

@@ -36,10 +36,10 @@ public sealed class SelectCategory : Behaviour
             }
 
             var entry = World.Instantiate(categoryTemplate, Vector3.Zero, Vector3.Zero);
-            SetText(entry, "QuestionsSolved", ScreenLanguage.Text(database, language, 17));
+            ScreenLabels.SetText(entry, "QuestionsSolved", ScreenLanguage.Text(database, language, 17));
             entry.SetParent(container);
             entry.LocalScale = Vector3.One;
-            SetText(entry, "UNM_LevelSlot_01_D/NameLevel", ScreenLanguage.Entry(database.nameOfCategory, language));
+            ScreenLabels.SetText(entry, "UNM_LevelSlot_01_D/NameLevel", ScreenLanguage.Entry(database.nameOfCategory, language));
             made++;
 
             totalSolvedLevels = ScreenLanguage.CountTrue(database.solvedWords);
@@ -49,7 +49,7 @@ public sealed class SelectCategory : Behaviour
                 slider.value = ScreenLanguage.Percent(totalSolvedLevels, words);
             }
 
-            SetText(entry, "UNM_LevelSlot_01_D/PorcentBar/NumberSolved", ScreenLanguage.Fraction(totalSolvedLevels, words));
+            ScreenLabels.SetText(entry, "UNM_LevelSlot_01_D/PorcentBar/NumberSolved", ScreenLanguage.Fraction(totalSolvedLevels, words));
             entry.Name = child.Name;
 
             if (CategoryControlOther.totalSolvedWords < database.howManyQuizSolvedNeedToUnlock)
@@ -79,13 +79,5 @@ public sealed class SelectCategory : Behaviour
         }
 
         entry.Find("Locked")?.SetActive(true);
-    }
-
-    private static void SetText(SceneObject root, string path, string text)
-    {
-        if (root.FindPath(path)?.GetComponent<UiText>() is { } label)
-        {
-            label.text = text;
-        }
     }
 }

@@ -3,6 +3,7 @@ using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Level;
+using PictureQuiz.Screens;
 
 namespace PictureQuiz.Text;
 
@@ -28,8 +29,8 @@ public sealed class Translate : Behaviour
 
         if (world.Find("MENU") is { } menu)
         {
-            SetUiText(menu, "Canvas/buttonPlay/Text", T(world, 2));
-            SetUiText(menu, "Canvas/TopBox/Text", T(world, 16));
+            ScreenLabels.SetText(menu, "Canvas/buttonPlay/Text", T(world, 2));
+            ScreenLabels.SetText(menu, "Canvas/TopBox/Text", T(world, 16));
         }
 
         if (world.Find("Game Controller")?.GetComponent<Game_Controller>()?.AreYouSureWindow is { } window)
@@ -40,33 +41,19 @@ public sealed class Translate : Behaviour
 
         if (world.Find("Category Selection") is { } categories)
         {
-            SetUiText(categories, "Canvas/TopBox/Text", T(world, 10));
-            SetUiText(categories, "Canvas/BottomElements/SolvedWords/Text", T(world, 11));
-            SetUiText(categories, "Canvas/BottomElements/TotalPorcent/Text", T(world, 12));
+            ScreenLabels.SetText(categories, "Canvas/TopBox/Text", T(world, 10));
+            ScreenLabels.SetText(categories, "Canvas/BottomElements/SolvedWords/Text", T(world, 11));
+            ScreenLabels.SetText(categories, "Canvas/BottomElements/TotalPorcent/Text", T(world, 12));
         }
 
         if (world.Find("Quiz Selection") is { } levels)
         {
-            SetUiText(levels, "Canvas/BottomElements/SolvedWords/Text", T(world, 14));
-            SetUiText(levels, "Canvas/BottomElements/TotalPorcent/Text", T(world, 15));
+            ScreenLabels.SetText(levels, "Canvas/BottomElements/SolvedWords/Text", T(world, 14));
+            ScreenLabels.SetText(levels, "Canvas/BottomElements/TotalPorcent/Text", T(world, 15));
         }
     }
 
-    /// <summary>Entry <paramref name="column"/> of the chosen language's row; empty for a language outside the table.</summary>
-    private static string T(World world, int column)
-    {
-        var rows = wordsDB!.uiTextsLang;
-        var row = world.Prefs.GetInt(PrefKeys.NumberLanguae, 0);
-        return row >= 0 && row < rows.Length && column < rows[row].Length ? rows[row][column] ?? "" : "";
-    }
-
-    private static void SetUiText(SceneObject root, string path, string text)
-    {
-        if (root.FindPath(path)?.GetComponent<UiText>() is { } label)
-        {
-            label.text = text;
-        }
-    }
+    private static string T(World world, int column) => ScreenLanguage.Text(wordsDB!, ScreenLanguage.Index(world), column);
 
     private static void SetLabel(SceneObject root, string path, string text)
     {

@@ -29,19 +29,7 @@ public sealed class TranslateMenu : Behaviour
     {
         var settings = World.Find("Database&Settings");
         wordsDB = settings?.Find("DatabaseCategory")?.GetComponent<WordDatabase>();
-        totalSolvedWords = 0;
-        totalWords = 0;
-        if (settings is not null)
-        {
-            foreach (var child in settings.Children)
-            {
-                if (child.GetComponent<WordDatabase>() is { } database)
-                {
-                    totalSolvedWords += ScreenLanguage.CountTrue(database.solvedWords);
-                    totalWords += database.image.Count;
-                }
-            }
-        }
+        (totalSolvedWords, totalWords) = ScreenLanguage.Totals(settings, static database => database.image.Count);
 
         Refresh_Language();
     }
@@ -55,10 +43,10 @@ public sealed class TranslateMenu : Behaviour
         }
 
         var language = ScreenLanguage.Index(world);
-        SetText(menu, "Canvas/buttonPlay/Text", ScreenLanguage.Text(database, language, 2));
-        SetText(menu, "Canvas/TopBox/Text", ScreenLanguage.Text(database, language, 16));
-        SetText(menu, "Canvas/CoinsPanel/Sub/Text", Coins(world).ToString(CultureInfo.InvariantCulture));
-        SetText(menu, "Canvas/SolvedUnsolved/Sub/Text", ScreenLanguage.Fraction(totalSolvedWords, totalWords));
+        ScreenLabels.SetText(menu, "Canvas/buttonPlay/Text", ScreenLanguage.Text(database, language, 2));
+        ScreenLabels.SetText(menu, "Canvas/TopBox/Text", ScreenLanguage.Text(database, language, 16));
+        ScreenLabels.SetText(menu, "Canvas/CoinsPanel/Sub/Text", Coins(world).ToString(CultureInfo.InvariantCulture));
+        ScreenLabels.SetText(menu, "Canvas/SolvedUnsolved/Sub/Text", ScreenLanguage.Fraction(totalSolvedWords, totalWords));
         if (menu.FindPath("LanguagesContainer/ActualLanguage")?.GetComponent<TextLabel>() is { } name)
         {
             name.text = LanguageName(world);
@@ -101,13 +89,5 @@ public sealed class TranslateMenu : Behaviour
         var first = ScreenLanguage.Entry(world.Find("DatabaseCategory")?.GetComponent<WordDatabase>()?.languagesName ?? [], 0);
         world.Prefs.SetString(PrefKeys.Language, first);
         return ScreenLanguage.Entry(wordsDB?.languagesName ?? [], 0);
-    }
-
-    private static void SetText(SceneObject root, string path, string text)
-    {
-        if (root.FindPath(path)?.GetComponent<UiText>() is { } label)
-        {
-            label.text = text;
-        }
     }
 }

@@ -33,7 +33,7 @@ public sealed class SoundFixture
     {
         var scenes = new CodeSceneSource()
             .Add("1.Home", _ => Home(withSounds, withMenu, withEffects, dressSound))
-            .Add("2.Category", _ => [Camera(), Sprite("Card", new Vector3(0, 2, 0)), Effects()]);
+            .Add("2.Category", _ => [LevelScene.Camera(), Sprite("Card", new Vector3(0, 2, 0)), Effects()]);
         Test = new TestWorld(scenes, prefs);
         World.AddService(new AudioSystem(Device));
     }
@@ -104,7 +104,7 @@ public sealed class SoundFixture
         var listener = new SceneObject("Stray Listener");
         listener.AddComponent<AudioListener>();
 
-        var roots = new List<SceneObject> { Camera(), sound, listener };
+        var roots = new List<SceneObject> { LevelScene.Camera(), sound, listener };
         if (withMenu)
         {
             var menu = new SceneObject("MENU");
@@ -124,13 +124,6 @@ public sealed class SoundFixture
         }
 
         return roots;
-    }
-
-    private static SceneObject Camera()
-    {
-        var camera = new SceneObject("Main Camera") { LocalPosition = new Vector3(0, 0, -10) };
-        camera.AddComponent(new Camera { IsMain = true });
-        return camera;
     }
 
     private static SceneObject Sprite(string name, Vector3 position)
