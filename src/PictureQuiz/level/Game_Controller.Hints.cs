@@ -53,7 +53,7 @@ public sealed partial class Game_Controller
         var revealed = LetterText(field);
         foreach (var button in instanciedButtons)
         {
-            if (button is not null && button.GetComponent<Collider2D>() is { Enabled: true } && LetterText(button) == revealed)
+            if (button is not null && ColliderEnabled(button) && LetterText(button) == revealed)
             {
                 if (button.GetComponent<SpriteRenderer>() is { } buttonRenderer)
                 {
