@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
-using PictureQuiz.Platform;
+using PictureQuiz.Host;
+using PictureQuiz.Scripting;
+using PictureQuiz.Window;
+using PictureQuiz.Headless;
 
 namespace PictureQuiz.Bench;
 

@@ -1,4 +1,7 @@
-using PictureQuiz.Platform;
+using PictureQuiz.Host;
+using PictureQuiz.Scripting;
+using PictureQuiz.Window;
+using PictureQuiz.Headless;
 
 var parsed = GameCommandLine.Parse(args, Console.Out, Console.Error);
 return parsed.Options is { } options

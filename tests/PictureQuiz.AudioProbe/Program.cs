@@ -3,7 +3,10 @@
 // Usage: PictureQuiz.AudioProbe <frames> <clip.wav>...
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Logging;
-using PictureQuiz.Platform;
+using PictureQuiz.Host;
+using PictureQuiz.Scripting;
+using PictureQuiz.Window;
+using PictureQuiz.Headless;
 using Raylib_cs;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

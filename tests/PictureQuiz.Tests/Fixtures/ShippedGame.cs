@@ -5,7 +5,10 @@ using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Timing;
-using PictureQuiz.Platform;
+using PictureQuiz.Host;
+using PictureQuiz.Scripting;
+using PictureQuiz.Window;
+using PictureQuiz.Headless;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.ContentCheck;
 

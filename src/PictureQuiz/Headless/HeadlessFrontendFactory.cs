@@ -1,0 +1,15 @@
+using PictureQuiz.Engine.Logging;
+using PictureQuiz.Engine.Timing;
+
+using PictureQuiz.Host;
+using PictureQuiz.Scripting;
+using PictureQuiz.Window;
+
+namespace PictureQuiz.Headless;
+
+/// <summary>The headless frontend at the options' screen size, driven by a fixed 1/60 s step.</summary>
+public sealed class HeadlessFrontendFactory : IFrontendFactory
+{
+    public FrontendParts Open(GameOptions options, DateTime startDate, string contentDir, Log log) =>
+        new(new HeadlessFrontend(options.Width, options.Height), new FixedStepClock(startDate));
+}

@@ -1,0 +1,35 @@
+using PictureQuiz.Scripting;
+using PictureQuiz.Window;
+using PictureQuiz.Headless;
+
+namespace PictureQuiz.Host;
+
+/// <summary>Finds the content folder shipped with the game.</summary>
+public static class ContentLocator
+{
+    public const string FolderName = "content";
+
+    /// <summary>
+    /// The content copied next to the program; failing that (a build that has not copied it), the repository's
+    /// content folder above the program.
+    /// </summary>
+    public static string Default(string programFolder)
+    {
+        var beside = Path.Combine(programFolder, FolderName);
+        if (Directory.Exists(beside))
+        {
+            return beside;
+        }
+
+        for (var folder = new DirectoryInfo(programFolder); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, FolderName);
+            if (File.Exists(Path.Combine(folder.FullName, "PictureQuiz.slnx")) && Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return beside;
+    }
+}

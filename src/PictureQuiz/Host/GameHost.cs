@@ -1,0 +1,288 @@
+using System.Diagnostics;
+using PictureQuiz.Engine.Audio;
+using PictureQuiz.Engine.Logging;
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Storage;
+using PictureQuiz.Screens;
+
+using PictureQuiz.Scripting;
+using PictureQuiz.Window;
+using PictureQuiz.Headless;
+
+namespace PictureQuiz.Host;
+
+/// <summary>
+/// Composes the game from the options (log, store, clock, random, content, frontend, world) and runs the frame
+/// loop until the script ends, the game asks to quit or the window closes. Exit codes: 0 done, 1 a failed script
+/// expectation or a start-up failure (no display, store in use, broken content), 2 bad arguments or a script line
+/// that cannot run, 3 the game threw.
+/// </summary>
+public sealed class GameHost(GameOptions options, GameParts parts, TextWriter output, TextWriter error)
+{
+    public const string HomeScene = "1.Home";
+
+    public const string LevelScene = "4.GamePlay";
+
+    public const int Done = 0;
+
+    public const int StartFailed = 1;
+
+    public const int BadArguments = 2;
+
+    public const int GameThrew = 3;
+
+    public int Run()
+    {
+        var contentDir = Path.GetFullPath(options.ContentDir ?? ContentLocator.Default(parts.ProgramFolder));
+        if (options.ValidateContent)
+        {
+            if (parts.ValidateContent is null)
+            {
+                error.WriteLine("this build cannot check content");
+                return BadArguments;
+            }
+
+            return parts.ValidateContent(contentDir, output);
+        }
+
+        if (!options.Headless && !HasDisplay())
+        {
+            error.WriteLine("The game needs a display (DISPLAY or WAYLAND_DISPLAY is not set); run it with --headless to play without a window.");
+            return StartFailed;
+        }
+
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = ScriptParser.Parse(File.ReadAllText(scriptPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"cannot read the script {scriptPath}: {e.Message}");
+                return BadArguments;
+            }
+            catch (ScriptSyntaxException e)
+            {
+                error.WriteLine($"{scriptPath}: {e.Message}");
+                return BadArguments;
+            }
+        }
+
+        var log = new Log();
+        log.AddSink(new TextWriterLogSink(error));
+        StreamWriter? logFile = null;
+        try
+        {
+            if (options.LogPath is { } logPath)
+            {
+                try
+                {
+                    logFile = new StreamWriter(logPath, append: false);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    error.WriteLine($"cannot write the log to {logPath}: {e.Message}");
+                    return BadArguments;
+                }
+
+                log.AddSink(new TextWriterLogSink(logFile));
+            }
+
+            var lines = new MemoryLogSink();
+            if (script is not null)
+            {
+                log.AddSink(lines);
+            }
+
+            return RunWith(contentDir, script, log, lines);
+        }
+        finally
+        {
+            logFile?.Dispose();
+        }
+    }
+
+    private int RunWith(string contentDir, IReadOnlyList<ScriptCommand>? script, Log log, MemoryLogSink lines)
+    {
+        var now = parts.Clock.Now();
+
+        // A date alone starts at noon, so that a run of a few hours of game time stays on that date.
+        var start = options.Date is { } date ? date.ToDateTime(new TimeOnly(12, 0)) : now;
+
+        // The store and the content are opened side by side: each spends most of its time loading code. The
+        // content's lines are held until the store's are out, so the log reads as if one came after the other,
+        // and a store in use is still the first thing reported.
+        var store = Task.Factory.StartNew(
+            () => parts.OpenStore(options.PrefsPath, log, now), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var contentLines = new HeldLogSink();
+        var contentLog = new Log();
+        contentLog.AddSink(contentLines);
+        ISceneSource? scenes = null;
+        string? contentProblem = null;
+        try
+        {
+            scenes = parts.OpenContent(contentDir, contentLog);
+        }
+        catch (Exception e) when (parts.ContentProblem(e) is { } problem)
+        {
+            contentProblem = problem;
+        }
+        catch
+        {
+            WaitQuietly(store);
+            throw;
+        }
+
+        IPreferences prefs;
+        try
+        {
+            prefs = store.GetAwaiter().GetResult();
+        }
+        catch (PreferenceStoreInUseException e)
+        {
+            error.WriteLine(e.Message);
+            return StartFailed;
+        }
+
+        contentLines.Release(log);
+        if (scenes is null)
+        {
+            error.WriteLine(contentProblem);
+            Close(prefs);
+            return StartFailed;
+        }
+
+        FrontendParts frontendParts;
+        if (options.Headless)
+        {
+            frontendParts = new HeadlessFrontendFactory().Open(options, start, contentDir, log);
+        }
+        else if (parts.Window is { } window)
+        {
+            try
+            {
+                frontendParts = window.Open(options, start, contentDir, log);
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException)
+            {
+                // No window (display refused, font missing): nothing has run, so nothing is lost.
+                error.WriteLine(e.Message);
+                Close(prefs);
+                return StartFailed;
+            }
+        }
+        else
+        {
+            error.WriteLine("this build has no window; run it with --headless");
+            Close(prefs);
+            return StartFailed;
+        }
+
+        using var frontend = frontendParts.Frontend;
+        using var audio = frontendParts.Audio ?? new NullAudioDevice();
+        var world = GameServices.NewWorld(scenes, frontendParts.Clock, log, prefs, options, parts.Compose, audio);
+
+        int code;
+        try
+        {
+            StartScenes(world);
+            code = Loop(world, frontend, script, lines);
+        }
+        catch (Exception e) when (parts.ContentProblem(e) is { } problem)
+        {
+            // Stopped part way through building the first scene: what its creation steps wrote is not committed.
+            error.WriteLine(problem);
+            return StartFailed;
+        }
+        catch (Exception e)
+        {
+            // The frame that threw may have written half of what it meant to: nothing more is committed. The
+            // process ends next, which releases the store.
+            error.WriteLine(e.ToString());
+            return GameThrew;
+        }
+
+        prefs.Commit();
+        Close(prefs);
+        return code;
+    }
+
+    private void StartScenes(World world)
+    {
+        world.Start(HomeScene);
+        if (options.Level is { } level)
+        {
+            // As the level grid does it: the choice in the class-wide selection, then the level screen with the
+            // camera at its station.
+            RefreshQuizSelectionLevels.selectedCategory = level.Category;
+            RefreshQuizSelectionLevels.levelSelected = level.Index;
+            var load = world.LoadScene(LevelScene);
+            load.Completed += _ =>
+            {
+                if (world.MainCamera is { } camera)
+                {
+                    camera.Object.Position = new System.Numerics.Vector3(0, 0, -10);
+                }
+            };
+        }
+
+        // Canvas rectangles exist before the first frame, so that a script can click a button straight away.
+        world.Canvases.Layout();
+    }
+
+    private int Loop(World world, IFrontend frontend, IReadOnlyList<ScriptCommand>? script, MemoryLogSink lines)
+    {
+        var stats = new FrameStats();
+        var runner = script is null
+            ? null
+            : new ScriptRunner(script, world, frontend, lines, output, stats, PreferenceLookup.For(world.Prefs));
+        while (frontend.IsOpen)
+        {
+            frontend.PollInput(world);
+            if (runner is not null && !runner.BeforeFrame())
+            {
+                break;
+            }
+
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
+            world.RunFrame();
+            frontend.Draw(world);
+            if (runner is not null)
+            {
+                stats.Record(Stopwatch.GetTimestamp() - started, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            }
+            if (world.QuitRequested)
+            {
+                break;
+            }
+        }
+
+        if (runner is { Message: { } message })
+        {
+            error.WriteLine($"{options.ScriptPath}: {message}");
+        }
+
+        return runner?.ExitCode ?? Done;
+    }
+
+    /// <summary>Lets a store that is still opening finish, and closes it, when the start fails beside it.</summary>
+    private static void WaitQuietly(Task<IPreferences> store)
+    {
+        try
+        {
+            Close(store.GetAwaiter().GetResult());
+        }
+        catch (Exception)
+        {
+            // The failure already on its way out is the one to report.
+        }
+    }
+
+    private bool HasDisplay() =>
+        !string.IsNullOrEmpty(parts.Environment("DISPLAY")) || !string.IsNullOrEmpty(parts.Environment("WAYLAND_DISPLAY"));
+
+    private static void Close(IPreferences prefs) => (prefs as IDisposable)?.Dispose();
+}

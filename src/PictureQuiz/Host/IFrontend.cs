@@ -1,0 +1,23 @@
+using PictureQuiz.Engine.Scene;
+
+using PictureQuiz.Scripting;
+using PictureQuiz.Window;
+using PictureQuiz.Headless;
+
+namespace PictureQuiz.Host;
+
+/// <summary>What the game loop drives each frame: headless, or a real window.</summary>
+public interface IFrontend : IDisposable
+{
+    /// <summary>False once the player has closed the window.</summary>
+    bool IsOpen { get; }
+
+    /// <summary>Puts this frame's pointer, keys and typed characters into <see cref="World.NextInput"/> and sets the screen size.</summary>
+    void PollInput(World world);
+
+    /// <summary>Draws the frame (step 8).</summary>
+    void Draw(World world);
+
+    /// <summary>Writes the last drawn frame as a PNG file; false when there is nothing to capture (headless).</summary>
+    bool SaveScreenshot(string path);
+}

@@ -1,0 +1,8 @@
+using PictureQuiz.Scripting;
+using PictureQuiz.Window;
+using PictureQuiz.Headless;
+
+namespace PictureQuiz.Host;
+
+/// <summary>A level named on the command line (<c>--level CATEGORY:INDEX</c>).</summary>
+public readonly record struct LevelChoice(string Category, int Index);

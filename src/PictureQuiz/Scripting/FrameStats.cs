@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+
+using PictureQuiz.Host;
+using PictureQuiz.Window;
+using PictureQuiz.Headless;
+
+namespace PictureQuiz.Scripting;
+
+/// <summary>Per-frame measurements the host records, reported and restarted by the script's <c>stats</c>.</summary>
+public sealed class FrameStats
+{
+    private readonly List<double> _milliseconds = [];
+    private readonly List<long> _allocated = [];
+
+    public int Count => _milliseconds.Count;
+
+    public void Record(long elapsedTicks, long allocatedBytes)
+    {
+        _milliseconds.Add(elapsedTicks * 1000.0 / Stopwatch.Frequency);
+        _allocated.Add(allocatedBytes);
+    }
+
+    /// <summary>Writes the figures over the frames since the last report as <c>name: value</c> lines, then starts again.</summary>
+    public void Report(TextWriter output, long? peakResidentKilobytes)
+    {
+        var times = _milliseconds.ToArray();
+        var bytes = _allocated.ToArray();
+        Array.Sort(times);
+        Array.Sort(bytes);
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine($"frames: {times.Length}");
+        output.WriteLine(string.Create(c, $"frame_ms_median: {Percentile(times, 0.5):0.###}"));
+        output.WriteLine(string.Create(c, $"frame_ms_p99: {Percentile(times, 0.99):0.###}"));
+        output.WriteLine(string.Create(c, $"alloc_bytes_per_frame_median: {Percentile(bytes, 0.5)}"));
+        output.WriteLine(string.Create(c, $"alloc_bytes_per_frame_max: {Percentile(bytes, 1)}"));
+        output.WriteLine(peakResidentKilobytes is long kb ? string.Create(c, $"peak_resident_kb: {kb}") : "peak_resident_kb: unknown");
+        output.Flush();
+        _milliseconds.Clear();
+        _allocated.Clear();
+    }
+
+    /// <summary>The nearest-rank percentile of sorted values; 0 when there are none.</summary>
+    public static T Percentile<T>(T[] sorted, double share)
+        where T : struct
+    {
+        if (sorted.Length == 0)
+        {
+            return default;
+        }
+
+        var rank = (int)Math.Ceiling(share * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>The peak resident set size from /proc/self/status (VmHWM), where the system offers it.</summary>
+    public static long? PeakResidentKilobytes()
+    {
+        const string path = "/proc/self/status";
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        foreach (var line in File.ReadLines(path))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            {
+                var digits = new string([.. line.Where(char.IsAsciiDigit)]);
+                return long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var kb) ? kb : null;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,357 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using PictureQuiz.Engine.Input;
+using PictureQuiz.Engine.Logging;
+using PictureQuiz.Engine.Scene;
+
+using PictureQuiz.Host;
+using PictureQuiz.Window;
+using PictureQuiz.Headless;
+
+namespace PictureQuiz.Scripting;
+
+/// <summary>
+/// Plays an automation script into the game loop. Before each frame the host calls <see cref="BeforeFrame"/>: the
+/// runner carries out every command that needs no frame (expectations, dumps, store writes) and puts the coming
+/// frame's input in place for the one that does (frames, clicks, keys, typing), or reports that the script is over.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly IReadOnlyList<ScriptCommand> _commands;
+    private readonly World _world;
+    private readonly IFrontend _frontend;
+    private readonly MemoryLogSink _logLines;
+    private readonly TextWriter _output;
+    private readonly FrameStats _stats;
+    private readonly Func<string, StoredPreference?> _lookup;
+    private IEnumerator<int>? _current;
+    private int _next;
+
+    /// <param name="commands">The parsed script.</param>
+    /// <param name="world">The running game.</param>
+    /// <param name="frontend">Takes screenshots.</param>
+    /// <param name="logLines">Every log line written so far.</param>
+    /// <param name="output">Where <c>stats</c> writes.</param>
+    /// <param name="stats">The host's frame measurements.</param>
+    /// <param name="lookup">The store's entry under a key, with its type; null when absent.</param>
+    public ScriptRunner(
+        IReadOnlyList<ScriptCommand> commands,
+        World world,
+        IFrontend frontend,
+        MemoryLogSink logLines,
+        TextWriter output,
+        FrameStats stats,
+        Func<string, StoredPreference?> lookup)
+    {
+        _commands = commands;
+        _world = world;
+        _frontend = frontend;
+        _logLines = logLines;
+        _output = output;
+        _stats = stats;
+        _lookup = lookup;
+    }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>0 when the script ran to its end or to quit; 1 for a failed expectation; 2 for a line that cannot run.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Why the script stopped early, naming the line; null when it did not.</summary>
+    public string? Message { get; private set; }
+
+    /// <summary>Runs commands up to the next frame; true when a frame is to run, false once the script is over.</summary>
+    public bool BeforeFrame()
+    {
+        if (Finished)
+        {
+            return false;
+        }
+
+        try
+        {
+            while (true)
+            {
+                if (_current is not null)
+                {
+                    if (_current.MoveNext())
+                    {
+                        return true;
+                    }
+
+                    _current.Dispose();
+                    _current = null;
+                }
+
+                if (_next >= _commands.Count)
+                {
+                    return Finish(0, null);
+                }
+
+                var command = _commands[_next++];
+                if (command.Name == "quit")
+                {
+                    return Finish(0, null);
+                }
+
+                _current = Run(command)?.GetEnumerator();
+            }
+        }
+        catch (ScriptFailure failure)
+        {
+            return Finish(failure.ExitCode, failure.Message);
+        }
+    }
+
+    private bool Finish(int exitCode, string? message)
+    {
+        _current?.Dispose();
+        _current = null;
+        Finished = true;
+        ExitCode = exitCode;
+        Message = message;
+        return false;
+    }
+
+    /// <summary>Carries out a command that needs no frame and returns null, or returns the frames of one that does.</summary>
+    private IEnumerable<int>? Run(ScriptCommand c)
+    {
+        var a = c.Args;
+        switch (c.Name)
+        {
+            case "frames":
+                return Frames(int.Parse(a[0], CultureInfo.InvariantCulture));
+            case "seconds":
+                return Seconds(double.Parse(a[0], CultureInfo.InvariantCulture));
+            case "click":
+                return Click(Locate(c, a[0]));
+            case "press":
+                return Press(Locate(c, a[0]));
+            case "release":
+                return Release(Locate(c, a[0]));
+            case "click-at":
+                return Click(new((float)double.Parse(a[0], CultureInfo.InvariantCulture), (float)double.Parse(a[1], CultureInfo.InvariantCulture)));
+            case "key":
+                ScriptParser.TryKey(a[0], out var key);
+                return PressKey(key);
+            case "type":
+                return Type(a[0]);
+            case "screenshot":
+                Screenshot(c, a[0]);
+                return null;
+            case "dump":
+                Dump(c, a[0]);
+                return null;
+            case "stats":
+                _stats.Report(_output, FrameStats.PeakResidentKilobytes());
+                return null;
+            case "expect-text":
+                ExpectText(c, a[0], a[1]);
+                return null;
+            case "expect-pref":
+                ExpectPref(c, a[0], a[1]);
+                return null;
+            case "expect-scene":
+                if (_world.ActiveSceneName != a[0])
+                {
+                    throw Expected(c, $"scene \"{a[0]}\", found \"{_world.ActiveSceneName}\"");
+                }
+
+                return null;
+            case "expect-log":
+                if (!_logLines.Contains(a[0]))
+                {
+                    throw Expected(c, $"a log line containing \"{a[0]}\", found none among {_logLines.Lines.Count} lines");
+                }
+
+                return null;
+            case "set-pref":
+                SetPref(a[0], a[1], a[2]);
+                return null;
+            default:
+                throw CannotRun(c, $"unknown command \"{c.Name}\"");
+        }
+    }
+
+    private static IEnumerable<int> Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            yield return i;
+        }
+    }
+
+    private IEnumerable<int> Seconds(double seconds)
+    {
+        // Frame durations are floats: a small allowance keeps 1 s at 60 frames of 1/60 s, not 61.
+        var start = _world.Time;
+        var frame = 0;
+        while (_world.Time - start < seconds - 1e-6)
+        {
+            yield return frame++;
+        }
+    }
+
+    private IEnumerable<int> Click(Vector2 point)
+    {
+        PointerDown(point);
+        yield return 0;
+        PointerUp(point);
+        yield return 1;
+    }
+
+    private IEnumerable<int> Press(Vector2 point)
+    {
+        PointerDown(point);
+        yield return 0;
+    }
+
+    private IEnumerable<int> Release(Vector2 point)
+    {
+        PointerUp(point);
+        yield return 0;
+    }
+
+    private Vector2 Locate(ScriptCommand c, string name) =>
+        ScriptTargets.Locate(_world, name, out var problem) is { } target
+            ? target.ScreenPoint
+            : throw CannotRun(c, problem);
+
+    private void PointerDown(Vector2 point)
+    {
+        var input = _world.NextInput;
+        input.PointerPosition = point;
+        input.PointerPressed = true;
+        input.PointerHeld = true;
+    }
+
+    private void PointerUp(Vector2 point)
+    {
+        var input = _world.NextInput;
+        input.PointerPosition = point;
+        input.PointerReleased = true;
+        input.PointerHeld = false;
+    }
+
+    private IEnumerable<int> PressKey(Key key)
+    {
+        _world.NextInput.PressKey(key);
+        yield return 0;
+        _world.NextInput.ReleaseKey(key);
+        yield return 1;
+    }
+
+    private IEnumerable<int> Type(string text)
+    {
+        // One character a frame; the two halves of a character beyond the first plane travel together.
+        var frame = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            Span<char> units = stackalloc char[2];
+            var length = rune.EncodeToUtf16(units);
+            for (var i = 0; i < length; i++)
+            {
+                _world.NextInput.Type(units[i]);
+            }
+
+            yield return frame++;
+        }
+    }
+
+    private void Screenshot(ScriptCommand c, string path)
+    {
+        if (!_frontend.SaveScreenshot(Path.GetFullPath(path)))
+        {
+            throw CannotRun(c, $"screenshot needs a window (no picture written to {path})");
+        }
+    }
+
+    private void Dump(ScriptCommand c, string path)
+    {
+        try
+        {
+            using var file = File.Create(path);
+            SceneDump.Write(_world, file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw CannotRun(c, $"cannot write the dump to {path}: {e.Message}");
+        }
+    }
+
+    private void ExpectText(ScriptCommand c, string path, string expected)
+    {
+        var target = ScriptTargets.FindLabelled(_world, path) ?? throw CannotRun(c, $"no active object \"{path}\"");
+        var text = ScriptTargets.TextOf(target) ?? throw CannotRun(c, $"\"{target.Path}\" has no text label or canvas text");
+        var wanted = expected.Replace("\\n", "\n", StringComparison.Ordinal);
+        if (text != wanted)
+        {
+            throw Expected(c, $"text \"{Shown(wanted)}\" at \"{path}\", found \"{Shown(text)}\"");
+        }
+    }
+
+    private void ExpectPref(ScriptCommand c, string key, string expected)
+    {
+        var entry = _lookup(key);
+        if (expected == "absent")
+        {
+            if (entry is { } present)
+            {
+                throw Expected(c, $"no entry under \"{key}\", found {Describe(present)}");
+            }
+
+            return;
+        }
+
+        if (entry is not { } stored)
+        {
+            throw Expected(c, $"\"{expected}\" under \"{key}\", found no entry");
+        }
+
+        var same = stored.Value switch
+        {
+            int i => ScriptParser.TryInt(expected, out var e) && e == i,
+            float f => ScriptParser.TryFloat(expected, out var e) && e.Equals(f),
+            string s => s == expected,
+            _ => false,
+        };
+        if (!same)
+        {
+            throw Expected(c, $"\"{expected}\" under \"{key}\", found {Describe(stored)}");
+        }
+    }
+
+    private static string Describe(StoredPreference entry) => entry.Value switch
+    {
+        float f => $"{f.ToString("R", CultureInfo.InvariantCulture)} ({entry.Type})",
+        IFormattable n => $"{n.ToString(null, CultureInfo.InvariantCulture)} ({entry.Type})",
+        var v => $"\"{v}\" ({entry.Type})",
+    };
+
+    private void SetPref(string key, string type, string value)
+    {
+        switch (type)
+        {
+            case "int":
+                ScriptParser.TryInt(value, out var i);
+                _world.Prefs.SetInt(key, i);
+                break;
+            case "float":
+                ScriptParser.TryFloat(value, out var f);
+                _world.Prefs.SetFloat(key, f);
+                break;
+            default:
+                _world.Prefs.SetString(key, value);
+                break;
+        }
+    }
+
+    private static string Shown(string text) => new StringBuilder(text).Replace("\n", "\\n").ToString();
+
+    private static ScriptFailure Expected(ScriptCommand c, string what) =>
+        new(ScriptFailure.ExpectFailed, c.Line, $"{c.Name} failed: expected {what}");
+
+    private static ScriptFailure CannotRun(ScriptCommand c, string problem) =>
+        new(ScriptFailure.CannotRun, c.Line, problem);
+}

@@ -1,0 +1,8 @@
+using PictureQuiz.Host;
+using PictureQuiz.Window;
+using PictureQuiz.Headless;
+
+namespace PictureQuiz.Scripting;
+
+/// <summary>An entry of the store as a script sees it: its type ("int", "float", "string") and its value.</summary>
+public readonly record struct StoredPreference(string Type, object Value);

@@ -1,0 +1,11 @@
+using PictureQuiz.Host;
+using PictureQuiz.Scripting;
+using PictureQuiz.Headless;
+
+namespace PictureQuiz.Window;
+
+/// <summary>How far the pen moves for a character, in units of the font size.</summary>
+internal interface IGlyphWidths
+{
+    float WidthOf(int codepoint);
+}

@@ -1,0 +1,299 @@
+using PictureQuiz.Engine.Audio;
+using PictureQuiz.Engine.Logging;
+using Raylib_cs;
+
+using PictureQuiz.Host;
+using PictureQuiz.Scripting;
+using PictureQuiz.Headless;
+
+namespace PictureQuiz.Window;
+
+/// <summary>
+/// Sound through raylib. Each clip is loaded once and shared: a clip played once is a sound, with aliases so that
+/// plays of it overlap; a looping clip is a music stream, fed every frame. On a machine without a sound card it
+/// says so once and plays nothing. Create, call and dispose it on the thread that runs the world.
+/// </summary>
+public sealed class RaylibAudioDevice : IAudioDevice
+{
+    /// <summary>Plays of one clip that may sound at the same time; a further play cuts one of them, in turn.</summary>
+    private const int MostOverlaps = 8;
+
+    private readonly Log _log;
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private readonly bool _ready;
+    private readonly Dictionary<string, SoundSet?> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MusicSlot?> _music = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Voice> _voices = [];
+    private readonly List<int> _ended = [];
+    private int _nextVoice = 1;
+    private bool _disposed;
+
+    public RaylibAudioDevice(Log log)
+    {
+        _log = log;
+        Raylib.InitAudioDevice();
+
+        // Without a device, loads still return handles that look valid; only this query tells.
+        _ready = Raylib.IsAudioDeviceReady();
+        log.Info(_ready ? "sound device ready" : "running without sound");
+    }
+
+    public bool IsAudible => _ready && !_disposed;
+
+    public int Play(AudioClip clip, bool loop, float volume)
+    {
+        CheckThread();
+        if (!IsAudible)
+        {
+            return 0;
+        }
+
+        return loop ? PlayMusic(clip, volume) : PlaySound(clip, volume);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        CheckThread();
+        if (!IsAudible || !_voices.TryGetValue(voice, out var v))
+        {
+            return;
+        }
+
+        if (v.Music is { } music)
+        {
+            music.Volumes[voice] = volume;
+            ApplyVolume(music);
+        }
+        else if (v.Sounds!.Owners[v.Slot] == voice)
+        {
+            Raylib.SetSoundVolume(v.Sounds.Slots[v.Slot], volume);
+        }
+    }
+
+    public void Stop(int voice)
+    {
+        CheckThread();
+        if (!IsAudible || !_voices.Remove(voice, out var v))
+        {
+            return;
+        }
+
+        if (v.Music is { } music)
+        {
+            music.Volumes.Remove(voice);
+            if (music.Volumes.Count == 0)
+            {
+                Raylib.StopMusicStream(music.Stream);
+            }
+            else
+            {
+                ApplyVolume(music);
+            }
+        }
+        else if (v.Sounds!.Owners[v.Slot] == voice)
+        {
+            Raylib.StopSound(v.Sounds.Slots[v.Slot]);
+            v.Sounds.Owners[v.Slot] = 0;
+        }
+    }
+
+    public void Update()
+    {
+        CheckThread();
+        if (!IsAudible)
+        {
+            return;
+        }
+
+        foreach (var music in _music.Values)
+        {
+            if (music is { Volumes.Count: > 0 })
+            {
+                Raylib.UpdateMusicStream(music.Stream);
+            }
+        }
+
+        _ended.Clear();
+        foreach (var (id, v) in _voices)
+        {
+            if (v.Sounds is { } set && (set.Owners[v.Slot] != id || !Raylib.IsSoundPlaying(set.Slots[v.Slot])))
+            {
+                _ended.Add(id);
+            }
+        }
+
+        foreach (var id in _ended)
+        {
+            _voices.Remove(id);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        CheckThread();
+        _disposed = true;
+        if (!_ready)
+        {
+            return;
+        }
+
+        foreach (var set in _sounds.Values)
+        {
+            if (set is null)
+            {
+                continue;
+            }
+
+            for (var i = set.Slots.Count - 1; i > 0; i--)
+            {
+                Raylib.UnloadSoundAlias(set.Slots[i]);
+            }
+
+            Raylib.UnloadSound(set.Slots[0]);
+        }
+
+        foreach (var music in _music.Values)
+        {
+            if (music is not null)
+            {
+                Raylib.UnloadMusicStream(music.Stream);
+            }
+        }
+
+        _sounds.Clear();
+        _music.Clear();
+        _voices.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private int PlaySound(AudioClip clip, float volume)
+    {
+        if (!_sounds.TryGetValue(clip.Path, out var set))
+        {
+            set = LoadSoundSet(clip);
+            _sounds[clip.Path] = set;
+        }
+
+        if (set is null)
+        {
+            return 0;
+        }
+
+        var slot = set.Slots.FindIndex(s => !Raylib.IsSoundPlaying(s));
+        if (slot < 0 && set.Slots.Count < MostOverlaps)
+        {
+            set.Slots.Add(Raylib.LoadSoundAlias(set.Slots[0]));
+            set.Owners.Add(0);
+            slot = set.Slots.Count - 1;
+        }
+
+        if (slot < 0)
+        {
+            slot = set.Oldest;
+            set.Oldest = (set.Oldest + 1) % set.Slots.Count;
+            Raylib.StopSound(set.Slots[slot]);
+        }
+
+        var id = _nextVoice++;
+        set.Owners[slot] = id;
+        _voices[id] = new Voice(set, slot, null);
+        Raylib.SetSoundVolume(set.Slots[slot], volume);
+        Raylib.PlaySound(set.Slots[slot]);
+        return id;
+    }
+
+    private int PlayMusic(AudioClip clip, float volume)
+    {
+        if (!_music.TryGetValue(clip.Path, out var music))
+        {
+            music = LoadMusic(clip);
+            _music[clip.Path] = music;
+        }
+
+        if (music is null)
+        {
+            return 0;
+        }
+
+        // Sources that play the same music together share its stream: one stream, not an echo.
+        if (music.Volumes.Count == 0)
+        {
+            music.Stream.Looping = true;
+            Raylib.PlayMusicStream(music.Stream);
+        }
+
+        var id = _nextVoice++;
+        music.Volumes[id] = volume;
+        _voices[id] = new Voice(null, 0, music);
+        ApplyVolume(music);
+        return id;
+    }
+
+    private SoundSet? LoadSoundSet(AudioClip clip)
+    {
+        var sound = File.Exists(clip.Path) ? Raylib.LoadSound(clip.Path) : default;
+        if (!Raylib.IsSoundValid(sound))
+        {
+            _log.Error($"cannot load the sound \"{clip.Path}\"");
+            return null;
+        }
+
+        return new SoundSet([sound], [0]);
+    }
+
+    private MusicSlot? LoadMusic(AudioClip clip)
+    {
+        var stream = File.Exists(clip.Path) ? Raylib.LoadMusicStream(clip.Path) : default;
+        if (!Raylib.IsMusicValid(stream))
+        {
+            _log.Error($"cannot load the music \"{clip.Path}\"");
+            return null;
+        }
+
+        return new MusicSlot { Stream = stream };
+    }
+
+    private static void ApplyVolume(MusicSlot music)
+    {
+        var loudest = 0f;
+        foreach (var volume in music.Volumes.Values)
+        {
+            loudest = Math.Max(loudest, volume);
+        }
+
+        Raylib.SetMusicVolume(music.Stream, loudest);
+    }
+
+    private void CheckThread()
+    {
+        if (Environment.CurrentManagedThreadId != _thread)
+        {
+            throw new InvalidOperationException("raylib audio is used from a thread other than the one that opened it");
+        }
+    }
+
+    /// <summary>A loaded sound and its aliases; each slot remembers the voice that played on it last.</summary>
+    private sealed class SoundSet(List<Sound> slots, List<int> owners)
+    {
+        public List<Sound> Slots { get; } = slots;
+
+        public List<int> Owners { get; } = owners;
+
+        public int Oldest { get; set; }
+    }
+
+    private sealed class MusicSlot
+    {
+        public Music Stream;
+
+        /// <summary>The volume each voice wants; the stream plays at the loudest.</summary>
+        public Dictionary<int, float> Volumes { get; } = [];
+    }
+
+    private readonly record struct Voice(SoundSet? Sounds, int Slot, MusicSlot? Music);
+}

@@ -1,0 +1,110 @@
+using Raylib_cs;
+
+using PictureQuiz.Host;
+using PictureQuiz.Scripting;
+using PictureQuiz.Headless;
+
+namespace PictureQuiz.Window;
+
+/// <summary>
+/// The game's one font, rasterised at the pixel sizes the screen asks for, so text stays crisp at every window size.
+/// Sizes are rounded up to steps of about 12 %; a character met that was not loaded is added and the font is loaded
+/// again at the next frame.
+/// </summary>
+internal sealed class RaylibFonts : IDisposable
+{
+    public const int SmallestSize = 10;
+
+    public const int LargestSize = 256;
+
+    private readonly byte[] _file;
+    private readonly string _fileType;
+    private readonly SortedSet<int> _codepoints;
+    private readonly HashSet<int> _asked = [];
+    private readonly Dictionary<int, RaylibFontFace> _faces = [];
+    private int[] _codepointArray;
+    private bool _stale;
+
+    public RaylibFonts(string fontPath, SortedSet<int> codepoints)
+    {
+        if (!File.Exists(fontPath))
+        {
+            throw new FileNotFoundException($"the font file {fontPath} does not exist", fontPath);
+        }
+
+        // From memory: raylib takes file names as ANSI strings, and every size reads the same bytes.
+        _file = File.ReadAllBytes(fontPath);
+        _fileType = Path.GetExtension(fontPath).ToLowerInvariant() is ".otf" ? ".otf" : ".ttf";
+        _codepoints = codepoints;
+        _codepointArray = [.. codepoints];
+    }
+
+    public int CodepointCount => _codepointArray.Length;
+
+    /// <summary>Called before drawing a frame: loads again with the characters met in the last one.</summary>
+    public void BeginFrame()
+    {
+        if (!_stale)
+        {
+            return;
+        }
+
+        _stale = false;
+        _codepointArray = [.. _codepoints];
+        UnloadFaces();
+    }
+
+    /// <summary>The face to draw text <paramref name="pixelSize"/> pixels high with.</summary>
+    public RaylibFontFace Face(float pixelSize)
+    {
+        var size = Bucket(pixelSize);
+        if (!_faces.TryGetValue(size, out var face))
+        {
+            var font = Raylib.LoadFontFromMemory(_fileType, _file, size, _codepointArray, _codepointArray.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            face = new RaylibFontFace(this, font);
+            _faces[size] = face;
+        }
+
+        return face;
+    }
+
+    /// <summary>A character the text needs; asked once, so one the font file lacks is not asked for again.</summary>
+    public void Need(int codepoint)
+    {
+        if (codepoint < 32 || !_asked.Add(codepoint))
+        {
+            return;
+        }
+
+        if (_codepoints.Add(codepoint))
+        {
+            _stale = true;
+        }
+    }
+
+    /// <summary>The loaded size used for a wanted size: the next step up, within the smallest and largest.</summary>
+    public static int Bucket(float pixelSize)
+    {
+        if (!(pixelSize > SmallestSize))
+        {
+            return SmallestSize;
+        }
+
+        var steps = MathF.Ceiling(6f * MathF.Log2(pixelSize / SmallestSize) - 1e-4f);
+        var size = (int)MathF.Round(SmallestSize * MathF.Pow(2f, steps / 6f));
+        return Math.Min(LargestSize, size);
+    }
+
+    private void UnloadFaces()
+    {
+        foreach (var face in _faces.Values)
+        {
+            Raylib.UnloadFont(face.Font);
+        }
+
+        _faces.Clear();
+    }
+
+    public void Dispose() => UnloadFaces();
+}

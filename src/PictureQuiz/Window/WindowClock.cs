@@ -1,0 +1,26 @@
+using PictureQuiz.Engine.Timing;
+using Raylib_cs;
+
+using PictureQuiz.Host;
+using PictureQuiz.Scripting;
+using PictureQuiz.Headless;
+
+namespace PictureQuiz.Window;
+
+/// <summary>
+/// Real time in a window: each frame lasts as long as the window's last frame took (held to at most
+/// <see cref="MaxFrameDuration"/>, so a stall does not jump the game ahead), and the date comes from
+/// <paramref name="time"/> (the system's when none is given).
+/// </summary>
+public sealed class WindowClock(TimeProvider? time = null) : IClock
+{
+    public const float MaxFrameDuration = 0.1f;
+
+    private readonly TimeProvider _time = time ?? TimeProvider.System;
+
+    public DateTime Now => _time.GetLocalNow().DateTime;
+
+    public float NextFrameDuration() => Clamp(Raylib.GetFrameTime());
+
+    internal static float Clamp(float seconds) => float.IsNaN(seconds) ? 0 : Math.Clamp(seconds, 0, MaxFrameDuration);
+}

@@ -1,0 +1,238 @@
+using PictureQuiz.Display;
+using PictureQuiz.Engine.Input;
+using PictureQuiz.Engine.Scene;
+using Raylib_cs;
+
+using PictureQuiz.Host;
+using PictureQuiz.Scripting;
+using PictureQuiz.Headless;
+
+namespace PictureQuiz.Window;
+
+/// <summary>
+/// The game in a real window (raylib): a resizable window at 60 frames a second, the mouse, keys and typed
+/// characters as the engine's input, the world drawn through its cameras, and screenshots. Every call must come
+/// from the thread that made the window.
+/// </summary>
+public sealed class WindowFrontend : IFrontend
+{
+    private readonly int _thread;
+    private readonly RaylibTextures _textures;
+    private readonly RaylibFonts _fonts;
+    private readonly RaylibSceneRenderer _renderer;
+    private readonly WindowScreenCapture _capture;
+    private World? _world;
+    private MouseCursor _cursor = MouseCursor.Default;
+    private bool _disposed;
+
+    /// <param name="width">Window width in pixels.</param>
+    /// <param name="height">Window height in pixels.</param>
+    /// <param name="title">Window title.</param>
+    /// <param name="fontPath">The TTF file every text is drawn with.</param>
+    /// <param name="dataFolder">Where a screenshot given by a bare file name is written (the store's folder).</param>
+    /// <param name="contentFolder">The content folder, whose texts decide which characters the font is loaded with.</param>
+    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null)
+    {
+        if (!HasDisplay())
+        {
+            // Without one, the window library crashes the process instead of reporting an error.
+            throw new InvalidOperationException("the game needs a display to open its window (neither DISPLAY nor WAYLAND_DISPLAY is set)");
+        }
+
+        var codepoints = WindowCodepoints.ForContent(contentFolder);
+        _thread = Environment.CurrentManagedThreadId;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
+        if (!Raylib.IsWindowReady())
+        {
+            _disposed = true;
+            throw new InvalidOperationException($"the window could not be opened on display \"{DisplayName()}\"");
+        }
+
+        Raylib.SetTargetFPS(60);
+
+        // Escape is the game's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(120, 120);
+
+        // Shapes are built in window pixels with y downwards, which turns their winding round.
+        Rlgl.DisableBackfaceCulling();
+
+        // Sound: the audio device is opened by the audio backend, not here.
+        _textures = new RaylibTextures();
+        try
+        {
+            _fonts = new RaylibFonts(fontPath, codepoints);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            _disposed = true;
+            throw;
+        }
+
+        _renderer = new RaylibSceneRenderer(_textures, _fonts);
+        _capture = new WindowScreenCapture(dataFolder);
+    }
+
+    /// <summary>Whether a window can be opened here: on Linux a display server must be named.</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    private static string DisplayName() =>
+        Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
+
+    public bool IsOpen => !_disposed && !Raylib.WindowShouldClose();
+
+    /// <summary>The window's screen capture; <see cref="PollInput"/> also offers it to the world it is given.</summary>
+    public IScreenCapture ScreenCapture => _capture;
+
+    public void PollInput(World world)
+    {
+        Check();
+        Adopt(world);
+
+        // F11 is read from the input of the frame just run, so that a script's "key F11" toggles as the keyboard's
+        // does; the size is read after it, so that the coming frame fits the view to the new window.
+        if (world.Input.KeyDown(Key.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        world.ScreenWidth = width;
+        world.ScreenHeight = height;
+        RaylibInput.Poll(world.NextInput, width, height);
+    }
+
+    public void Draw(World world)
+    {
+        Check();
+        Adopt(world);
+        ShowPointerCursor(world);
+        Raylib.BeginDrawing();
+        _renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (_capture.HasPending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _capture.WritePending(WriteScreen, world);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>A hand over anything that takes a click, the arrow elsewhere; raylib is told only of a change.</summary>
+    private void ShowPointerCursor(World world)
+    {
+        var cursor = world.Canvases.PointerOverControl ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (cursor != _cursor)
+        {
+            _cursor = cursor;
+            Raylib.SetMouseCursor(cursor);
+        }
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        Check();
+        if (_world is null)
+        {
+            return false;
+        }
+
+        // The last frame has been shown and its buffer is gone: draw the same world again, without showing it.
+        _renderer.Draw(_world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.DrawRenderBatchActive();
+        return WriteScreen(Path.GetFullPath(path), 1);
+    }
+
+    private void Adopt(World world)
+    {
+        if (ReferenceEquals(_world, world))
+        {
+            return;
+        }
+
+        _world = world;
+        if (world.GetService<IScreenCapture>() is null)
+        {
+            world.AddService(_capture);
+        }
+    }
+
+    private static bool WriteScreen(string path, int superSize)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (superSize > 1)
+            {
+                Raylib.ImageResize(ref image, image.Width * superSize, image.Height * superSize);
+            }
+
+            if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (RaylibTextures.IsAscii(path))
+            {
+                return Raylib.ExportImage(image, path);
+            }
+
+            // raylib takes file names as ANSI strings: write under a plain name, then move into place.
+            var plain = Path.Combine(Path.GetTempPath(), $"picture-quiz-{Environment.ProcessId}-shot.png");
+            if (!RaylibTextures.IsAscii(plain) || !Raylib.ExportImage(image, plain))
+            {
+                return false;
+            }
+
+            File.Move(plain, path, overwrite: true);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void Check()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Environment.CurrentManagedThreadId != _thread)
+        {
+            throw new InvalidOperationException("the window must be driven from the thread that opened it");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _fonts.Dispose();
+        _textures.Dispose();
+        Raylib.CloseWindow();
+    }
+}

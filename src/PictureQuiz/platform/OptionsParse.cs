@@ -1,4 +1,0 @@
-namespace PictureQuiz.Platform;
-
-/// <summary>The outcome of reading the command line: options to run with, or an exit code (help shown, bad arguments).</summary>
-public sealed record OptionsParse(GameOptions? Options, int ExitCode);

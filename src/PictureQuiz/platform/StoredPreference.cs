@@ -1,4 +1,0 @@
-namespace PictureQuiz.Platform;
-
-/// <summary>An entry of the store as a script sees it: its type ("int", "float", "string") and its value.</summary>
-public readonly record struct StoredPreference(string Type, object Value);

@@ -1,0 +1,200 @@
+using PictureQuiz.Data;
+using PictureQuiz.Engine.Content;
+using PictureQuiz.Engine.Storage;
+using PictureQuiz.Tests.Engine.Content;
+using PictureQuiz.Tests.Fixtures;
+
+namespace PictureQuiz.Tests.Data;
+
+public sealed class DatabaseLoadTests : IDisposable
+{
+    private const string Home = """
+        [
+          {"name": "Main Camera"},
+          {"name": "Database&Settings", "components": [{"type": "CategoryDatabases"}]}
+        ]
+        """;
+
+    private const string Main = """
+        {
+          "nameOfCategory": ["Everyday things", "Cosas de cada día"],
+          "words_List": ["KEY", "BOOK"],
+          "image": ["dog.png", ""],
+          "languagesName": ["English", "Espan\u0303ol"],
+          "startWithCoins": 30
+        }
+        """;
+
+    private const string Animals = """
+        {
+          "words_List": ["DOG", "CAT", "OWL"],
+          "language1": ["PERRO", "GATO", "BU\u0301HO"],
+          "image": ["dog.png", null, "animals/owl.png"],
+          "coinsWinedByWord": 9,
+          "showInfoLaterOfSolveWord": true,
+          "howManyQuizSolvedNeedToUnlock": 4
+        }
+        """;
+
+    private readonly ContentFolder _content = new();
+
+    public DatabaseLoadTests()
+    {
+        _content.Write("scenes/1.Home.json", Home)
+            .Write("database/order.json", """["DatabaseCategory", "Animals", "Food"]""")
+            .Write("database/DatabaseCategory.json", Main)
+            .Write("database/Animals.json", Animals)
+            .Write("database/Food.json", """{"words_List": ["BREAD"]}""")
+            .Png("pictures/dog.png")
+            .Png("pictures/animals/owl.png")
+            .Png("icons/coin.png");
+    }
+
+    public void Dispose() => _content.Dispose();
+
+    [Fact]
+    public void The_home_scene_gets_one_database_per_category_in_file_order_with_the_files_members()
+    {
+        var prefs = new MemoryPreferences();
+        var world = _content.World(GameContent.Open(_content.Folder, _content.Log), prefs);
+        world.Start("1.Home");
+
+        var holder = world.Find("Database&Settings")!;
+        Assert.Equal(["DatabaseCategory", "Animals", "Food"], holder.Children.Select(c => c.Name));
+        var main = holder.Find("DatabaseCategory")!.GetComponent<WordDatabase>()!;
+        var animals = holder.Find("Animals")!.GetComponent<WordDatabase>()!;
+        var food = holder.Find("Food")!.GetComponent<WordDatabase>()!;
+
+        Assert.Equal(["Everyday things", "Cosas de cada día"], main.nameOfCategory);
+        Assert.Equal(["English", "Español"], main.languagesName);
+        Assert.Equal("dog", main.image[0]!.name);
+        Assert.Null(main.image[1]);
+        Assert.Equal(["PERRO", "GATO", "BÚHO"], animals.language1);
+        Assert.Null(animals.image[1]);
+        Assert.Equal("owl", animals.image[2]!.name);
+        Assert.Same(main.image[0]!.texture, animals.image[0]!.texture);
+        Assert.Equal((9, true, 4), (animals.coinsWinedByWord, animals.showInfoLaterOfSolveWord, animals.howManyQuizSolvedNeedToUnlock));
+        Assert.Equal((5, 2, 8, 20), (food.coinsWinedByWord, food.coinsToShowOneLetter, food.coinsToSolveWord, food.startWithCoins));
+        Assert.Equal([""], food.language1);
+
+        Assert.Equal(30, prefs.GetInt("coinsPlayer"));
+        Assert.Equal(new bool[3], PlayerPrefsArray.GetBoolArray(prefs, "completedWordsAnimals"));
+        Assert.Equal(new bool[3], animals.solvedWords);
+        Assert.Empty(_content.Lines.Lines);
+    }
+
+    [Fact]
+    public void A_later_home_load_brings_fresh_databases_without_reading_the_files_again()
+    {
+        var prefs = new MemoryPreferences();
+        var world = _content.World(GameContent.Open(_content.Folder, _content.Log), prefs);
+        world.Start("1.Home");
+        var first = world.Find("Database&Settings")!.Find("Animals")!.GetComponent<WordDatabase>()!;
+        first.words_List[0] = "CHANGED";
+        File.Delete(Path.Combine(_content.Folder, "database", "Animals.json"));
+
+        world.LoadScene("1.Home");
+        world.RunFrame();
+
+        var second = world.Find("Database&Settings")!.Find("Animals")!.GetComponent<WordDatabase>()!;
+        Assert.NotSame(first, second);
+        Assert.Equal(["DOG", "CAT", "OWL"], second.words_List);
+    }
+
+    public static TheoryData<string, string, string> StartStoppers => new()
+    {
+        { "database/order.json", "[\"DatabaseCategory\",\n \"Animals\"", "database/order.json: line 2: JSON syntax error: " },
+        { "database/order.json", "{\"DatabaseCategory\": 1}", "database/order.json: line 1: expected an array of category names, found an object" },
+        { "database/order.json", "[\"DatabaseCategory\",\n 3]", "database/order.json: line 2: expected a category name, found a number" },
+        { "database/order.json", "[\"DatabaseCategory\",\n \"../scenes/1.Home\"]", "database/order.json: line 2: \"../scenes/1.Home\" is not a category name" },
+        { "database/order.json", "[\"DatabaseCategory\", \"Animals\",\n \"Animals\"]", "database/order.json: line 2: category \"Animals\" is named twice" },
+        { "database/order.json", "[\"Animals\"]", "database/order.json: line 1: \"DatabaseCategory\" is missing" },
+        { "database/DatabaseCategory.json", "{\"words_List\": [\"KEY\"],\n \"colour\": 1}", "database/DatabaseCategory.json: line 2: unknown member \"colour\"" },
+        { "scenes/1.Home.json", "[{\"name\": \"Database&Settings\", \"components\": [{\"type\": \"CategoryDatabase\"}]}]", "scenes/1.Home.json: line 1: unknown component type \"CategoryDatabase\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartStoppers))]
+    public void A_broken_order_main_category_or_scene_file_stops_the_start(string file, string text, string expected)
+    {
+        _content.Write(file, text);
+
+        var fault = Assert.Throws<ContentException>(() => GameContent.Open(_content.Folder, _content.Log));
+
+        Assert.StartsWith(expected, GameContent.Problem(fault), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_order_file_stops_the_start()
+    {
+        File.Delete(Path.Combine(_content.Folder, "database", "order.json"));
+
+        var fault = Assert.Throws<ContentException>(() => GameContent.Open(_content.Folder, _content.Log));
+
+        Assert.Equal("database/order.json: file not found", fault.Message);
+    }
+
+    public static TheoryData<string, string> BrokenCategories => new()
+    {
+        { "{\"words_List\": [\"BREAD\"],\n \"colour\": 1}", "database/Food.json: line 2: unknown member \"colour\"" },
+        { "{\"words_List\": [\"BREAD\"],\n \"uiTextsLang\": []}", "database/Food.json: line 2: \"uiTextsLang\" is built by the game and cannot be given" },
+        { "{\"words_List\": [\"BREAD\"],\n \"solvedWords\": [true]}", "database/Food.json: line 2: \"solvedWords\" is the player's progress and cannot be given" },
+        { "{\"words_List\": [\"BREAD\"],\n \"coinsWinedByWord\": \"5\"}", "database/Food.json: line 2: expected a number, found a string" },
+        { "{\"words_List\": [\n\"BREAD\", 7]}", "database/Food.json: line 2: expected a string, found a number" },
+        { "{\"image\": [\n\"bread.png\"]}", "database/Food.json: line 2: picture \"pictures/bread.png\" not found" },
+        { "{\"image\": [\n\"../icons/coin.png\"]}", "database/Food.json: line 2: path \"pictures/../icons/coin.png\" leads outside pictures/" },
+        { "{\"words_List\": [\"BREAD\"]", "database/Food.json: line 1: JSON syntax error: " },
+        { "[\"BREAD\"]", "database/Food.json: line 1: a category file holds one object, found an array" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenCategories))]
+    public void A_broken_category_file_is_left_out_with_its_fault_logged_and_the_others_load(string text, string expected)
+    {
+        _content.Write("database/Food.json", text);
+
+        var world = _content.World(GameContent.Open(_content.Folder, _content.Log));
+        world.Start("1.Home");
+
+        Assert.Equal(["DatabaseCategory", "Animals"], world.Find("Database&Settings")!.Children.Select(c => c.Name));
+        var line = Assert.Single(_content.Lines.Lines);
+        Assert.True(line.IsError);
+        Assert.StartsWith(expected, line.Line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_category_named_in_the_order_without_a_file_is_left_out()
+    {
+        File.Delete(Path.Combine(_content.Folder, "database", "Food.json"));
+
+        var world = _content.World(GameContent.Open(_content.Folder, _content.Log));
+        world.Start("1.Home");
+
+        Assert.Equal(["DatabaseCategory", "Animals"], world.Find("Database&Settings")!.Children.Select(c => c.Name));
+        Assert.Equal([("database/Food.json: file not found", true)], _content.Lines.Lines);
+    }
+
+    [Fact]
+    public void The_shipped_categories_all_load_with_a_picture_for_every_word()
+    {
+        var folder = Repository.Content;
+        var log = new PictureQuiz.Engine.Logging.Log();
+        var lines = new PictureQuiz.Engine.Logging.MemoryLogSink();
+        log.AddSink(lines);
+        var library = new ContentLibrary(folder, log);
+
+        var categories = CategoryDatabaseLoader.Load(library, _content.Registry());
+
+        Assert.Empty(lines.Lines);
+        var order = File.ReadAllText(Path.Combine(folder, "database", "order.json"));
+        Assert.Equal(categories.Count, order.Count(c => c == '"') / 2);
+        Assert.Equal("DatabaseCategory", categories[0].Name);
+        foreach (var category in categories)
+        {
+            var db = category.Create(library, _content.Registry());
+            Assert.Equal(db.words_List.Count, db.image.Count);
+            Assert.All(db.image, picture => Assert.NotNull(picture));
+            Assert.Equal(db.words_List.Count, db.language1.Count);
+        }
+    }
+}

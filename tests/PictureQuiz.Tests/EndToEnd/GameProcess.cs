@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using PictureQuiz.Tests.Fixtures;
+
+using PictureQuiz.Tests.Host;
+using PictureQuiz.Tests.Scripting;
+using PictureQuiz.Tests.Window;
+
+namespace PictureQuiz.Tests.EndToEnd;
+
+/// <summary>The real program run as a child process: its exit code, standard output and standard error.</summary>
+public static class GameProcess
+{
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo(Repository.DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(GameDll());
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+
+        // A guard against a hung child, not a measurement.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not end");
+        }
+
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>The game's dll, copied beside this test assembly by the project reference.</summary>
+    private static string GameDll()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "PictureQuiz.dll");
+        return File.Exists(dll) ? dll : throw new FileNotFoundException("the game is not built beside the tests", dll);
+    }
+}

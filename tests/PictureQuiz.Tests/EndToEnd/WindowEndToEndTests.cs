@@ -1,0 +1,129 @@
+using PictureQuiz.Engine.Geometry;
+using PictureQuiz.Engine.Rendering;
+using Xunit;
+using Xunit.Abstractions;
+
+using PictureQuiz.Tests.Host;
+using PictureQuiz.Tests.Scripting;
+using PictureQuiz.Tests.Window;
+
+namespace PictureQuiz.Tests.EndToEnd;
+
+/// <summary>
+/// The real program in a real window: a script solves the first animal level by clicking its letter buttons and
+/// takes a screenshot. Runs on the display given, or on an Xvfb server it starts when there is none.
+/// </summary>
+public sealed class WindowEndToEndTests(ITestOutputHelper output)
+{
+    private const float PreferredAspect = 0.5625f;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void A_level_solved_by_clicks_in_a_window_draws_a_full_letterboxed_frame(int width, int height)
+    {
+        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
+        {
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("picture-quiz-window-e2e-");
+        var shot = Path.Combine(folder.FullName, "solved.png");
+        var script = Path.Combine(folder.FullName, "solve.txt");
+        // The pool's other letters are random: each click takes the first free button with the letter needed.
+        File.WriteAllLines(script,
+        [
+            "frames 5",
+            "click D_buttonLeter",
+            "click O_buttonLeter",
+            "click G_buttonLeter",
+            "seconds 0.5",
+            "expect-pref coinsPlayer 25",
+            $"screenshot {shot}",
+        ]);
+        try
+        {
+            var (code, stdout, stderr) = GameProcess.Run(
+                ["--script", script, "--prefs", Path.Combine(folder.FullName, "prefs.sqlite3"), "--ads", "empty", "--level", "Animals:0", "--size", $"{width}x{height}"],
+                new Dictionary<string, string?> { ["DISPLAY"] = display });
+            Assert.True(code == 0, $"the game exited {code}\n{stdout}\n{stderr}");
+
+            Assert.Equal((width, height), PngReader.ReadSize(shot));
+            var pixels = PngReader.ReadPixels(shot, width, height);
+            Assert.True(pixels.Distinct().Count() > 100, "the screenshot is (nearly) one flat colour");
+
+            // Black bands left and right of a 9:16 view in a wide window, and nothing drawn into them.
+            var left = (int)((width - MathF.Min(width, height * PreferredAspect)) / 2f);
+            var black = new Color32(0, 0, 0, 255);
+            for (var row = 0; row < height; row += 8)
+            {
+                Assert.NotEqual(black, pixels[row * width + left + 3]);
+                if (left > 10)
+                {
+                    for (var column = 0; column < left - 2; column += 4)
+                    {
+                        Assert.Equal(black, pixels[row * width + column]);
+                        Assert.Equal(black, pixels[row * width + width - 1 - column]);
+                    }
+                }
+            }
+
+            output.WriteLine($"{width}x{height}: {pixels.Distinct().Count()} colours");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+            TestDisplay.Stop(xvfb);
+        }
+    }
+
+    [Fact]
+    public void With_a_sound_device_the_switch_is_toggled_and_a_word_solved_with_audio_on_and_no_error_line()
+    {
+        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
+        {
+            return;
+        }
+
+        // ALSA's null device: a sound card that plays into nothing, so the real audio path runs on any machine.
+        var home = Directory.CreateTempSubdirectory("picture-quiz-sound-");
+        File.WriteAllText(Path.Combine(home.FullName, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var script = Path.Combine(home.FullName, "sound.txt");
+        File.WriteAllLines(script,
+        [
+            "frames 5",
+            "click soundsButton",
+            "expect-pref sounds 0",
+            "click soundsButton",
+            "expect-pref sounds 1",
+            "click buttonPlay",
+            "seconds 1",
+            "click Animals",
+            "seconds 1",
+            "click 0",
+            "seconds 1",
+            "click D_buttonLeter",
+            "click O_buttonLeter",
+            "click G_buttonLeter",
+            "seconds 2",
+            "expect-pref coinsPlayer 25",
+        ]);
+        try
+        {
+            var log = Path.Combine(home.FullName, "game.log");
+            var (code, stdout, stderr) = GameProcess.Run(
+                ["--script", script, "--prefs", Path.Combine(home.FullName, "prefs.sqlite3"), "--ads", "empty", "--log", log],
+                new Dictionary<string, string?> { ["DISPLAY"] = display, ["HOME"] = home.FullName });
+            Assert.True(code == 0, $"the game exited {code}\n{stdout}\n{stderr}");
+
+            var lines = File.ReadAllLines(log);
+            Assert.Contains("sound device ready", lines);
+            Assert.DoesNotContain(lines, l => l.StartsWith("error:", StringComparison.Ordinal) || l.Contains("without sound", StringComparison.Ordinal));
+        }
+        finally
+        {
+            home.Delete(recursive: true);
+            TestDisplay.Stop(xvfb);
+        }
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using PictureQuiz.Engine.Input;
+using PictureQuiz.Engine.Services;
+using PictureQuiz.Engine.Ui;
+using Xunit;
+
+namespace PictureQuiz.Tests.Engine.Services;
+
+public sealed class AdvertisingServiceTests
+{
+    private readonly List<string> _events = [];
+
+    private void Record(AdvertisingService ads)
+    {
+        ads.RewardedAdCompleted += (network, placement) => _events.Add($"rewarded-completed {network} {placement}");
+        ads.RewardedAdSkipped += (network, placement) => _events.Add($"rewarded-skipped {network} {placement}");
+        ads.InterstitialAdCompleted += (network, placement) => _events.Add($"interstitial-completed {network} {placement}");
+    }
+
+    [Theory]
+    [InlineData(AdFill.Fill, 0f, true)]
+    [InlineData(AdFill.Empty, 10f, false)]
+    [InlineData(AdFill.Normal, 0.9f, false)]
+    [InlineData(AdFill.Normal, 1.1f, true)]
+    public void Loads_fill_by_mode(AdFill fill, float seconds, bool ready)
+    {
+        var game = new ServiceWorld(fill);
+        game.Ads.LoadRewardedAd();
+        game.Ads.LoadInterstitialAd();
+        game.Test.Seconds(seconds);
+
+        Assert.Equal(ready, game.Ads.IsRewardedAdReady());
+        Assert.Equal(ready, game.Ads.IsInterstitialAdReady());
+    }
+
+    [Fact]
+    public void A_second_request_while_loading_does_not_restart_the_load()
+    {
+        var game = new ServiceWorld(AdFill.Normal);
+        game.Ads.LoadRewardedAd();
+        game.Test.Seconds(0.5f);
+        game.Ads.LoadRewardedAd();
+        game.Test.Seconds(0.6f);
+
+        Assert.True(game.Ads.IsRewardedAdReady());
+        Assert.False(game.Ads.IsInterstitialAdReady());
+    }
+
+    [Fact]
+    public void Nothing_loaded_shows_nothing_and_raises_nothing()
+    {
+        var game = new ServiceWorld(AdFill.Empty);
+        Record(game.Ads);
+        game.Ads.LoadRewardedAd();
+        game.Frames(2);
+
+        Assert.False(game.Ads.ShowRewardedAd());
+        Assert.False(game.Ads.ShowInterstitialAd());
+        game.Frames(2);
+
+        Assert.False(game.Ads.IsShowing);
+        Assert.Null(game.World.Find(AdvertisingService.WindowName));
+        Assert.Empty(_events);
+    }
+
+    [Fact]
+    public void A_shown_advert_is_an_overlay_that_blocks_picks_behind_it()
+    {
+        var game = new ServiceWorld();
+        game.Frames(1);
+        var centre = game.World.MainCamera!.WorldToScreenPoint(Vector3.Zero);
+        Assert.Equal("Behind", game.World.Physics.TopAt(centre).Object?.Name);
+
+        game.Ads.LoadRewardedAd();
+        Assert.True(game.Ads.ShowRewardedAd());
+        game.Frames(1);
+
+        var hit = game.World.Physics.TopAt(centre);
+        Assert.NotNull(hit.Object);
+        Assert.Equal(AdvertisingService.WindowName, hit.Object!.Root.Name);
+        Assert.Equal(CanvasMode.Overlay, hit.Object.Root.GetComponent<Canvas>()!.Mode);
+        Assert.Null(game.World.Physics.Raycast(Vector2.Zero));
+
+        // Its card is the game's own content, never anything fetched.
+        Assert.False(string.IsNullOrEmpty(game.World.Find("AdvertWindow/Card/Title")!.GetComponent<UiText>()!.text));
+
+        game.Click(AdvertisingService.CloseButtonName);
+        Assert.Null(game.World.Find(AdvertisingService.WindowName));
+        Assert.Equal("Behind", game.World.Physics.TopAt(centre).Object?.Name);
+    }
+
+    [Fact]
+    public void The_countdown_runs_five_seconds_as_text()
+    {
+        var game = new ServiceWorld();
+        game.Ads.LoadRewardedAd();
+        game.Ads.ShowRewardedAd();
+        game.Frames(1);
+        var countdown = game.World.Find("AdvertWindow/Card/Countdown")!.GetComponent<UiText>()!;
+        Assert.Equal("Reward in 5 s", countdown.text);
+
+        game.Test.Seconds(2);
+        Assert.Equal("Reward in 3 s", countdown.text);
+
+        game.Test.Seconds(3);
+        Assert.Equal("Reward earned! You can close the advert.", countdown.text);
+        Assert.Equal(0, game.Ads.RemainingSeconds);
+    }
+
+    [Theory]
+    [InlineData(AdvertKind.Rewarded, 1f, "rewarded-skipped house rewardedVideo")]
+    [InlineData(AdvertKind.Rewarded, 4.8f, "rewarded-skipped house rewardedVideo")]
+    [InlineData(AdvertKind.Rewarded, 5.1f, "rewarded-completed house rewardedVideo")]
+    [InlineData(AdvertKind.Interstitial, 1f, "interstitial-completed house interstitial")]
+    [InlineData(AdvertKind.Interstitial, 6f, "interstitial-completed house interstitial")]
+    public void Closing_raises_one_event_by_kind_and_time(AdvertKind kind, float seconds, string expected)
+    {
+        var game = new ServiceWorld();
+        Record(game.Ads);
+        Show(game.Ads, kind);
+        game.Test.Seconds(seconds);
+
+        game.Click(AdvertisingService.CloseButtonName);
+        game.Frames(3);
+
+        Assert.Equal([expected], _events);
+        Assert.False(game.Ads.IsShowing);
+    }
+
+    [Fact]
+    public void Enter_closes_the_advert_and_typed_letters_do_not()
+    {
+        var game = new ServiceWorld();
+        Record(game.Ads);
+        Show(game.Ads, AdvertKind.Rewarded);
+        game.Frames(1);
+
+        game.World.NextInput.Type('a');
+        game.Key(Key.A);
+        Assert.True(game.Ads.IsShowing);
+
+        game.Key(Key.Enter);
+        Assert.False(game.Ads.IsShowing);
+        Assert.Equal(["rewarded-skipped house rewardedVideo"], _events);
+    }
+
+    [Fact]
+    public void A_shown_advert_is_used_up_and_blocks_a_second_show()
+    {
+        var game = new ServiceWorld(AdFill.Normal);
+        game.Ads.LoadRewardedAd();
+        game.Ads.LoadInterstitialAd();
+        game.Test.Seconds(1.1f);
+
+        Assert.True(game.Ads.ShowRewardedAd());
+        Assert.False(game.Ads.IsInterstitialAdReady());
+        Assert.False(game.Ads.ShowInterstitialAd());
+
+        game.Ads.CloseAdvert();
+        Assert.False(game.Ads.IsRewardedAdReady());
+        Assert.True(game.Ads.IsInterstitialAdReady());
+    }
+
+    [Fact]
+    public void The_window_outlives_a_scene_load()
+    {
+        var game = new ServiceWorld();
+        Show(game.Ads, AdvertKind.Interstitial);
+        game.World.LoadScene(ServiceWorld.SceneName);
+        game.Frames(2);
+
+        Assert.True(game.Ads.IsShowing);
+        Assert.NotNull(game.World.Find(AdvertisingService.CloseButtonName));
+    }
+
+    private static void Show(AdvertisingService ads, AdvertKind kind)
+    {
+        if (kind == AdvertKind.Rewarded)
+        {
+            ads.LoadRewardedAd();
+            Assert.True(ads.ShowRewardedAd());
+        }
+        else
+        {
+            ads.LoadInterstitialAd();
+            Assert.True(ads.ShowInterstitialAd());
+        }
+    }
+}

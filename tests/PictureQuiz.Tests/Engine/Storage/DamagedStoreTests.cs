@@ -1,0 +1,111 @@
+using Xunit;
+using PictureQuiz.Engine.Logging;
+using PictureQuiz.Engine.Storage;
+
+namespace PictureQuiz.Tests.Engine.Storage;
+
+public sealed class DamagedStoreTests
+{
+    public static TheoryData<string> Damages => new() { "garbage", "truncated", "other schema", "prefs without columns" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_is_moved_aside_with_its_companions_and_the_store_starts_empty(string damage)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.sqlite3");
+        MakeDamagedStore(path, damage);
+        File.WriteAllBytes(path + "-wal", [1, 2, 3]);
+        var original = File.ReadAllBytes(path);
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+
+        using (var store = SqlitePreferenceStore.Open(path, log, StoreOnDisk.Now))
+        {
+            Assert.False(store.HasKey("k0"));
+            Assert.True(store.IsWritable);
+            store.SetInt("fresh", 1);
+        }
+
+        var aside = path + ".damaged-20240506T070809Z";
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(aside + "-wal"));
+        var line = Assert.Single(lines.Lines);
+        Assert.True(line.IsError);
+        Assert.Contains(path, line.Line, StringComparison.Ordinal);
+        Assert.Contains(aside, line.Line, StringComparison.Ordinal);
+        Assert.Equal(("int", (object)1L), Assert.Single(StoreFile.Rows(path)).Value);
+    }
+
+    [Fact]
+    public void A_second_damage_at_the_same_time_does_not_overwrite_the_first()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.sqlite3");
+        var log = new Log();
+
+        File.WriteAllText(path, "first damaged store, long enough to be no SQLite header at all........................");
+        SqlitePreferenceStore.Open(path, log, StoreOnDisk.Now).Dispose();
+        File.Delete(path);
+        File.WriteAllText(path, "second damaged store, long enough to be no SQLite header at all.......................");
+        SqlitePreferenceStore.Open(path, log, StoreOnDisk.Now).Dispose();
+
+        var aside = path + ".damaged-20240506T070809Z";
+        Assert.StartsWith("first", File.ReadAllText(aside), StringComparison.Ordinal);
+        Assert.StartsWith("second", File.ReadAllText(aside + "-2"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_empty_file_is_a_new_store_not_a_damaged_one()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.sqlite3");
+        File.WriteAllBytes(path, []);
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+
+        using (var store = SqlitePreferenceStore.Open(path, log, StoreOnDisk.Now))
+        {
+            store.SetInt("k", 1);
+        }
+
+        Assert.Empty(lines.Lines);
+        Assert.Single(StoreFile.Rows(path));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
+    }
+
+    private static void MakeDamagedStore(string path, string damage)
+    {
+        switch (damage)
+        {
+            case "garbage":
+                // Bytes that cannot be a SQLite header; made by formula, not by a random generator.
+                File.WriteAllBytes(path, Enumerable.Range(0, 8192).Select(i => (byte)((i * 131) + 7)).ToArray());
+                break;
+            case "truncated":
+                using (var store = SqlitePreferenceStore.Open(path, new Log(), StoreOnDisk.Now))
+                {
+                    for (var i = 0; i < 2000; i++)
+                    {
+                        store.SetString("k" + i, new string('x', 100));
+                    }
+                }
+
+                StoreFile.Execute(path, "PRAGMA journal_mode = DELETE");
+                using (var file = new FileStream(path, FileMode.Open))
+                {
+                    file.SetLength(file.Length / 2);
+                }
+
+                break;
+            case "other schema":
+                StoreFile.Execute(path, "CREATE TABLE scores(name TEXT, points INTEGER); INSERT INTO scores VALUES ('a', 1)");
+                break;
+            default:
+                StoreFile.Execute(path, "CREATE TABLE prefs(name TEXT, points INTEGER)");
+                break;
+        }
+    }
+}

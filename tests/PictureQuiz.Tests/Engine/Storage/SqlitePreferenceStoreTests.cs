@@ -1,0 +1,143 @@
+using Xunit;
+using PictureQuiz.Engine.Logging;
+using PictureQuiz.Engine.Storage;
+
+namespace PictureQuiz.Tests.Engine.Storage;
+
+public sealed class SqlitePreferenceStoreTests
+{
+    [Fact]
+    public void Committed_values_are_rows_of_their_type_in_a_version_1_WAL_file_and_survive_a_reopen()
+    {
+        using var disk = new StoreOnDisk();
+        disk.Store.SetInt("coins", -42);
+        disk.Store.SetFloat("volume", 0.1f);
+        disk.Store.SetString("language", "Español");
+
+        Assert.Empty(StoreFile.Rows(disk.Path));
+        var rows = disk.CommittedRows();
+
+        Assert.Equal(("int", (object)-42L), rows["coins"]);
+        Assert.Equal(("float", (object)(double)0.1f), rows["volume"]);
+        Assert.Equal(("string", (object)"Español"), rows["language"]);
+        Assert.Equal(1L, StoreFile.Scalar(disk.Path, "PRAGMA user_version"));
+        Assert.Equal("wal", StoreFile.Scalar(disk.Path, "PRAGMA journal_mode"));
+
+        disk.Reopen();
+        Assert.Equal(-42, disk.Store.GetInt("coins"));
+        Assert.Equal(0.1f, disk.Store.GetFloat("volume"));
+        Assert.Equal("Español", disk.Store.GetString("language"));
+        Assert.Empty(disk.Lines.Lines);
+    }
+
+    [Fact]
+    public void A_rewritten_key_takes_the_new_type_and_value()
+    {
+        using var disk = new StoreOnDisk();
+        disk.Store.SetString("k", "text");
+        disk.Store.Commit();
+        disk.Store.SetInt("k", 7);
+
+        Assert.Equal(("int", (object)7L), disk.CommittedRows()["k"]);
+    }
+
+    [Fact]
+    public void Commit_with_nothing_written_allocates_nothing()
+    {
+        using var disk = new StoreOnDisk();
+        disk.Store.SetInt("k", 1);
+        disk.Store.Commit();
+        disk.Store.Commit();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            disk.Store.Commit();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_read_of_another_type_gives_the_default_and_one_line_per_key()
+    {
+        using var disk = new StoreOnDisk();
+        disk.Store.SetString("coinsPlayer", "lots");
+        disk.Store.SetInt("language", 3);
+        disk.Store.Commit();
+        disk.Reopen();
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(5, disk.Store.GetInt("coinsPlayer", 5));
+            Assert.Equal(0f, disk.Store.GetFloat("coinsPlayer"));
+            Assert.Equal("English", disk.Store.GetString("language", "English"));
+        }
+
+        Assert.Equal(1, disk.Lines.Count("\"coinsPlayer\""));
+        Assert.Equal(1, disk.Lines.Count("\"language\""));
+        Assert.Equal(2, disk.Lines.Lines.Count);
+        Assert.All(disk.Lines.Lines, l => Assert.True(l.IsError));
+        Assert.True(disk.Store.HasKey("coinsPlayer"));
+    }
+
+    [Fact]
+    public void A_row_whose_value_does_not_match_its_type_reads_as_absent_and_stays_in_the_file()
+    {
+        using var disk = new StoreOnDisk();
+        disk.Store.SetInt("good", 1);
+        disk.Store.Commit();
+        disk.Store.Dispose();
+        StoreFile.Execute(disk.Path,
+            "INSERT INTO prefs VALUES ('bad', 'int', 'twelve'), ('huge', 'int', 9000000000), ('odd', 'colour', 1)");
+
+        disk.Reopen();
+
+        Assert.Equal(1, disk.Store.GetInt("good"));
+        foreach (var key in new[] { "bad", "huge", "odd" })
+        {
+            Assert.False(disk.Store.HasKey(key));
+            Assert.Equal(-1, disk.Store.GetInt(key, -1));
+            Assert.Equal(1, disk.Lines.Count($"\"{key}\""));
+        }
+
+        Assert.Equal(("int", (object)"twelve"), StoreFile.Rows(disk.Path)["bad"]);
+    }
+
+    [Theory]
+    [InlineData("/data", "/home/ann", "/data/picture-quiz/prefs.sqlite3")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/picture-quiz/prefs.sqlite3")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/picture-quiz/prefs.sqlite3")]
+    [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/picture-quiz/prefs.sqlite3")]
+    public void Default_path_uses_an_absolute_XDG_DATA_HOME_else_the_home_folder(string? xdg, string home, string expected)
+    {
+        Assert.Equal(expected, SqlitePreferenceStore.DefaultPath(xdg, home));
+    }
+
+    [Fact]
+    public void Opening_makes_missing_folders()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "a", "b", "prefs.sqlite3");
+        var log = new Log();
+
+        using (var store = SqlitePreferenceStore.Open(path, log, StoreOnDisk.Now))
+        {
+            store.SetInt("k", 3);
+        }
+
+        Assert.Equal(("int", (object)3L), StoreFile.Rows(path)["k"]);
+    }
+
+    [Fact]
+    public void Memory_preferences_follow_the_same_read_rules()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString("k", "x");
+
+        Assert.True(prefs.HasKey("k"));
+        Assert.Equal(4, prefs.GetInt("k", 4));
+        Assert.Equal("x", prefs.GetString("k"));
+        Assert.Equal("d", prefs.GetString("absent", "d"));
+    }
+}

@@ -1,0 +1,109 @@
+using Xunit;
+using PictureQuiz.Engine.Logging;
+using PictureQuiz.Engine.Storage;
+
+namespace PictureQuiz.Tests.Engine.Storage;
+
+/// <summary>
+/// Chmod cannot stop root, which the tests run as in CI. These cases use a folder that cannot exist (its
+/// parent is a regular file) and connections that SQLite itself keeps read-only, so they fail for real
+/// whoever runs them.
+/// </summary>
+public sealed class UnwritableStoreTests
+{
+    private readonly Log _log = new();
+    private readonly MemoryLogSink _lines = new();
+
+    public UnwritableStoreTests() => _log.AddSink(_lines);
+
+    [Fact]
+    public void A_store_whose_folder_cannot_be_made_keeps_values_in_memory_and_saves_once_it_can()
+    {
+        using var folder = new TempFolder();
+        var blocker = folder.File("data");
+        File.WriteAllText(blocker, "a file where the store's folder should be");
+        var path = Path.Combine(blocker, "picture-quiz", "prefs.sqlite3");
+
+        using var store = SqlitePreferenceStore.Open(path, _log, StoreOnDisk.Now);
+        var line = Assert.Single(_lines.Lines);
+        Assert.True(line.IsError);
+        Assert.Contains("progress will not be kept", line.Line, StringComparison.Ordinal);
+
+        store.SetInt("coinsPlayer", 30);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            store.Commit();
+        }
+
+        Assert.Equal(30, store.GetInt("coinsPlayer"));
+        Assert.Single(_lines.Lines);
+        Assert.False(store.IsWritable);
+
+        File.Delete(blocker);
+        store.Commit();
+
+        Assert.True(store.IsWritable);
+        Assert.Equal(("int", (object)30L), StoreFile.Rows(path)["coinsPlayer"]);
+        Assert.Equal(2, _lines.Lines.Count);
+        Assert.False(_lines.Lines[1].IsError);
+    }
+
+    [Fact]
+    public void A_read_only_store_is_read_and_every_commit_retries_quietly_until_writing_works()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.sqlite3");
+        using (var first = SqlitePreferenceStore.Open(path, new Log(), StoreOnDisk.Now))
+        {
+            first.SetInt("coinsPlayer", 100);
+        }
+
+        var opener = new SwitchableOpener { Blocked = true };
+        using var store = SqlitePreferenceStore.Open(path, _log, StoreOnDisk.Now, opener.Open);
+
+        Assert.Equal(100, store.GetInt("coinsPlayer"));
+        Assert.Contains("progress will not be kept", Assert.Single(_lines.Lines).Line, StringComparison.Ordinal);
+
+        store.SetInt("coinsPlayer", 110);
+        store.Commit();
+        store.Commit();
+        Assert.Equal(110, store.GetInt("coinsPlayer"));
+        Assert.Equal(100L, StoreFile.Rows(path)["coinsPlayer"].Value);
+        Assert.Single(_lines.Lines);
+
+        opener.Blocked = false;
+        store.Commit();
+
+        Assert.Equal(110L, StoreFile.Rows(path)["coinsPlayer"].Value);
+        Assert.Equal(2, _lines.Lines.Count);
+    }
+
+    [Fact]
+    public void Writes_refused_mid_run_are_kept_in_memory_and_saved_with_later_ones()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.sqlite3");
+        var opener = new SwitchableOpener();
+        using var store = SqlitePreferenceStore.Open(path, _log, StoreOnDisk.Now, opener.Open);
+        store.SetInt("a", 1);
+        store.Commit();
+
+        opener.FailWritesOnOpenConnection();
+        opener.Blocked = true;
+        store.SetInt("a", 2);
+        store.Commit();
+        store.SetString("b", "later");
+        store.Commit();
+
+        Assert.Contains("progress will not be kept", Assert.Single(_lines.Lines).Line, StringComparison.Ordinal);
+        Assert.Equal(1L, StoreFile.Rows(path)["a"].Value);
+
+        opener.Blocked = false;
+        store.Commit();
+
+        var rows = StoreFile.Rows(path);
+        Assert.Equal(2L, rows["a"].Value);
+        Assert.Equal("later", rows["b"].Value);
+        Assert.Equal(0, store.PendingCount);
+    }
+}

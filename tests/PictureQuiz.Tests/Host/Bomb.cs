@@ -1,0 +1,20 @@
+using PictureQuiz.Engine.Scene;
+
+using PictureQuiz.Tests.Scripting;
+using PictureQuiz.Tests.Window;
+using PictureQuiz.Tests.EndToEnd;
+
+namespace PictureQuiz.Tests.Host;
+
+/// <summary>Throws from its frame step once the store holds "explode" = 1, as a faulty behaviour would.</summary>
+public sealed class Bomb : Behaviour
+{
+    protected internal override void OnFrame()
+    {
+        World.Prefs.SetInt("halfWritten", 1);
+        if (World.Prefs.GetInt("explode") == 1)
+        {
+            throw new InvalidOperationException("boom");
+        }
+    }
+}

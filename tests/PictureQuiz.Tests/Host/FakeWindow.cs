@@ -1,0 +1,44 @@
+using PictureQuiz.Engine.Logging;
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Timing;
+using PictureQuiz.Host;
+using PictureQuiz.Scripting;
+using PictureQuiz.Window;
+using PictureQuiz.Headless;
+
+using PictureQuiz.Tests.Scripting;
+using PictureQuiz.Tests.Window;
+using PictureQuiz.Tests.EndToEnd;
+
+namespace PictureQuiz.Tests.Host;
+
+/// <summary>A window stand-in: closes after a number of drawn frames and records screenshots.</summary>
+public sealed class FakeWindow(int closeAfterFrames) : IFrontend, IFrontendFactory
+{
+    public int Drawn { get; private set; }
+
+    public List<string> Screenshots { get; } = [];
+
+    public bool IsOpen => Drawn < closeAfterFrames;
+
+    public FrontendParts Open(GameOptions options, DateTime startDate, string contentDir, Log log) =>
+        new(this, new FixedStepClock(startDate));
+
+    public void PollInput(World world)
+    {
+        world.ScreenWidth = 540;
+        world.ScreenHeight = 960;
+    }
+
+    public void Draw(World world) => Drawn++;
+
+    public bool SaveScreenshot(string path)
+    {
+        Screenshots.Add(path);
+        return true;
+    }
+
+    public void Dispose()
+    {
+    }
+}

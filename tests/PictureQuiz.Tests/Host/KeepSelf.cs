@@ -1,0 +1,13 @@
+using PictureQuiz.Engine.Scene;
+
+using PictureQuiz.Tests.Scripting;
+using PictureQuiz.Tests.Window;
+using PictureQuiz.Tests.EndToEnd;
+
+namespace PictureQuiz.Tests.Host;
+
+/// <summary>Keeps its object across scene loads from its creation step, as the game's keeper does.</summary>
+public sealed class KeepSelf : Behaviour
+{
+    protected internal override void OnCreate() => World.Keep(Object);
+}

@@ -1,0 +1,174 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using PictureQuiz.Tests.ContentCheck;
+using PictureQuiz.Tests.Fixtures;
+using PictureQuiz.Tests.Engine.Storage;
+
+namespace PictureQuiz.Tests.Reliability;
+
+/// <summary>
+/// A copy of the shipped content broken in one place, given to the content checker and to the real program's
+/// start: the checker names the file; the start either stops with exit 1 and that file's line before anything is
+/// stored, or starts on the other categories and names the file in the log; it never starts half-built silently.
+/// </summary>
+public sealed class BadContentStartTests
+{
+    private const int ShippedWords = 166;
+
+    public enum AtStart
+    {
+        /// <summary>Exit 1 with one line, "FILE: problem", and nothing stored.</summary>
+        Stops,
+
+        /// <summary>Starts without the broken category; one error line names its file.</summary>
+        LeavesItOut,
+
+        /// <summary>A rule the checker keeps for the authors: the game starts whole and names it when the level is set up.</summary>
+        StartsWhole,
+    }
+
+    public static TheoryData<string, string, AtStart> Breaks => new()
+    {
+        { "order.json not JSON", "database/order.json", AtStart.Stops },
+        { "order.json missing", "database/order.json", AtStart.Stops },
+        { "DatabaseCategory.json not JSON", "database/DatabaseCategory.json", AtStart.Stops },
+        { "DatabaseCategory.json with an unknown member", "database/DatabaseCategory.json", AtStart.Stops },
+        { "a scene not shown first, not JSON", "scenes/3.QuizSelection.json", AtStart.Stops },
+        { "a template, not JSON", "templates/LevelEntry.json", AtStart.Stops },
+        { "Food.json not JSON", "database/Food.json", AtStart.LeavesItOut },
+        { "Food.json with an unknown member", "database/Food.json", AtStart.LeavesItOut },
+        { "Food.json naming a picture that is not there", "database/Food.json", AtStart.LeavesItOut },
+        { "Food.json missing", "database/order.json", AtStart.LeavesItOut },
+        { "Food.json with a list one short", "database/Food.json", AtStart.StartsWhole },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breaks))]
+    public void The_checker_names_the_file_and_the_start_follows_the_load_policy(string damage, string file, AtStart atStart)
+    {
+        using var folder = new TempFolder();
+        var content = Path.Combine(folder.Path, "content");
+        Copy(Repository.Content, content);
+        var foodWords = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "database", "Food.json")))!["words_List"]!.AsArray().Count;
+        Break(content, damage);
+
+        var check = GameChild.Run(["--validate-content", "--content", content], TimeSpan.FromSeconds(60));
+        Assert.Equal(1, check.Code);
+        Assert.Contains(check.Output.Split('\n'), l => l.StartsWith(file + ": ", StringComparison.Ordinal));
+
+        var store = folder.File("prefs.sqlite3");
+        var script = folder.File("start.script");
+        var total = atStart == AtStart.LeavesItOut ? ShippedWords - foodWords : ShippedWords;
+        File.WriteAllLines(script, ["frames 30", $"expect-text MENU/Canvas/SolvedUnsolved/Sub/Text 0/{total}", $"dump {folder.File("dump.json")}"]);
+        var (code, _, error) = GameChild.Run([.. Headless.Args(store, script), "--content", content], TimeSpan.FromSeconds(30));
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        switch (atStart)
+        {
+            case AtStart.Stops:
+                Assert.Equal(1, code);
+                Assert.StartsWith(file + ": ", Assert.Single(lines), StringComparison.Ordinal);
+                Assert.Empty(StoreFile.Rows(store));
+                break;
+            case AtStart.LeavesItOut:
+                Assert.True(code == 0, error);
+                // A category named in the order without its file is the order's fault to the checker, the file's to the loader.
+                Assert.StartsWith("error: database/Food.json: ", Assert.Single(lines), StringComparison.Ordinal);
+                Assert.DoesNotContain(Paths(folder.File("dump.json")), p => p.EndsWith("Database&Settings/Food", StringComparison.Ordinal));
+                Assert.Contains(Paths(folder.File("dump.json")), p => p.EndsWith("Database&Settings/Animals", StringComparison.Ordinal));
+                break;
+            default:
+                Assert.True(code == 0, error);
+                Assert.Empty(lines);
+                Assert.Contains(Paths(folder.File("dump.json")), p => p.EndsWith("Database&Settings/Food", StringComparison.Ordinal));
+                break;
+        }
+    }
+
+    [Fact]
+    public void A_list_one_short_is_named_when_its_level_is_set_up_in_that_language()
+    {
+        using var folder = new TempFolder();
+        var content = Path.Combine(folder.Path, "content");
+        Copy(Repository.Content, content);
+        Break(content, "Food.json with a list one short");
+        var store = folder.File("prefs.sqlite3");
+        var script = folder.File("level.script");
+        File.WriteAllLines(script, ["set-pref numberLanguae int 1", "frames 30", "expect-scene 4.GamePlay"]);
+        var last = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "database", "Food.json")))!["words_List"]!.AsArray().Count - 1;
+
+        var (code, _, error) = GameChild.Run([.. Headless.Args(store, script), "--content", content, "--level", $"Food:{last}"], TimeSpan.FromSeconds(30));
+
+        Assert.True(code == 0, error);
+        Assert.Contains($"LEVEL {last} HAS NO WORD IN LANGUAGE 1", Assert.Single(Headless.ErrorLines(error)), StringComparison.Ordinal);
+    }
+
+    private static void Break(string content, string damage)
+    {
+        var database = Path.Combine(content, "database");
+        switch (damage)
+        {
+            case "order.json not JSON":
+                File.WriteAllText(Path.Combine(database, "order.json"), "[\"DatabaseCategory\", \"Animals\"");
+                break;
+            case "order.json missing":
+                File.Delete(Path.Combine(database, "order.json"));
+                break;
+            case "DatabaseCategory.json not JSON":
+                File.WriteAllText(Path.Combine(database, "DatabaseCategory.json"), "{\"words_List\": [");
+                break;
+            case "DatabaseCategory.json with an unknown member":
+                Edit(Path.Combine(database, "DatabaseCategory.json"), o => o["colour"] = "red");
+                break;
+            case "a scene not shown first, not JSON":
+                File.WriteAllText(Path.Combine(content, "scenes", "3.QuizSelection.json"), "[{\"name\": ");
+                break;
+            case "a template, not JSON":
+                File.WriteAllText(Path.Combine(content, "templates", "LevelEntry.json"), "{");
+                break;
+            case "Food.json not JSON":
+                File.WriteAllText(Path.Combine(database, "Food.json"), "{\"words_List\": [\"CAKE\"");
+                break;
+            case "Food.json with an unknown member":
+                Edit(Path.Combine(database, "Food.json"), o => o["colour"] = "red");
+                break;
+            case "Food.json naming a picture that is not there":
+                Edit(Path.Combine(database, "Food.json"), o => o["image"]![2] = "nothing-here.png");
+                break;
+            case "Food.json missing":
+                File.Delete(Path.Combine(database, "Food.json"));
+                break;
+            case "Food.json with a list one short":
+                Edit(Path.Combine(database, "Food.json"), o => o["language1"]!.AsArray().RemoveAt(o["language1"]!.AsArray().Count - 1));
+                break;
+            default:
+                throw new ArgumentException("no such damage: " + damage, nameof(damage));
+        }
+    }
+
+    private static void Edit(string file, Action<JsonObject> change)
+    {
+        var json = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        change(json);
+        File.WriteAllText(file, json.ToJsonString());
+    }
+
+    private static List<string> Paths(string dump)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        return doc.RootElement.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("path").GetString()!).ToList();
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
+        }
+    }
+}

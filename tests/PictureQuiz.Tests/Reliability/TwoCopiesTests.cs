@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+using PictureQuiz.Tests.Engine.Storage;
+
+namespace PictureQuiz.Tests.Reliability;
+
+/// <summary>Two copies of the real program on one store: the second is refused and changes nothing, the first goes on.</summary>
+public sealed class TwoCopiesTests
+{
+    [Fact]
+    public void The_second_copy_exits_1_with_one_line_and_the_first_goes_on_and_commits()
+    {
+        using var folder = new TempFolder();
+        var store = folder.File("prefs.sqlite3");
+        var firstScript = folder.File("first.script");
+        File.WriteAllLines(firstScript, ["frames 10", "set-pref marker int 1", "frames 30000", "set-pref after int 2", "frames 1", "expect-pref marker 1"]);
+        var secondScript = folder.File("second.script");
+        File.WriteAllLines(secondScript, ["set-pref intruder int 3", "frames 1"]);
+
+        using var first = GameChild.Start(Headless.Args(store, firstScript));
+        WaitForRow(store, "marker", first);
+
+        // Held still while the second tries (it has thousands of frames left to play), so that the first is
+        // certainly running, store open, at that moment.
+        Signal(first, "STOP");
+        Dictionary<string, string> before;
+        (int Code, string Output, string Error) second;
+        try
+        {
+            before = Snapshot(folder.Path);
+            second = GameChild.Run(Headless.Args(store, secondScript), TimeSpan.FromSeconds(30));
+            Assert.Equal(before, Snapshot(folder.Path));
+        }
+        finally
+        {
+            Signal(first, "CONT");
+        }
+
+        Assert.Equal(1, second.Code);
+        var line = Assert.Single(second.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("already in use by another running copy", line, StringComparison.Ordinal);
+        Assert.Contains(store, line, StringComparison.Ordinal);
+
+        Assert.True(first.WaitForExit(TimeSpan.FromSeconds(60)) == 0, first.Error);
+        Assert.Equal("", first.Error);
+        Assert.Equal("ok", StoreFile.Scalar(store, "PRAGMA quick_check"));
+        var rows = StoreFile.Rows(store);
+        Assert.Equal(1L, rows["marker"].Value);
+        Assert.Equal(2L, rows["after"].Value);
+        Assert.False(rows.ContainsKey("intruder"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
+    }
+
+    private static void WaitForRow(string store, string key, GameChild writer)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Assert.False(writer.HasExited, "the first copy ended before it wrote its marker: " + writer.Error);
+            try
+            {
+                if (File.Exists(store) && StoreFile.Rows(store).ContainsKey(key))
+                {
+                    return;
+                }
+            }
+            catch (Microsoft.Data.Sqlite.SqliteException)
+            {
+                // Caught while the first copy makes its table; look again.
+            }
+
+            Thread.Sleep(5);
+        }
+
+        throw new TimeoutException($"the first copy never committed \"{key}\": {writer.Error}");
+    }
+
+    private static void Signal(GameChild child, string signal)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, child.Id.ToString(CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    /// <summary>Every file beside the store but the lock file, with its bytes.</summary>
+    private static Dictionary<string, string> Snapshot(string folder) =>
+        Directory.GetFiles(folder)
+            .Where(f => !f.EndsWith(".lock", StringComparison.Ordinal) && !f.EndsWith(".script", StringComparison.Ordinal))
+            .ToDictionary(f => f, f => Convert.ToHexString(File.ReadAllBytes(f)));
+}

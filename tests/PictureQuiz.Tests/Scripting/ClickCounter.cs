@@ -1,0 +1,19 @@
+using PictureQuiz.Engine.Scene;
+
+using PictureQuiz.Tests.Host;
+using PictureQuiz.Tests.Window;
+using PictureQuiz.Tests.EndToEnd;
+
+namespace PictureQuiz.Tests.Scripting;
+
+/// <summary>An operation for a button binding: logs each click.</summary>
+public sealed class ClickCounter : Component
+{
+    public int Clicks { get; private set; }
+
+    public void Count()
+    {
+        Clicks++;
+        World.Log.Info($"clicked {Clicks}");
+    }
+}

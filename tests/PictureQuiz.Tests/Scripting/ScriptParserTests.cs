@@ -1,0 +1,79 @@
+using Xunit;
+using PictureQuiz.Host;
+using PictureQuiz.Scripting;
+using PictureQuiz.Window;
+using PictureQuiz.Headless;
+
+using PictureQuiz.Tests.Host;
+using PictureQuiz.Tests.Window;
+using PictureQuiz.Tests.EndToEnd;
+
+namespace PictureQuiz.Tests.Scripting;
+
+public sealed class ScriptParserTests
+{
+    [Theory]
+    [InlineData("frames 10", "frames", new[] { "10" })]
+    [InlineData("  seconds 1.5  ", "seconds", new[] { "1.5" })]
+    [InlineData("click \"Game Controller\"", "click", new[] { "Game Controller" })]
+    [InlineData("click GAME/Image", "click", new[] { "GAME/Image" })]
+    [InlineData("click Play Button", "click", new[] { "Play Button" })]
+    [InlineData("type hello world", "type", new[] { "hello world" })]
+    [InlineData("type \"  two spaces  \"", "type", new[] { "  two spaces  " })]
+    [InlineData("type \"a\" and \"b\"", "type", new[] { "a\" and \"b" })]
+    [InlineData("expect-text Title Level #3", "expect-text", new[] { "Title", "Level #3" })]
+    [InlineData("expect-text \"Top Bar/Coins\" \"\"", "expect-text", new[] { "Top Bar/Coins", "" })]
+    [InlineData("expect-text Info line one\\nline two", "expect-text", new[] { "Info", "line one\\nline two" })]
+    [InlineData("expect-pref coinsPlayer absent", "expect-pref", new[] { "coinsPlayer", "absent" })]
+    [InlineData("expect-log Reward Ad Clicked", "expect-log", new[] { "Reward Ad Clicked" })]
+    [InlineData("set-pref name string \"Ana María\"", "set-pref", new[] { "name", "string", "Ana María" })]
+    [InlineData("set-pref coins int -5", "set-pref", new[] { "coins", "int", "-5" })]
+    [InlineData("click-at 270 480.5", "click-at", new[] { "270", "480.5" })]
+    [InlineData("key F11", "key", new[] { "F11" })]
+    [InlineData("dump \"out dir/scene.json\"", "dump", new[] { "out dir/scene.json" })]
+    [InlineData("frames 3 # let the fade finish", "frames", new[] { "3" })]
+    [InlineData("expect-scene 1.Home", "expect-scene", new[] { "1.Home" })]
+    [InlineData("stats", "stats", new string[0])]
+    [InlineData("quit", "quit", new string[0])]
+    public void Reads_commands_and_their_arguments(string line, string name, string[] args)
+    {
+        var command = Assert.Single(ScriptParser.Parse(line));
+
+        Assert.Equal(name, command.Name);
+        Assert.Equal(args, command.Args);
+    }
+
+    [Fact]
+    public void Comments_and_blank_lines_are_skipped_and_lines_keep_their_numbers()
+    {
+        var script = ScriptParser.Parse("# start\r\n\r\nframes 1\n   # indented comment\n\t\nclick Play\n");
+
+        Assert.Equal([(3, "frames"), (6, "click")], script.Select(c => (c.Line, c.Name)));
+    }
+
+    [Theory]
+    [InlineData("frames 1\nclik Play", 2, "unknown command")]
+    [InlineData("frames", 1, "frames needs")]
+    [InlineData("frames -1", 1, "whole number")]
+    [InlineData("frames 2 3", 1, "too many")]
+    [InlineData("seconds soon", 1, "seconds")]
+    [InlineData("click", 1, "click needs")]
+    [InlineData("dump \"unclosed", 1, "not closed")]
+    [InlineData("key Space", 1, "unknown key")]
+    [InlineData("key A,B", 1, "unknown key")]
+    [InlineData("key 5", 1, "unknown key")]
+    [InlineData("set-pref coins number 5", 1, "int, float or string")]
+    [InlineData("set-pref coins int five", 1, "not an int")]
+    [InlineData("set-pref speed float 1,5", 1, "not a float")]
+    [InlineData("click-at 10", 1, "click-at needs")]
+    [InlineData("expect-text Title", 1, "expect-text needs")]
+    [InlineData("\n\n\nquit now", 4, "too many")]
+    public void A_line_that_cannot_be_read_is_named(string script, int line, string problem)
+    {
+        var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse(script));
+
+        Assert.Equal(line, e.Line);
+        Assert.StartsWith($"line {line}: ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
+}

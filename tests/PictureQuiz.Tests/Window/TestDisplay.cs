@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+using PictureQuiz.Tests.Host;
+using PictureQuiz.Tests.Scripting;
+using PictureQuiz.Tests.EndToEnd;
+
+namespace PictureQuiz.Tests.Window;
+
+/// <summary>The X display a window test runs on: the one given, or an Xvfb server started for the test and stopped after it.</summary>
+public static class TestDisplay
+{
+    /// <summary>The display to run on: the one given, or a new Xvfb server; false (with the reason printed) when neither.</summary>
+    public static bool TryOpen(ITestOutputHelper output, out string display, out Process? xvfb)
+    {
+        xvfb = null;
+        display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        if (display.Length > 0)
+        {
+            return true;
+        }
+
+        var server = FindOnPath("Xvfb");
+        if (server is null)
+        {
+            output.WriteLine("skipped: no DISPLAY is set and Xvfb is not on the path");
+            return false;
+        }
+
+        (xvfb, display) = StartXvfb(server);
+        return true;
+    }
+
+    public static void Stop(Process? xvfb)
+    {
+        if (xvfb is not null)
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(5000);
+            xvfb.Dispose();
+        }
+    }
+
+    private static (Process Server, string Display) StartXvfb(string server)
+    {
+        // -displayfd: the server picks a free display and prints its number once it accepts connections.
+        var start = new ProcessStartInfo(server)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            process.Kill();
+            process.Dispose();
+            throw new InvalidOperationException("Xvfb did not report a display");
+        }
+
+        return (process, ":" + line.Result.Trim());
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(folder, program);
+            if (folder.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using PictureQuiz.Engine.Geometry;
+using PictureQuiz.Engine.Rendering;
+using PictureQuiz.Tests.Fixtures;
+using Xunit;
+using Xunit.Abstractions;
+
+using PictureQuiz.Tests.Host;
+using PictureQuiz.Tests.Scripting;
+using PictureQuiz.Tests.EndToEnd;
+
+namespace PictureQuiz.Tests.Window;
+
+/// <summary>
+/// The real window, drawn by the window probe in a child process (raylib must stay on the thread that opened the
+/// window, and a crash in it must not take the test host down). Runs on the display given, or on an Xvfb server it
+/// starts when there is none.
+/// </summary>
+public sealed class WindowProbeTests(ITestOutputHelper output)
+{
+    private const float PreferredAspect = 0.5625f;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_window_draws_the_probe_scene_upright_in_depth_order_and_letterboxed(int width, int height)
+    {
+        var root = Repository.Root;
+        var probe = ProbePath(root);
+        Assert.True(File.Exists(probe), $"the window probe is not built at {probe}: build the solution first");
+
+        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
+        {
+            return;
+        }
+
+        // The probe's data folder is the screenshot's folder: the scene's capture lands there too.
+        var folder = Directory.CreateTempSubdirectory("picture-quiz-probe-");
+        var shot = Path.Combine(folder.FullName, "shot.png");
+        try
+        {
+            var (code, stdout, stderr) = Run(probe, display, "--window-selftest", shot, "--size", $"{width}x{height}", "--content", Path.Combine(root, "content"));
+            Assert.True(code == 0, $"the probe exited {code}\n{stdout}\n{stderr}");
+
+            Assert.Equal((width, height), PngReader.ReadSize(shot));
+            var pixels = PngReader.ReadPixels(shot, width, height);
+            Assert.True(pixels.Distinct().Count() > 100, "the screenshot is (nearly) one flat colour");
+
+            // The view: as high as the window, centred, 0.5625 as wide as high at most; 10 world units high.
+            var viewWidth = MathF.Min(width, height * PreferredAspect);
+            var unit = height / 10f;
+            Color32 At(float worldX, float worldY) => pixels[(int)(height / 2f + worldY * unit) * width + (int)(width / 2f + worldX * unit)];
+
+            // Up is up: the red disc sits in the upper half, not mirrored below.
+            AssertNear(new Color32(255, 0, 0, 255), At(-1.6f, 2.2f), "red disc");
+            Assert.NotEqual(new Color32(255, 0, 0, 255), At(-1.6f, -2.2f));
+
+            // Nearer wins: the blue square is listed first but lies in front of the green one.
+            AssertNear(new Color32(0, 0, 255, 255), At(1.6f, 2.2f), "blue square");
+            AssertNear(new Color32(0, 255, 0, 255), At(1.6f + 0.4f, 2.2f), "green square");
+
+            var left = (int)((width - viewWidth) / 2f);
+            var black = new Color32(0, 0, 0, 255);
+            foreach (var row in new[] { height / 4, height / 2, height * 3 / 4 })
+            {
+                var inside = pixels[row * width + left + 3];
+                Assert.NotEqual(black, inside);
+                if (left > 10)
+                {
+                    Assert.Equal(black, pixels[row * width + 4]);
+                    Assert.Equal(black, pixels[row * width + width - 5]);
+                    Assert.Equal(black, pixels[row * width + left - 4]);
+                }
+            }
+
+            var capture = Path.Combine(folder.FullName, "screenccapture.png");
+            Assert.True(File.Exists(capture), $"the scene's capture is not in the data folder\n{stderr}");
+            Assert.Equal((width, height), PngReader.ReadSize(capture));
+
+            output.WriteLine($"{width}x{height}: {stdout.Trim()}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+            TestDisplay.Stop(xvfb);
+        }
+    }
+
+    private static void AssertNear(Color32 expected, Color32 actual, string what)
+    {
+        var near = Math.Abs(expected.r - actual.r) <= 8 && Math.Abs(expected.g - actual.g) <= 8 && Math.Abs(expected.b - actual.b) <= 8;
+        Assert.True(near, $"{what}: expected about {expected}, found {actual}");
+    }
+
+    private (int Code, string Stdout, string Stderr) Run(string probe, string display, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(Repository.DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(probe);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill();
+            process.WaitForExit();
+            output.WriteLine("the probe did not finish in two minutes");
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    // Built beside the tests, in the same configuration: .../bin/<configuration>/<framework>/.
+    private static string ProbePath(string root)
+    {
+        var framework = new DirectoryInfo(AppContext.BaseDirectory);
+        var configuration = framework.Parent!.Name;
+        return Path.Combine(root, "tests", "PictureQuiz.WindowProbe", "bin", configuration, framework.Name, "PictureQuiz.WindowProbe.dll");
+    }
+}

@@ -1,9 +1,0 @@
-using PictureQuiz.Engine.Scene;
-
-namespace PictureQuiz.Tests.Platform;
-
-/// <summary>Keeps its object across scene loads from its creation step, as the game's keeper does.</summary>
-public sealed class KeepSelf : Behaviour
-{
-    protected internal override void OnCreate() => World.Keep(Object);
-}
