@@ -25,6 +25,9 @@ internal sealed class RaylibShapes
     private readonly List<Vector2> _ringInner = [];
     private readonly List<Vector2>[] _layers = [[], [], [], []];
 
+    /// <summary>Quads sent to raylib since the renderer last set this to 0.</summary>
+    public int Quads { get; set; }
+
     /// <summary>The part of a texture to map onto the rectangle, in fractions of the texture, top row first.</summary>
     public readonly record struct Uv(float X, float Y, float Width, float Height)
     {
@@ -77,6 +80,7 @@ internal sealed class RaylibShapes
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Quads += solid.Count * (fringe ? 2 : 1);
     }
 
     public void Stroke(Shape shape, Rectangle rect, float radius, float width, Color color)
@@ -114,6 +118,7 @@ internal sealed class RaylibShapes
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Quads += count * (fringe ? 3 : 1);
     }
 
     private static void Ring(List<Vector2> outer, List<Vector2> inner, int count, Color color, float outerAlpha, float innerAlpha)
@@ -227,10 +232,13 @@ internal sealed class RaylibShapes
                 Rlgl.Vertex2f(inner[j].X, inner[j].Y);
                 Rlgl.Vertex2f(outer[j].X, outer[j].Y);
             }
+
+            Quads += count;
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Quads += inside.Count;
     }
 
     private static (Rectangle Rect, float Radius) Layer(Shape shape, Rectangle rect, float radius, float drop, float spread, int k)

@@ -115,6 +115,10 @@ public sealed class WindowFrontend : IFrontend
         RaylibInput.Poll(world.NextInput, width, height);
     }
 
+    public bool LastFrameDrawn { get; private set; }
+
+    public int LastFrameQuads { get; private set; }
+
     public void Draw(World world)
     {
         Check();
@@ -122,6 +126,8 @@ public sealed class WindowFrontend : IFrontend
         ShowPointerCursor(world);
         Raylib.BeginDrawing();
         _renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        LastFrameDrawn = true;
+        LastFrameQuads = _renderer.Quads;
         if (_capture.HasPending)
         {
             Rlgl.DrawRenderBatchActive();
