@@ -1,5 +1,6 @@
 using PictureQuiz.Display;
 using PictureQuiz.Engine.Input;
+using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using Raylib_cs;
 
@@ -21,6 +22,9 @@ public sealed class WindowFrontend : IFrontend
     private readonly RaylibFonts _fonts;
     private readonly RaylibSceneRenderer _renderer;
     private readonly WindowScreenCapture _capture;
+    private readonly WindowFramePacer _pacer = new();
+    private readonly ScreenChangeTracker _changes = new();
+    private int _framesSinceDrawn;
     private World? _world;
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _disposed;
@@ -50,7 +54,8 @@ public sealed class WindowFrontend : IFrontend
             throw new InvalidOperationException($"the window could not be opened on display \"{DisplayName()}\"");
         }
 
-        Raylib.SetTargetFPS(60);
+        // Frames are held to 60 a second by the pacer, drawn or not.
+        Raylib.SetTargetFPS(0);
 
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -119,23 +124,54 @@ public sealed class WindowFrontend : IFrontend
 
     public int LastFrameQuads { get; private set; }
 
+    /// <summary>The length of each frame, for the game's clock.</summary>
+    internal WindowFramePacer Pacer => _pacer;
+
+    /// <summary>
+    /// Draws the frame when its picture would differ from the one on the screen, and ends it at its turn either
+    /// way: a still screen costs no drawing. A frame is drawn at least once a second all the same, to mend a
+    /// window the desktop has spoilt; a minimised or hidden window draws only for a screenshot.
+    /// </summary>
     public void Draw(World world)
     {
         Check();
         Adopt(world);
         ShowPointerCursor(world);
-        Raylib.BeginDrawing();
-        _renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        LastFrameDrawn = true;
-        LastFrameQuads = _renderer.Quads;
-        if (_capture.HasPending)
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var changed = _changes.Changed(world, width, height);
+        var shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+        if (!shown)
         {
-            Rlgl.DrawRenderBatchActive();
-            _capture.WritePending(WriteScreen, world);
+            // Whatever is on the screen when it comes back is old.
+            _changes.Reset();
         }
 
-        Raylib.EndDrawing();
+        LastFrameDrawn = _capture.HasPending || shown && (changed || _framesSinceDrawn >= RefreshFrames);
+        LastFrameQuads = 0;
+        if (LastFrameDrawn)
+        {
+            Raylib.BeginDrawing();
+            _renderer.Draw(world, width, height);
+            LastFrameQuads = _renderer.Quads;
+            Rlgl.DrawRenderBatchActive();
+            if (_capture.HasPending)
+            {
+                _capture.WritePending(WriteScreen, world);
+            }
+
+            Raylib.SwapScreenBuffer();
+            _framesSinceDrawn = 0;
+        }
+        else
+        {
+            _framesSinceDrawn++;
+        }
+
+        _pacer.EndFrame();
     }
+
+    private const int RefreshFrames = 60;
 
     /// <summary>A hand over anything that takes a click, the arrow elsewhere; raylib is told only of a change.</summary>
     private void ShowPointerCursor(World world)
