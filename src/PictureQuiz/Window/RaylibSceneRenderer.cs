@@ -19,7 +19,7 @@ namespace PictureQuiz.Window;
 /// renderers its culling mask admits far to near (larger z first, scene order among equal z); the main camera then
 /// draws the overlay canvases. Everything is drawn in window pixels, so text is rasterised at its on-screen size.
 /// </summary>
-internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts fonts)
+internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts fonts) : IDisposable
 {
     // Hovered and pressed canvas buttons. A light face keeps its colour on hover and gets a thin ring of the
     // primary colour (a tint would read as the translucent look of a solved level, darkening as disabled); pressed,
@@ -65,6 +65,8 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         var byDepth = b.Depth.CompareTo(a.Depth);
         return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
     };
+
+    public void Dispose() => _shapes.Dispose();
 
     public void Draw(World world, int width, int height)
     {

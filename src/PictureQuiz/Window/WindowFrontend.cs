@@ -273,6 +273,7 @@ public sealed class WindowFrontend : IFrontend
         }
 
         _disposed = true;
+        _renderer.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
