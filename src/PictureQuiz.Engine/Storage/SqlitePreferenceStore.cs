@@ -465,6 +465,23 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         using var command = connection.CreateCommand();
         command.CommandText =
             "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; " +
+            "SELECT (SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'), (SELECT user_version FROM pragma_user_version);";
+        bool ready;
+        using (var reader = command.ExecuteReader())
+        {
+            // The journal mode's row comes first.
+            reader.NextResult();
+            reader.Read();
+            ready = reader.GetInt64(0) == 1 && reader.GetInt64(1) == 1;
+        }
+
+        if (ready)
+        {
+            // A store that is already set up is not written at all: a start that changes nothing syncs nothing.
+            return;
+        }
+
+        command.CommandText =
             "BEGIN IMMEDIATE; " +
             "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, type TEXT NOT NULL, value); " +
             "PRAGMA user_version = 1; " +
