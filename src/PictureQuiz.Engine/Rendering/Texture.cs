@@ -8,40 +8,84 @@ namespace PictureQuiz.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
+    private readonly Action<string>? _unreadable;
     private Color32[]? _pixels;
+    private int _width;
+    private int _height;
+    private bool _sized = true;
+    private string? _problem;
 
     public Texture(int width, int height)
     {
-        Width = width;
-        Height = height;
+        _width = width;
+        _height = height;
         _pixels = new Color32[Math.Max(0, width) * Math.Max(0, height)];
     }
 
-    private Texture(string path, int width, int height)
+    private Texture(string path, Action<string>? unreadable)
     {
         SourcePath = path;
-        Width = width;
-        Height = height;
+        _unreadable = unreadable;
+        _sized = false;
     }
 
-    /// <summary>A texture of a PNG file whose size is read from its header; pixels are decoded on first use.</summary>
-    public static Texture FromPngFile(string path)
-    {
-        var (width, height) = PngReader.ReadSize(path);
-        return new Texture(path, width, height);
-    }
+    /// <summary>
+    /// A texture of a PNG file. Its size is read from the header when first asked for and its pixels are decoded
+    /// on first use, so that a picture costs nothing until a screen shows it. A file whose header cannot be read
+    /// is a texture of no pixels (drawn as its colour), and <paramref name="unreadable"/> is told why, once.
+    /// </summary>
+    public static Texture FromPngFile(string path, Action<string>? unreadable = null) => new(path, unreadable);
 
     public string? SourcePath { get; }
 
-    public int Width { get; }
+    public int Width
+    {
+        get
+        {
+            ReadSize();
+            return _width;
+        }
+    }
 
-    public int Height { get; }
+    public int Height
+    {
+        get
+        {
+            ReadSize();
+            return _height;
+        }
+    }
+
+    /// <summary>Reads the size from the file's header when not yet known; false when the header cannot be read.</summary>
+    internal bool ReadSize()
+    {
+        if (_sized)
+        {
+            return _problem is null;
+        }
+
+        _sized = true;
+        try
+        {
+            (_width, _height) = PngReader.ReadSize(SourcePath!);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            _problem = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : "not a readable PNG file";
+            _unreadable?.Invoke(_problem);
+        }
+
+        return _problem is null;
+    }
+
+    /// <summary>Why the file's header could not be read; null when it could (or has not been asked for).</summary>
+    internal string? Problem => _problem;
 
     /// <summary>Raised by <see cref="Apply"/>; a backend drops its uploaded copy.</summary>
     public int Version { get; private set; }
 
     /// <summary>Pixels, row 0 at the bottom.</summary>
-    public Color32[] Pixels => _pixels ??= PngReader.ReadPixels(SourcePath!, Width, Height);
+    public Color32[] Pixels => _pixels ??= ReadSize() ? PngReader.ReadPixels(SourcePath!, Width, Height) : [];
 
     public bool PixelsLoaded => _pixels is not null;
 
