@@ -255,7 +255,8 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
                 stats.Record(
                     Stopwatch.GetTimestamp() - started,
                     GC.GetAllocatedBytesForCurrentThread() - allocated,
-                    frontend.LastFrameDrawn ? frontend.LastFrameQuads : null);
+                    frontend.LastFrameDrawn ? frontend.LastFrameQuads : null,
+                    frontend.LastFrameWait);
             }
             if (world.QuitRequested)
             {

@@ -87,6 +87,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
 
         _renderers.Clear();
         world.FindComponents(_renderers);
+        UploadTextures();
         var main = world.MainCamera;
         foreach (var camera in _cameras)
         {
@@ -94,6 +95,29 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         }
 
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// Loads the textures of what is about to be drawn before anything of the frame is: a texture made between
+    /// draws (its mipmaps) makes the software renderer finish the part of the frame already sent first.
+    /// </summary>
+    private void UploadTextures()
+    {
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var texture = _renderers[i] switch
+            {
+                { Enabled: false } => null,
+                SpriteRenderer sprite => sprite.sprite?.texture ?? sprite.material.mainTexture,
+                UiPicture picture when picture.Rect is { } rect && rect.VisibleWorldRect.width > 0 && rect.VisibleWorldRect.height > 0 => picture.sprite?.texture,
+                ParticleEffect effect => effect.texture,
+                _ => null,
+            };
+            if (texture is not null)
+            {
+                textures.Get(texture);
+            }
+        }
     }
 
     // Stable, so cameras of equal depth keep their scene order.

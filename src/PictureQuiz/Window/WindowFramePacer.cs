@@ -16,6 +16,9 @@ internal sealed class WindowFramePacer
     /// <summary>How long the last frame took, its wait included.</summary>
     public float LastFrameSeconds { get; private set; } = (float)Period;
 
+    /// <summary>How long the last frame waited for its turn.</summary>
+    public double LastWaitSeconds { get; private set; }
+
     public void EndFrame()
     {
         var now = Raylib.GetTime();
@@ -25,12 +28,14 @@ internal sealed class WindowFramePacer
         }
 
         var due = _frameStart + Period;
+        var worked = now;
         if (now < due)
         {
             Raylib.WaitTime(due - now);
             now = Raylib.GetTime();
         }
 
+        LastWaitSeconds = now - worked;
         LastFrameSeconds = (float)(now - _frameStart);
         _frameStart = now;
         Raylib.PollInputEvents();

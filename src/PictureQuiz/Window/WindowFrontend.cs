@@ -124,6 +124,8 @@ public sealed class WindowFrontend : IFrontend
 
     public int LastFrameQuads { get; private set; }
 
+    public TimeSpan LastFrameWait => TimeSpan.FromSeconds(_pacer.LastWaitSeconds);
+
     /// <summary>The length of each frame, for the game's clock.</summary>
     internal WindowFramePacer Pacer => _pacer;
 
