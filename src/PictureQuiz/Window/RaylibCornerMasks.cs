@@ -22,10 +22,10 @@ internal sealed class RaylibCornerMasks : IDisposable
     private readonly record struct Key(int Radius, int Spread, int LayerAlpha);
 
     /// <summary>
-    /// A corner mask: <see cref="Extent"/> pixels from the outer edge to the corner's centre, which lies at
-    /// <see cref="CentreUv"/> in both directions; beyond it the edge runs straight.
+    /// A corner mask: <see cref="Extent"/> pixels from the outer edge, at <see cref="EdgeUv"/>, to the corner's
+    /// centre, at <see cref="CentreUv"/>, in both directions; beyond the centre the edge runs straight.
     /// </summary>
-    public readonly record struct Mask(Texture2D Texture, float Extent, float CentreUv);
+    public readonly record struct Mask(Texture2D Texture, float Extent, float EdgeUv, float CentreUv);
 
     /// <summary>The mask of a filled corner of <paramref name="radius"/> pixels.</summary>
     public Mask Fill(float radius) => Get(new Key(Quantise(radius), -1, 0));
@@ -64,20 +64,22 @@ internal sealed class RaylibCornerMasks : IDisposable
         var extent = shadow ? radius + spread * Layers * 0.5f : radius + 0.5f;
 
         // Two texels past the centre, so that sampling the straight edge never reaches into the curve.
-        var size = (int)MathF.Ceiling(extent * TexelsPerPixel) + 2;
+        var size = (int)MathF.Ceiling(extent * TexelsPerPixel) + 3;
         var shades = new byte[Layers + 1];
         for (var n = 1; n <= Layers; n++)
         {
             shades[n] = (byte)Math.Clamp(MathF.Round((1f - MathF.Pow(1f - key.LayerAlpha / 255f, n)) * 255f), 0, 255);
         }
 
+        // Texel i holds the mask i / TexelsPerPixel pixels in from the outer edge, at its centre: the ramp's ends
+        // then fall on texels, and sampling between them gives the ramp exactly.
         var texels = new byte[size * size * 2];
         for (var j = 0; j < size; j++)
         {
-            var dy = MathF.Max(0, extent - (j + 0.5f) / TexelsPerPixel);
+            var dy = MathF.Max(0, extent - (float)j / TexelsPerPixel);
             for (var i = 0; i < size; i++)
             {
-                var dx = MathF.Max(0, extent - (i + 0.5f) / TexelsPerPixel);
+                var dx = MathF.Max(0, extent - (float)i / TexelsPerPixel);
                 var d = MathF.Sqrt(dx * dx + dy * dy);
                 byte alpha;
                 if (shadow)
@@ -110,7 +112,7 @@ internal sealed class RaylibCornerMasks : IDisposable
 
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new Mask(texture, extent, extent * TexelsPerPixel / size);
+        return new Mask(texture, extent, 0.5f / size, (extent * TexelsPerPixel + 0.5f) / size);
     }
 
     public void Dispose()

@@ -44,8 +44,9 @@ internal sealed class RaylibShapes : IDisposable
 
         if (texture.Id == RaylibTextures.White.Id && CornerRadius(shape, rect, radius) is { } corner)
         {
-            var mask = _masks.Fill(corner);
-            NineSlice(mask, rect.X + corner, rect.Y + corner, rect.X + rect.Width - corner, rect.Y + rect.Height - corner, rect, bottom, top);
+            // The edge ramp runs from half a pixel outside the outline to half a pixel inside.
+            var outer = new Rectangle(rect.X - FringeHalf, rect.Y - FringeHalf, rect.Width + 2 * FringeHalf, rect.Height + 2 * FringeHalf);
+            NineSlice(_masks.Fill(corner), outer, rect, bottom, top);
             return;
         }
 
@@ -110,15 +111,19 @@ internal sealed class RaylibShapes : IDisposable
     }
 
     /// <summary>
-    /// A rounded shape as nine quads of a corner mask: the corners' centres are given (top left, bottom right), the
-    /// corners reach the mask's extent beyond them, and the strips between run the mask's straight edge. The
-    /// colour runs from <paramref name="top"/> at the top of <paramref name="rect"/> to <paramref name="bottom"/>.
+    /// A rounded shape as nine quads of a corner mask over <paramref name="outer"/>, the rectangle its mask's edge
+    /// starts from: the corners reach the mask's extent inwards and the strips between run its straight edge (a
+    /// mask made for a radius an eighth of a pixel off moves the curve, never the edges). The colour runs from
+    /// <paramref name="top"/> at the top of <paramref name="rect"/> to <paramref name="bottom"/> at its bottom.
     /// </summary>
-    private void NineSlice(RaylibCornerMasks.Mask mask, float left, float upper, float right, float lower, Rectangle rect, Color bottom, Color top)
+    private void NineSlice(RaylibCornerMasks.Mask mask, Rectangle outer, Rectangle rect, Color bottom, Color top)
     {
-        Span<float> xs = [left - mask.Extent, left, right, right + mask.Extent];
-        Span<float> ys = [upper - mask.Extent, upper, lower, lower + mask.Extent];
-        Span<float> uvs = [0, mask.CentreUv, mask.CentreUv, 0];
+        var extent = MathF.Min(mask.Extent, MathF.Min(outer.Width, outer.Height) * 0.5f);
+        var right = outer.X + outer.Width;
+        var lower = outer.Y + outer.Height;
+        Span<float> xs = [outer.X, outer.X + extent, right - extent, right];
+        Span<float> ys = [outer.Y, outer.Y + extent, lower - extent, lower];
+        Span<float> uvs = [mask.EdgeUv, mask.CentreUv, mask.CentreUv, mask.EdgeUv];
         Rlgl.CheckRenderBatchLimit(36);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(mask.Texture.Id);
@@ -278,9 +283,10 @@ internal sealed class RaylibShapes : IDisposable
         if (round is { } r)
         {
             // Every layer's corner has the same centre: a layer grows its rectangle and its radius alike.
-            var mask = _masks.Shadow(r, spread, (byte)MathF.Round(layerAlpha * 255f));
-            var lift = drop + spread;
-            NineSlice(mask, rect.X + r, rect.Y + lift + r, rect.X + rect.Width - r, rect.Y + lift + rect.Height - r, rect, ShadowShade, ShadowShade);
+            // The outermost layer's rectangle; the mask holds the layers inside it.
+            var grow = spread * ShadowLayers;
+            var outer = new Rectangle(rect.X - grow * 0.5f, rect.Y + drop + spread - grow * 0.5f, rect.Width + grow, rect.Height + grow);
+            NineSlice(_masks.Shadow(r, spread, (byte)MathF.Round(layerAlpha * 255f)), outer, rect, ShadowShade, ShadowShade);
             return;
         }
 
