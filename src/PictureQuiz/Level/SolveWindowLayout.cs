@@ -13,8 +13,14 @@ namespace PictureQuiz.Level;
 /// </summary>
 public static class SolveWindowLayout
 {
-    /// <summary>World units of card around the outermost tiles.</summary>
-    public const float Margin = 0.06f;
+    /// <summary>World units of card beside the outermost tiles.</summary>
+    public const float SideMargin = 0.06f;
+
+    /// <summary>Above them: the large pool stands close under the answer band.</summary>
+    public const float TopMargin = 0.03f;
+
+    /// <summary>Below them, enough to hide their shadows.</summary>
+    public const float BottomMargin = 0.16f;
 
     /// <summary>The window's children that make up the coin line.</summary>
     private static readonly string[] CoinLine = ["Star", "TextCoins", "Coin"];
@@ -26,11 +32,11 @@ public static class SolveWindowLayout
             return;
         }
 
-        // Across, the card keeps at least its own width, so it reads as the same card over either pool.
+        // Sideways the card keeps at least its own width, so it reads as the same card over either pool.
         var own = card.WorldRect;
-        var covered = Union(
-            new Rect(own.x, pool.y - Margin, own.width, pool.height + 2 * Margin),
-            new Rect(pool.x - Margin, pool.y - Margin, pool.width + 2 * Margin, pool.height + 2 * Margin));
+        var bottom = pool.y - BottomMargin;
+        var height = pool.height + TopMargin + BottomMargin;
+        var covered = Union(new Rect(own.x, bottom, own.width, height), new Rect(pool.x - SideMargin, bottom, pool.width + 2 * SideMargin, height));
         var target = withFact ? Union(own, covered) : covered;
         if (!withFact && window.Find(CoinLine[1]) is { } coins)
         {
