@@ -48,7 +48,7 @@ split = rest.index("--")
 game, bare = rest[:split], rest[split + 1:]
 g, b = [], []
 for i in range(runs):
-    order = [(game, "frame_work_ms_max", "frame_work_ms_max", g), (bare, "ready", "done", b)]
+    order = [(game, "quads_per_drawn_frame_max", "quads_per_drawn_frame_max", g), (bare, "ready", "done", b)]
     if i % 2:
         order.reverse()
     for cmd, s, e, into in order:
