@@ -17,6 +17,9 @@ namespace PictureQuiz.Window;
 /// </summary>
 public sealed class WindowFrontend : IFrontend
 {
+    // A still screen is drawn again once a second all the same.
+    private const int RefreshFrames = 60;
+
     private readonly int _thread;
     private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
@@ -172,8 +175,6 @@ public sealed class WindowFrontend : IFrontend
 
         _pacer.EndFrame();
     }
-
-    private const int RefreshFrames = 60;
 
     /// <summary>A hand over anything that takes a click, the arrow elsewhere; raylib is told only of a change.</summary>
     private void ShowPointerCursor(World world)
