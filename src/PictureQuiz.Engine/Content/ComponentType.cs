@@ -26,6 +26,9 @@ public sealed class ComponentType
 
     public Component Create() => _create();
 
+    /// <summary>The public operations without arguments of the class and the component classes it derives from.</summary>
+    public IReadOnlyCollection<string> Operations => _operations;
+
     /// <summary>True when the class or a component class it derives from has a public operation without arguments of that name.</summary>
     public bool HasOperation(string name) => _operations.Contains(name);
 
