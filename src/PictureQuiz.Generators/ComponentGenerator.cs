@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+using System.Threading;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
 using Microsoft.CodeAnalysis.CSharp;
@@ -14,66 +16,68 @@ public sealed class ComponentGenerator : IIncrementalGenerator
 {
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
-        context.RegisterSourceOutput(context.CompilationProvider, static (output, compilation) => Generate(output, compilation));
+        // Each class is looked at once, by its first declaration; what it yields is plain text, so an edit that
+        // leaves a class's output alone regenerates nothing.
+        var components = context.SyntaxProvider
+            .CreateSyntaxProvider(
+                static (node, _) => node is ClassDeclarationSyntax,
+                static (syntax, cancel) => Describe((ClassDeclarationSyntax)syntax.Node, syntax.SemanticModel, cancel))
+            .Where(static output => output is not null)
+            .Select(static (output, _) => output!);
+
+        context.RegisterSourceOutput(components, static (output, component) =>
+        {
+            foreach (var diagnostic in component.Diagnostics)
+            {
+                output.ReportDiagnostic(diagnostic);
+            }
+
+            if (component.Source is not null)
+            {
+                output.AddSource(component.HintName, component.Source);
+            }
+        });
+
+        var registrations = components
+            .Select(static (component, _) => component.Registration)
+            .Where(static registration => registration is not null)
+            .Collect()
+            .Combine(context.CompilationProvider.Select(static (compilation, _) => compilation.AssemblyName ?? "Components"));
+        context.RegisterSourceOutput(registrations, static (output, pair) =>
+            output.AddSource("ContentComponents.g.cs", ListSource(pair.Right, pair.Left.Select(r => r!).OrderBy(r => r, StringComparer.Ordinal).ToList())));
     }
 
-    private static void Generate(SourceProductionContext output, Compilation compilation)
+    private static ComponentOutput? Describe(ClassDeclarationSyntax syntax, SemanticModel model, CancellationToken cancel)
     {
-        var component = compilation.GetTypeByMetadataName(Names.ComponentMetadataName);
-        var sceneObject = compilation.GetTypeByMetadataName(Names.SceneObjectMetadataName);
+        if (model.GetDeclaredSymbol(syntax, cancel) is not INamedTypeSymbol type ||
+            type.DeclaringSyntaxReferences.FirstOrDefault()?.GetSyntax(cancel) != syntax)
+        {
+            return null;
+        }
+
+        var component = model.Compilation.GetTypeByMetadataName(Names.ComponentMetadataName);
+        var sceneObject = model.Compilation.GetTypeByMetadataName(Names.SceneObjectMetadataName);
         if (component is null || sceneObject is null)
         {
-            return;
+            return null;
         }
 
-        var registered = new List<string>();
-        foreach (var type in TypesOf(compilation.Assembly.GlobalNamespace).OrderBy(t => t.ToDisplayString(), StringComparer.Ordinal))
+        var isRoot = SymbolEqualityComparer.Default.Equals(type, component);
+        if (!isRoot && !Names.DerivesFrom(type.BaseType, component))
         {
-            output.CancellationToken.ThrowIfCancellationRequested();
-            var isRoot = SymbolEqualityComparer.Default.Equals(type, component);
-            if (type.TypeKind != TypeKind.Class || (!isRoot && !Names.DerivesFrom(type.BaseType, component)))
-            {
-                continue;
-            }
-
-            var notPartial = NotPartial(type);
-            if (notPartial.Count > 0)
-            {
-                output.ReportDiagnostic(Diagnostic.Create(Diagnostics.NotPartial, type.Locations.FirstOrDefault(), type.ToDisplayString(), string.Join(", ", notPartial)));
-                continue;
-            }
-
-            var source = new ComponentSource(type, component, sceneObject, isRoot, output);
-            output.AddSource(HintName(type), source.Write());
-            if (source.Registration is { } path)
-            {
-                registered.Add(path);
-            }
+            return null;
         }
 
-        output.AddSource("ContentComponents.g.cs", ListSource(compilation.AssemblyName ?? "Components", registered));
-    }
-
-    private static IEnumerable<INamedTypeSymbol> TypesOf(INamespaceOrTypeSymbol container)
-    {
-        foreach (var member in container.GetMembers())
+        var notPartial = NotPartial(type);
+        if (notPartial.Count > 0)
         {
-            if (member is INamespaceSymbol ns)
-            {
-                foreach (var type in TypesOf(ns))
-                {
-                    yield return type;
-                }
-            }
-            else if (member is INamedTypeSymbol type && type.Locations.Any(l => l.IsInSource))
-            {
-                yield return type;
-                foreach (var nested in TypesOf(type))
-                {
-                    yield return nested;
-                }
-            }
+            var diagnostic = Diagnostic.Create(Diagnostics.NotPartial, type.Locations.FirstOrDefault(), type.ToDisplayString(), string.Join(", ", notPartial));
+            return new ComponentOutput(HintName(type), null, null, ImmutableArray.Create(diagnostic));
         }
+
+        var source = new ComponentSource(type, component, sceneObject, isRoot);
+        var text = source.Write();
+        return new ComponentOutput(HintName(type), text, source.Registration, source.Diagnostics);
     }
 
     /// <summary>The class and the types around it that are not declared partial.</summary>

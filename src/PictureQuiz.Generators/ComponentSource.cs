@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text;
 using Microsoft.CodeAnalysis;
 
@@ -10,21 +11,23 @@ internal sealed class ComponentSource
     private readonly INamedTypeSymbol _component;
     private readonly INamedTypeSymbol _sceneObject;
     private readonly bool _isRoot;
-    private readonly SourceProductionContext _output;
+    private readonly List<Diagnostic> _diagnostics = [];
     private readonly StringBuilder _text = new();
     private int _indent;
 
-    public ComponentSource(INamedTypeSymbol type, INamedTypeSymbol component, INamedTypeSymbol sceneObject, bool isRoot, SourceProductionContext output)
+    public ComponentSource(INamedTypeSymbol type, INamedTypeSymbol component, INamedTypeSymbol sceneObject, bool isRoot)
     {
         _type = type;
         _component = component;
         _sceneObject = sceneObject;
         _isRoot = isRoot;
-        _output = output;
     }
 
     /// <summary>How the assembly's list names this class's registration, or null when content cannot create it.</summary>
     public string? Registration { get; private set; }
+
+    /// <summary>Members the generated code cannot serve, found while writing.</summary>
+    public ImmutableArray<Diagnostic> Diagnostics => [.. _diagnostics];
 
     public string Write()
     {
@@ -339,7 +342,7 @@ internal sealed class ComponentSource
     }
 
     private void Unsupported(ISymbol member, string reason) =>
-        _output.ReportDiagnostic(Diagnostic.Create(Diagnostics.Unsupported, member.Locations.FirstOrDefault(), member.Name, _type.ToDisplayString(), reason));
+        _diagnostics.Add(Diagnostic.Create(Generators.Diagnostics.Unsupported, member.Locations.FirstOrDefault(), member.Name, _type.ToDisplayString(), reason));
 
     private void Open()
     {

@@ -9,16 +9,20 @@ public sealed class ComponentGeneratorTests
 {
     private const string Usings = "using PictureQuiz.Engine.Scene;\nnamespace Sample;\n";
 
+    /// <summary>The runtime's assemblies and the engine, read once for all the samples.</summary>
+    private static readonly Lazy<MetadataReference[]> References = new(() =>
+        [.. ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
+            .Split(Path.PathSeparator)
+            .Where(path => Path.GetFileName(path).StartsWith("System.", StringComparison.Ordinal) || Path.GetFileName(path) is "netstandard.dll" or "mscorlib.dll")
+            .Select(path => MetadataReference.CreateFromFile(path)),
+         MetadataReference.CreateFromFile(typeof(Component).Assembly.Location)]);
+
     private static (IReadOnlyList<Diagnostic> Generator, IReadOnlyList<Diagnostic> Errors, Compilation Output) Run(string source)
     {
-        var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
-            .Split(Path.PathSeparator)
-            .Select(path => MetadataReference.CreateFromFile(path))
-            .Append(MetadataReference.CreateFromFile(typeof(Component).Assembly.Location));
         var compilation = CSharpCompilation.Create(
             "Sample",
             [CSharpSyntaxTree.ParseText(Usings + source, new CSharpParseOptions(LanguageVersion.Latest))],
-            references,
+            References.Value,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
         CSharpGeneratorDriver.Create(new ComponentGenerator().AsSourceGenerator())
             .RunGeneratorsAndUpdateCompilation(compilation, out var output, out var diagnostics);
