@@ -1,7 +1,6 @@
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Logging;
-using PictureQuiz.Engine.Scene;
 using PictureQuiz.Tests.Fixtures;
 using Xunit.Abstractions;
 
@@ -92,7 +91,7 @@ public sealed class SpellingTests(ITestOutputHelper output)
     private static List<(string Text, string Where)> Texts(string contentFolder, int language)
     {
         var library = new ContentLibrary(contentFolder, new Log());
-        var registry = new ComponentRegistry(typeof(Component).Assembly, typeof(GameContent).Assembly);
+        var registry = GameContent.NewRegistry();
         var texts = new List<(string, string)>();
         foreach (var file in CategoryDatabaseLoader.Load(library, registry))
         {
