@@ -119,6 +119,7 @@ public static class ContentValidator
         }
 
         CheckThresholds(names, files, faults, warnings);
+        new ReleasedWordsCheck(contentFolder, faults).Check(files, names);
 
         return [.. names.Where(n => File.Exists(ContentPaths.Full(contentFolder, $"database/{n}.json")))];
     }

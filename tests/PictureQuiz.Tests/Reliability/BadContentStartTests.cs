@@ -13,7 +13,7 @@ namespace PictureQuiz.Tests.Reliability;
 /// </summary>
 public sealed class BadContentStartTests
 {
-    private const int ShippedWords = 166;
+    private const int ShippedWords = 325;
 
     public enum AtStart
     {
