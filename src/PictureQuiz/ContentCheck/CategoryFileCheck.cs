@@ -26,13 +26,16 @@ public sealed class CategoryFileCheck
     private readonly List<ContentFault> faults;
     private readonly List<ContentFault> warnings;
     private readonly List<ShownText> texts;
+    private readonly PictureCheck pictureCheck;
 
     // Members of the right type; an entry of the wrong type is kept as null so indices stay as written.
     private readonly Dictionary<string, List<string?>> lists = [];
     private bool showInfo;
 
-    public CategoryFileCheck(string contentFolder, string file, List<ContentFault> faults, List<ContentFault> warnings, List<ShownText> texts)
+    public CategoryFileCheck(string contentFolder, string file, List<ContentFault> faults, List<ContentFault> warnings, List<ShownText> texts,
+        PictureCheck pictureCheck)
     {
+        this.pictureCheck = pictureCheck;
         this.contentFolder = contentFolder;
         this.file = file;
         this.faults = faults;
@@ -371,7 +374,7 @@ public sealed class CategoryFileCheck
                 continue;
             }
 
-            if (ContentFiles.Problem(contentFolder, relative, FileKind.Png) is { } fileProblem)
+            if (pictureCheck.Problem(relative, FileKind.Png) is { } fileProblem)
             {
                 Fault($"image[{i}] {ContentJson.Quote(picture)}: {fileProblem}");
             }
