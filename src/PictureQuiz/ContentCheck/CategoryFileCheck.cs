@@ -1,3 +1,4 @@
+using PictureQuiz.Data;
 using PictureQuiz.Engine.Content;
 using System.Text.Json;
 
@@ -81,6 +82,10 @@ public sealed class CategoryFileCheck
         if (levels < 0 && !root.TryGetProperty("words_List", out _))
         {
             Fault("words_List is missing: the category has no words");
+        }
+        else if (levels == 0)
+        {
+            Fault("words_List is empty: the category has no levels");
         }
 
         for (var k = 0; k < offered; k++)
@@ -209,6 +214,7 @@ public sealed class CategoryFileCheck
 
         for (var i = 0; i < names.Count; i++)
         {
+            Bounded("languagesName", i, names[i]);
             Shown($"languagesName[{i}]", names[i]);
         }
     }
@@ -283,6 +289,7 @@ public sealed class CategoryFileCheck
 
         for (var i = 0; i < infos.Count; i++)
         {
+            Bounded(name, i, infos[i]);
             if (showInfo && infos[i] is { } info && string.IsNullOrWhiteSpace(info))
             {
                 Fault($"{name}[{i}] is empty: showInfoLaterOfSolveWord is set, so the solve would show an empty fact");
@@ -311,6 +318,11 @@ public sealed class CategoryFileCheck
         else if (titles.Count > MaxLanguages)
         {
             Fault($"nameOfCategory has {Entries(titles.Count)}, at most {MaxLanguages}");
+        }
+
+        for (var k = 0; k < titles.Count; k++)
+        {
+            Bounded("nameOfCategory", k, titles[k]);
         }
 
         for (var k = 0; k < Math.Min(offered, titles.Count); k++)
@@ -386,6 +398,15 @@ public sealed class CategoryFileCheck
         if (!string.IsNullOrEmpty(text))
         {
             texts.Add(new(file, where, text));
+        }
+    }
+
+    /// <summary>A fault for a text longer than the screens lay out.</summary>
+    private void Bounded(string member, int index, string? text)
+    {
+        if (text is not null && TextBounds.Of(member) is var (limit, what) && text.Length > limit)
+        {
+            Fault($"{member}[{index}] is {text.Length} characters long; {what} holds at most {limit}");
         }
     }
 

@@ -18,6 +18,29 @@ public static class GameContent
         return source;
     }
 
+    /// <summary>
+    /// Why the level <paramref name="index"/> of <paramref name="category"/> cannot be started (no such category in
+    /// the content, or no such level in it), or null when it can.
+    /// </summary>
+    public static string? LevelProblem(ISceneSource scenes, string category, int index)
+    {
+        if (scenes is not ContentSceneSource source)
+        {
+            return null;
+        }
+
+        var categories = source.Library.Shared<CategoryDatabaseSet>().Load(source.Library, source.Registry);
+        if (categories.FirstOrDefault(c => c.Name == category) is not { } file)
+        {
+            return $"--level: the content has no category \"{category}\"; it has {string.Join(", ", categories.Select(c => c.Name))}";
+        }
+
+        var levels = file.Create(source.Library, source.Registry).words_List.Count;
+        return index < levels ? null
+            : levels == 0 ? $"--level: {category} has no levels"
+            : $"--level: {category} has {levels} levels, 0 to {levels - 1}, not {index}";
+    }
+
     /// <summary>The "FILE: problem" line of a content fault, or null when the exception is not one.</summary>
     public static string? Problem(Exception exception) => exception is ContentException content ? content.Message : null;
 }

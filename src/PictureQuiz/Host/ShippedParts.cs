@@ -22,6 +22,7 @@ public static class ShippedParts
             // The game's decoder, also where no window opens: a picture the checker passes is one the game draws.
             OpenContent = (folder, log) => GameContent.Open(folder, log, RaylibPictureDecoder.Instance),
             ContentProblem = GameContent.Problem,
+            LevelProblem = (scenes, level) => GameContent.LevelProblem(scenes, level.Category, level.Index),
             Compose = GameServices.Compose,
             ValidateContent = (folder, output, warnings) => ContentValidator.Run(folder, RaylibPictureDecoder.Instance, output, warnings),
         };

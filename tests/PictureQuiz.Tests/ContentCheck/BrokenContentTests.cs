@@ -1,3 +1,4 @@
+using PictureQuiz.Window;
 using System.Text.Json.Nodes;
 using PictureQuiz.ContentCheck;
 
@@ -91,7 +92,7 @@ public class BrokenContentTests
     {
         using var fixture = new ContentFixture();
 
-        Assert.Empty(ContentValidator.Validate(fixture.Path));
+        Assert.Empty(ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance));
     }
 
     [Theory]
@@ -155,7 +156,7 @@ public class BrokenContentTests
         Breaks[damage](fixture);
         var output = new StringWriter();
 
-        var exit = ContentValidator.Run(fixture.Path, output);
+        var exit = ContentValidator.Run(fixture.Path, RaylibPictureDecoder.Instance, output);
 
         var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith(file + ": ", line, StringComparison.Ordinal);
@@ -171,7 +172,7 @@ public class BrokenContentTests
         using var fixture = new ContentFixture();
         Breaks[damage](fixture);
 
-        var faults = ContentValidator.Validate(fixture.Path);
+        var faults = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance);
 
         Assert.Equal(characters, faults.Count);
         Assert.All(faults, f => Assert.Equal(file, f.File));
@@ -184,7 +185,7 @@ public class BrokenContentTests
     {
         using var fixture = new ContentFixture();
 
-        var faults = ContentValidator.Validate(fixture.Path, [("screen text [1][2]", "JUGAR Ω\nOK")]);
+        var faults = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance, [("screen text [1][2]", "JUGAR Ω\nOK")]);
 
         var fault = Assert.Single(faults);
         Assert.Equal("fonts/Quicksand-Bold.ttf", fault.File);
@@ -197,7 +198,7 @@ public class BrokenContentTests
         using var fixture = new ContentFixture();
         fixture.Edit(Languages, d => d["languagesName"] = new JsonArray([.. Enumerable.Range(0, 15).Select(i => (JsonNode)$"Lang{i}")]));
 
-        var faults = ContentValidator.Validate(fixture.Path);
+        var faults = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance);
 
         Assert.Contains(new ContentFault(Languages, "languagesName has 15 languages, at most 14"), faults);
         // Only 14 of them can be offered: the lists of languages 2 to 13 are missing, and no more.
@@ -215,7 +216,7 @@ public class BrokenContentTests
             a["languageInfoWord1"]!.AsArray().RemoveAt(0);
         });
 
-        Assert.Empty(ContentValidator.Validate(fixture.Path));
+        Assert.Empty(ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance));
     }
 
     [Fact]
@@ -233,7 +234,7 @@ public class BrokenContentTests
         var output = new StringWriter();
         var warnings = new StringWriter();
 
-        var exit = ContentValidator.Run(fixture.Path, output, warnings);
+        var exit = ContentValidator.Run(fixture.Path, RaylibPictureDecoder.Instance, output, warnings);
 
         Assert.Equal(0, exit);
         Assert.Equal("", output.ToString());
@@ -256,7 +257,7 @@ public class BrokenContentTests
         fixture.Edit(Order, o => o.AsArray().Add("Birds"));
         var warnings = new List<ContentFault>();
 
-        var faults = ContentValidator.Validate(fixture.Path, ContentValidator.ScreenTexts(), warnings);
+        var faults = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance, ContentValidator.ScreenTexts(), warnings);
 
         Assert.Empty(faults);
         var warning = Assert.Single(warnings);
@@ -269,7 +270,7 @@ public class BrokenContentTests
     {
         var output = new StringWriter();
 
-        var exit = ContentValidator.Run(Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid().ToString("N")), output);
+        var exit = ContentValidator.Run(Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid().ToString("N")), RaylibPictureDecoder.Instance, output);
 
         Assert.Equal(1, exit);
         Assert.Contains("does not exist", output.ToString(), StringComparison.Ordinal);
