@@ -93,6 +93,35 @@ public sealed class LevelSetupTests
     }
 
     [Theory]
+    [InlineData("an empty word list", "LEVEL 0 HAS NO WORD IN LANGUAGE 0")]
+    [InlineData("a category whose database is missing", "\"Birds\" HAS NO DATABASE, LEVEL 0 IS EMPTY")]
+    public void Missing_content_leaves_an_empty_level_that_nothing_in_it_throws_on(string missing, string line)
+    {
+        var level = new LevelFixture(missing == "an empty word list" ? [] : ["CAT"]);
+        if (missing != "an empty word list")
+        {
+            RefreshQuizSelectionLevels.selectedCategory = "Birds";
+        }
+
+        level.Open();
+        foreach (var letter in "CATDON'THGE")
+        {
+            level.World.NextInput.Type(letter);
+            level.Test.Frames(1);
+        }
+
+        level.Click("GAME/HelpAddLetter");
+        level.Test.Frames(1);
+        level.Click("GAME/HelpSolveWord");
+        level.Test.Frames(2);
+
+        Assert.Equal("", level.Controller.word);
+        Assert.False(level.Controller.win);
+        Assert.Equal(20, level.Coins);
+        Assert.Contains(level.Test.Lines.Lines, l => l.IsError && l.Line.Contains(line, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(0, "CAT")]
     [InlineData(1, "GATO")]
     [InlineData(13, "KOT")]
