@@ -11,7 +11,7 @@ public static class GameContent
     /// <param name="pictures">Decodes a picture's pixels when the game needs them (a part of a sheet).</param>
     public static ContentSceneSource Open(string folder, Log log, IPictureDecoder? pictures = null)
     {
-        var registry = new ComponentRegistry(typeof(Component).Assembly, typeof(GameContent).Assembly);
+        var registry = NewRegistry();
         var source = new ContentSceneSource(folder, registry, log, pictures);
         source.Library.Shared<CategoryDatabaseSet>().Load(source.Library, registry);
         source.CheckScenes();
@@ -40,6 +40,9 @@ public static class GameContent
             : levels == 0 ? $"--level: {category} has no levels"
             : $"--level: {category} has {levels} levels, 0 to {levels - 1}, not {index}";
     }
+
+    /// <summary>The component types content can name: the engine's and the game's.</summary>
+    public static ComponentRegistry NewRegistry() => new(Engine.ContentComponents.All, ContentComponents.All);
 
     /// <summary>The "FILE: problem" line of a content fault, or null when the exception is not one.</summary>
     public static string? Problem(Exception exception) => exception is ContentException content ? content.Message : null;
