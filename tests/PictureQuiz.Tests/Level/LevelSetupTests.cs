@@ -104,7 +104,7 @@ public sealed class LevelSetupTests
         }
 
         level.Open();
-        foreach (var letter in "CATDON'THGE")
+        foreach (var letter in "DONTCHANGE")
         {
             level.World.NextInput.Type(letter);
             level.Test.Frames(1);
