@@ -134,7 +134,7 @@ public sealed partial class Game_Controller
         {
             return TextureOf(sprite);
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             World.Log.Error("IMAGE OF WORD #" + WordNumber() + " CANNOT BE CUT FROM ITS SHEET: " + e.Message);
             return null;
