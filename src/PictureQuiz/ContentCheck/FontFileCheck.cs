@@ -179,10 +179,20 @@ public static class FontFileCheck
         var yBytes = 0;
         for (var p = 0; p < points;)
         {
+            if (at >= data.Length)
+            {
+                return "its points run past its end";
+            }
+
             var flag = data[at++];
             var repeat = 1;
             if ((flag & 0x08) != 0)
             {
+                if (at >= data.Length)
+                {
+                    return "its points run past its end";
+                }
+
                 repeat += data[at++];
             }
 
