@@ -31,6 +31,7 @@ public sealed class FontFileCheckTests
         { "a glyph index out of order", "its glyph index is damaged" },
         { "a glyph index past the outlines", "its glyph index is damaged" },
         { "character map search figures changed", "its character map is damaged" },
+        { "a glyph made of itself", "is made of parts nested too deep, or of itself" },
         { "an outline's points past its end", "is damaged: its points run past its end" },
     };
 
@@ -73,6 +74,10 @@ public sealed class FontFileCheckTests
                 break;
             case "character map search figures changed":
                 ChangeSearchRange(font);
+                break;
+            case "a glyph made of itself":
+                var (glyph, offset) = FirstComposite(font);
+                BinaryPrimitives.WriteUInt16BigEndian(Table(font, "glyf")[(offset + 12)..], (ushort)glyph);
                 break;
             default:
                 // The first glyph with an outline claims many more points than it holds.
@@ -125,6 +130,24 @@ public sealed class FontFileCheckTests
         }
 
         throw new InvalidOperationException("the shipped font has no format 4 character map");
+    }
+
+    /// <summary>The first glyph made of parts, and its offset in glyf.</summary>
+    private static (int Glyph, int Offset) FirstComposite(byte[] font)
+    {
+        var loca = Table(font, "loca");
+        var glyf = Table(font, "glyf");
+        for (var g = 0; 2 * g + 4 <= loca.Length; g++)
+        {
+            var start = 2 * BinaryPrimitives.ReadUInt16BigEndian(loca[(2 * g)..]);
+            var end = 2 * BinaryPrimitives.ReadUInt16BigEndian(loca[(2 * g + 2)..]);
+            if (end > start && BinaryPrimitives.ReadInt16BigEndian(glyf[start..]) < 0)
+            {
+                return (g, start);
+            }
+        }
+
+        throw new InvalidOperationException("the shipped font has no glyph made of parts");
     }
 
     /// <summary>The offset in glyf of the first simple glyph with at least one contour.</summary>
