@@ -91,13 +91,18 @@ public class BrokenContentTests
         ["a fact of 201 characters"] = f => f.Edit(Animals, a => a["languageInfoWord0"]![0] = new string('a', 201)),
         ["a title of 41 characters"] = f => f.Edit(Animals, a => a["nameOfCategory"]![1] = new string('a', 41)),
         ["a language name of 25 characters"] = f => f.Edit(Languages, d => d["languagesName"]![1] = new string('a', 25)),
-        ["an empty word list"] = f => f.Edit(Animals, a =>
+        ["an empty word list"] = f =>
         {
-            foreach (var list in new[] { "words_List", "language1", "image", "languageInfoWord0", "languageInfoWord1" })
+            // An unreleased category, so that no released word goes with it.
+            f.WriteJson("released-words.json", new JsonObject());
+            f.Edit(Animals, a =>
             {
-                a[list] = new JsonArray();
-            }
-        }),
+                foreach (var list in new[] { "words_List", "language1", "image", "languageInfoWord0", "languageInfoWord1" })
+                {
+                    a[list] = new JsonArray();
+                }
+            });
+        },
         ["a hint price below 0"] = f => f.Edit(Animals, a => a["coinsToShowOneLetter"] = -2),
         ["a title for more than 14 languages"] = f =>
             f.Edit(Animals, a => a["nameOfCategory"] = new JsonArray([.. Enumerable.Range(0, 15).Select(i => (JsonNode)$"T{i}")])),

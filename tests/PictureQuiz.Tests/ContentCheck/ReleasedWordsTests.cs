@@ -1,3 +1,4 @@
+using PictureQuiz.Window;
 using System.Text.Json.Nodes;
 using PictureQuiz.ContentCheck;
 
@@ -56,7 +57,7 @@ public class ReleasedWordsTests
         using var fixture = new ContentFixture();
         Changes[change](fixture);
 
-        var found = ContentValidator.Validate(fixture.Path).Select(f => f.ToString()).ToList();
+        var found = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance).Select(f => f.ToString()).ToList();
 
         Assert.Equal(faults.Length, found.Count);
         Assert.All(faults.Zip(found), pair => Assert.StartsWith(pair.First, pair.Second, StringComparison.Ordinal));
