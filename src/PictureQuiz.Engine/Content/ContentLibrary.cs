@@ -18,16 +18,20 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, AudioClip> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> _shared = [];
 
-    public ContentLibrary(string folder, Log log)
+    /// <param name="pictures">Decodes the pixels of a picture when they are asked for (a sheet cut at run time); none in runs that never need them.</param>
+    public ContentLibrary(string folder, Log log, IPictureDecoder? pictures = null)
     {
         Folder = Path.GetFullPath(folder);
         Log = log;
+        Pictures = pictures;
     }
 
     /// <summary>The content folder, as a full path.</summary>
     public string Folder { get; }
 
     public Log Log { get; }
+
+    public IPictureDecoder? Pictures { get; }
 
     /// <summary>One object of type T for everything built from this folder: a loader's parsed data, kept between scene loads.</summary>
     public T Shared<T>()
@@ -154,19 +158,17 @@ public sealed class ContentLibrary
         if (!_textures.TryGetValue(full, out var texture))
         {
             var at = line > 0 ? $"{file}: line {line}" : file;
-            texture = Rendering.Texture.FromPngFile(full, problem => Log.Error($"{at}: picture \"{relative}\" {Describe(problem)}; it shows as a blank card"));
+            texture = Rendering.Texture.FromPngFile(full, Pictures, problem => Log.Error($"{at}: picture \"{relative}\" {problem}; it shows as a blank card"));
             _textures[full] = texture;
         }
 
         if (checkNow && !texture.ReadSize())
         {
-            throw ContentException.At(file, line, $"picture \"{relative}\" {Describe(texture.Problem!)}");
+            throw ContentException.At(file, line, $"picture \"{relative}\" {texture.Problem}");
         }
 
         return texture;
     }
-
-    private static string Describe(string problem) => problem == "file not found" ? "not found" : "is " + problem;
 
     /// <summary>
     /// A sprite of a whole picture, or of <paramref name="rect"/> (pixels, lower left origin) when given, which is

@@ -9,6 +9,7 @@ namespace PictureQuiz.Engine.Rendering;
 public sealed class Texture
 {
     private readonly Action<string>? _unreadable;
+    private readonly IPictureDecoder? _decoder;
     private Color32[]? _pixels;
     private int _width;
     private int _height;
@@ -22,19 +23,22 @@ public sealed class Texture
         _pixels = new Color32[Math.Max(0, width) * Math.Max(0, height)];
     }
 
-    private Texture(string path, Action<string>? unreadable)
+    private Texture(string path, IPictureDecoder? decoder, Action<string>? unreadable)
     {
         SourcePath = path;
+        _decoder = decoder;
         _unreadable = unreadable;
         _sized = false;
     }
 
     /// <summary>
-    /// A texture of a PNG file. Its size is read from the header when first asked for and its pixels are decoded
-    /// on first use, so that a picture costs nothing until a screen shows it. A file whose header cannot be read
-    /// is a texture of no pixels (drawn as its colour), and <paramref name="unreadable"/> is told why, once.
+    /// A texture of a PNG file. Its size is read from the header when first asked for and its pixels are decoded by
+    /// <paramref name="decoder"/> on first use (without one, asking for them is a fault of the picture), so that a
+    /// picture costs nothing until a screen shows it. A file whose header cannot be read is a texture of no pixels
+    /// (drawn as its colour), and <paramref name="unreadable"/> is told why, once.
     /// </summary>
-    public static Texture FromPngFile(string path, Action<string>? unreadable = null) => new(path, unreadable);
+    public static Texture FromPngFile(string path, IPictureDecoder? decoder = null, Action<string>? unreadable = null) =>
+        new(path, decoder, unreadable);
 
     public string? SourcePath { get; }
 
@@ -71,21 +75,29 @@ public sealed class Texture
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            _problem = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : "not a readable PNG file";
+            _problem = e switch
+            {
+                FileNotFoundException or DirectoryNotFoundException => "not found",
+                InvalidDataException => "is not a readable PNG file: " + e.Message,
+                _ => "is not a readable PNG file",
+            };
             _unreadable?.Invoke(_problem);
         }
 
         return _problem is null;
     }
 
-    /// <summary>Why the file's header could not be read; null when it could (or has not been asked for).</summary>
+    /// <summary>Why the file's header could not be read, as said after the picture's name; null when it could (or has not been asked for).</summary>
     internal string? Problem => _problem;
 
     /// <summary>Raised by <see cref="Apply"/>; a backend drops its uploaded copy.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Pixels, row 0 at the bottom.</summary>
-    public Color32[] Pixels => _pixels ??= ReadSize() ? PngReader.ReadPixels(SourcePath!, Width, Height) : [];
+    /// <summary>
+    /// Pixels, row 0 at the bottom: none when the file's header cannot be read; <see cref="InvalidDataException"/>
+    /// when the rest of it cannot be decoded.
+    /// </summary>
+    public Color32[] Pixels => _pixels ??= ReadSize() ? Decode() : [];
 
     public bool PixelsLoaded => _pixels is not null;
 
@@ -118,6 +130,22 @@ public sealed class Texture
         }
 
         _pixels = pixels;
+    }
+
+    private Color32[] Decode()
+    {
+        if (_decoder is null)
+        {
+            throw new InvalidDataException($"{SourcePath}: no picture decoder in this run");
+        }
+
+        var picture = _decoder.Decode(File.ReadAllBytes(SourcePath!));
+        if (picture.Width != Width || picture.Height != Height)
+        {
+            throw new InvalidDataException($"{SourcePath}: the file changed while the game ran");
+        }
+
+        return picture.Pixels;
     }
 
     /// <summary>Marks the pixels as changed, so that the backend uploads them again.</summary>

@@ -163,7 +163,7 @@ public sealed class DatabaseLoadTests : IDisposable
 
     [Theory]
     [InlineData("", "not found")]
-    [InlineData("not a picture", "is not a readable PNG file")]
+    [InlineData("not a picture", "is not a readable PNG file: not a PNG file")]
     public void A_picture_that_cannot_be_read_is_named_once_when_first_shown_and_its_category_loads(string bytes, string problem)
     {
         _content.Write("database/Food.json", "{\"words_List\": [\"BREAD\"],\n \"image\": [\n\"bread.png\"]}");
