@@ -103,6 +103,20 @@ public sealed class ScreenChangeTracker
                 continue;
             }
 
+            UiRect? rect = null;
+            if (renderer is UiElement shown)
+            {
+                // An element outside its canvas or scrolled out of view is not drawn: whatever else it holds does
+                // not show (a long list is mostly such elements).
+                rect = shown.Rect;
+                var shows = rect is { Canvas: not null, VisibleWorldRect: { width: > 0, height: > 0 } };
+                Add(shows);
+                if (!shows)
+                {
+                    continue;
+                }
+            }
+
             var target = renderer.Object;
             Add(target.Layer);
             Add(target.Position);
@@ -127,7 +141,7 @@ public sealed class ScreenChangeTracker
                     NoteTexture(effect.texture);
                     break;
                 case UiElement element:
-                    NoteElement(element);
+                    NoteElement(element, rect!);
                     break;
             }
         }
@@ -150,23 +164,17 @@ public sealed class ScreenChangeTracker
         Add(sprite.LipHeight);
     }
 
-    private void NoteElement(UiElement element)
+    private void NoteElement(UiElement element, UiRect rect)
     {
         Add(element.color);
-        var rect = element.Rect;
         _references.Add(rect);
-        if (rect is not null)
-        {
-            Add(rect.WorldRect);
-            Add(rect.VisibleWorldRect);
-            _references.Add(rect.Canvas);
-            if (rect.Canvas is { } canvas)
-            {
-                Add((int)canvas.Mode);
-                Add(canvas.WorldRect);
-                Add(canvas.ReferenceHeight);
-            }
-        }
+        Add(rect.WorldRect);
+        Add(rect.VisibleWorldRect);
+        var canvas = rect.Canvas!;
+        _references.Add(canvas);
+        Add((int)canvas.Mode);
+        Add(canvas.WorldRect);
+        Add(canvas.ReferenceHeight);
 
         if (element.Object.GetComponent<UiButton>() is { } button)
         {
@@ -199,10 +207,11 @@ public sealed class ScreenChangeTracker
 
     private void NoteSprite(Sprite? sprite)
     {
+        // A sprite's rectangle never changes; asking for it would read the header of every picture of the screen,
+        // drawn or not.
         _references.Add(sprite);
         if (sprite is not null)
         {
-            Add(sprite.rect);
             NoteTexture(sprite.texture);
         }
     }

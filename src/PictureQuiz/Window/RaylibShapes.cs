@@ -67,14 +67,18 @@ internal sealed class RaylibShapes : IDisposable
         // After Begin: starting a batch of another primitive resets the texture to the default one.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture.Id);
-        // Two fan triangles to a quad: raylib splits a quad into the same two triangles again.
-        var fan = (solid.Count + 1) / 2;
+        // Two fan triangles to a quad: raylib splits a quad into the same two triangles again. An odd last one
+        // doubles its corner instead, so that no triangle is drawn twice (a translucent fill would show it).
+        var count = solid.Count;
+        var fan = (count + 1) / 2;
         for (var q = 0; q < fan; q++)
         {
             var i = 2 * q;
+            var next = (i + 1) % count;
+            var after = i + 2 <= count ? (i + 2) % count : next;
             Vertex(centre, rect, bottom, top, uv, 1);
-            Vertex(solid[(i + 2) % solid.Count], rect, bottom, top, uv, 1);
-            Vertex(solid[(i + 1) % solid.Count], rect, bottom, top, uv, 1);
+            Vertex(solid[after], rect, bottom, top, uv, 1);
+            Vertex(solid[next], rect, bottom, top, uv, 1);
             Vertex(solid[i], rect, bottom, top, uv, 1);
         }
 
