@@ -21,6 +21,7 @@ public sealed class WindowFrontend : IFrontend
     private readonly RaylibFonts _fonts;
     private readonly RaylibSceneRenderer _renderer;
     private readonly WindowScreenCapture _capture;
+    private readonly InputPump _input = new();
     private World? _world;
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _disposed;
@@ -42,15 +43,14 @@ public sealed class WindowFrontend : IFrontend
         var codepoints = WindowCodepoints.ForContent(contentFolder);
         _thread = Environment.CurrentManagedThreadId;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // No vertical sync and no frame limit inside raylib: the input pump paces the frames, polling as it waits.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
         if (!Raylib.IsWindowReady())
         {
             _disposed = true;
             throw new InvalidOperationException($"the window could not be opened on display \"{DisplayName()}\"");
         }
-
-        Raylib.SetTargetFPS(60);
 
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -108,11 +108,12 @@ public sealed class WindowFrontend : IFrontend
             Raylib.ToggleBorderlessWindowed();
         }
 
+        _input.WaitForFrame();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         world.ScreenWidth = width;
         world.ScreenHeight = height;
-        RaylibInput.Poll(world.NextInput, width, height);
+        _input.Fill(world.NextInput, width, height);
     }
 
     public void Draw(World world)
@@ -129,6 +130,9 @@ public sealed class WindowFrontend : IFrontend
         }
 
         Raylib.EndDrawing();
+
+        // EndDrawing has polled the window: what that poll saw is kept before the next one forgets it.
+        _input.Capture();
     }
 
     /// <summary>A hand over anything that takes a click, the arrow elsewhere; raylib is told only of a change.</summary>
@@ -231,6 +235,7 @@ public sealed class WindowFrontend : IFrontend
         }
 
         _disposed = true;
+        _input.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
