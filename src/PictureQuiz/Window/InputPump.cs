@@ -18,22 +18,22 @@ internal sealed class InputPump : IDisposable
     private static readonly long FrameTicks = Stopwatch.Frequency / FramesPerSecond;
 
     private readonly InputQueue _queue = new();
-    private readonly (bool Down, Vector2 RootPosition)[] _sampled = new (bool, Vector2)[64];
+    private readonly bool[] _raw = new bool[64];
     private long _frameDue;
-    private X11ButtonSampler? _sampler;
-    private bool _samplerTried;
+    private X11RawButtons? _buttons;
+    private bool _buttonsTried;
 
-    // A press the sampler saw inside the window; only its release may follow, as the window would have it.
-    private bool _sampledDown;
+    // A raw press taken as the game's; only its release may follow, as the window itself would have it.
+    private bool _rawDown;
 
     /// <summary>Polls the window until the next frame is due, keeping what each poll brings.</summary>
     public void WaitForFrame()
     {
-        if (!_samplerTried)
+        if (!_buttonsTried)
         {
-            // Started with the first frame, once the window exists.
-            _samplerTried = true;
-            _sampler = X11ButtonSampler.TryStart();
+            // Opened with the first frame, once the window exists.
+            _buttonsTried = true;
+            _buttons = X11RawButtons.TryOpen();
         }
 
         var now = Stopwatch.GetTimestamp();
@@ -58,9 +58,9 @@ internal sealed class InputPump : IDisposable
     public void Capture()
     {
         var position = Raylib.GetMousePosition();
-        if (_sampler is not null)
+        if (_buttons is not null)
         {
-            CaptureSampled();
+            CaptureRaw(position);
         }
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
@@ -104,37 +104,27 @@ internal sealed class InputPump : IDisposable
     }
 
     /// <summary>
-    /// The sampler's button changes in place of the window's: a press counts where the pointer is inside the window
-    /// and over it (no other window in front), a release only after such a press.
+    /// The server's raw button events in place of the window's: a press counts when the pointer is over the window
+    /// (inside it, no other window in front), a release only after such a press.
     /// </summary>
-    private void CaptureSampled()
+    private void CaptureRaw(Vector2 position)
     {
-        var count = _sampler!.Take(_sampled);
-        if (count == 0)
-        {
-            return;
-        }
-
-        var origin = Raylib.GetWindowPosition();
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        var count = _buttons!.Read(_raw);
         for (var i = 0; i < count; i++)
         {
-            var (down, root) = _sampled[i];
-            var at = root - origin;
-            if (down)
+            if (_raw[i])
             {
-                var inside = at.X >= 0 && at.Y >= 0 && at.X < width && at.Y < height;
+                var inside = position.X >= 0 && position.Y >= 0 && position.X < Raylib.GetScreenWidth() && position.Y < Raylib.GetScreenHeight();
                 if (inside && Raylib.IsCursorOnScreen())
                 {
-                    _queue.PointerDown(at);
-                    _sampledDown = true;
+                    _queue.PointerDown(position);
+                    _rawDown = true;
                 }
             }
-            else if (_sampledDown)
+            else if (_rawDown)
             {
-                _queue.PointerUp(at);
-                _sampledDown = false;
+                _queue.PointerUp(position);
+                _rawDown = false;
             }
         }
     }
@@ -142,14 +132,14 @@ internal sealed class InputPump : IDisposable
     /// <summary>Hands the next frame its share of what was kept, with the pointer in engine pixels.</summary>
     public void Fill(InputSnapshot next, int renderWidth, int renderHeight)
     {
-        bool held = _sampler is null ? (bool)Raylib.IsMouseButtonDown(MouseButton.Left) : _sampledDown;
+        bool held = _buttons is null ? (bool)Raylib.IsMouseButtonDown(MouseButton.Left) : _rawDown;
         var at = _queue.Fill(next, Raylib.GetMousePosition(), held);
         next.PointerPosition = RaylibInput.ToEngine(at, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderWidth, renderHeight);
     }
 
     public void Dispose()
     {
-        _sampler?.Dispose();
-        _sampler = null;
+        _buttons?.Dispose();
+        _buttons = null;
     }
 }
