@@ -63,6 +63,9 @@ public sealed class AdvertisingService : IFrameService
 
     public AdvertKind? ShowingKind => IsShowing ? _showingKind : null;
 
+    /// <summary>The frame in which the last advert closed (-1 before any): keys of that frame belong to it.</summary>
+    public long ClosedFrame { get; private set; } = -1;
+
     /// <summary>Seconds left on the shown advert's countdown (0 when none shows or it has run out).</summary>
     public float RemainingSeconds => IsShowing ? _remaining : 0;
 
@@ -135,7 +138,8 @@ public sealed class AdvertisingService : IFrameService
             _countdownText.text = CountdownLine();
         }
 
-        if (world.Input.KeyDown(Key.Enter))
+        // Enter closes on its press, as it always has; Escape, the back key, on its release.
+        if (world.Input.KeyDown(Key.Enter) || world.Input.KeyUp(Key.Escape))
         {
             CloseAdvert();
         }
@@ -179,6 +183,7 @@ public sealed class AdvertisingService : IFrameService
 
     private void Finish()
     {
+        ClosedFrame = _world.FrameCount;
         if (_showingKind == AdvertKind.Interstitial)
         {
             InterstitialAdCompleted?.Invoke(Network, InterstitialPlacement);
