@@ -23,6 +23,12 @@ public sealed class AdvertisingService : IFrameService
     /// <summary>Seconds a rewarded advert must stay open to count as watched.</summary>
     public const float CountdownSeconds = 5;
 
+    /// <summary>
+    /// With <see cref="AdFill.Normal"/>, seconds of game time after an interstitial closed before the next one can
+    /// have loaded, as real networks cap them; until then none is ready.
+    /// </summary>
+    public const float InterstitialCapSeconds = 120;
+
     private readonly World _world;
     private readonly AdvertSlot _interstitial = new();
     private readonly AdvertSlot _rewarded = new();
@@ -31,6 +37,7 @@ public sealed class AdvertisingService : IFrameService
     private AdvertKind _showingKind;
     private float _remaining;
     private int _shownCount;
+    private double _interstitialCapEnds = double.NegativeInfinity;
 
     public AdvertisingService(World world, AdFill fill, float loadSeconds = 1f)
     {
@@ -76,9 +83,9 @@ public sealed class AdvertisingService : IFrameService
         return service;
     }
 
-    public void LoadInterstitialAd() => Load(_interstitial, AdvertKind.Interstitial);
+    public void LoadInterstitialAd() => Load(_interstitial, AdvertKind.Interstitial, (float)Math.Max(0, _interstitialCapEnds - _world.Time));
 
-    public void LoadRewardedAd() => Load(_rewarded, AdvertKind.Rewarded);
+    public void LoadRewardedAd() => Load(_rewarded, AdvertKind.Rewarded, 0);
 
     public bool IsInterstitialAdReady() => _interstitial.Loaded && !IsShowing;
 
@@ -145,7 +152,8 @@ public sealed class AdvertisingService : IFrameService
         }
     }
 
-    private void Load(AdvertSlot slot, AdvertKind kind)
+    /// <param name="capped">Seconds the load must at least take.</param>
+    private void Load(AdvertSlot slot, AdvertKind kind, float capped)
     {
         LoadRequested?.Invoke(kind);
         if (slot.Loaded || slot.Loading || Fill == AdFill.Empty)
@@ -160,7 +168,7 @@ public sealed class AdvertisingService : IFrameService
         else
         {
             slot.Loading = true;
-            slot.Remaining = LoadSeconds;
+            slot.Remaining = MathF.Max(LoadSeconds, capped);
         }
     }
 
@@ -186,6 +194,8 @@ public sealed class AdvertisingService : IFrameService
         ClosedFrame = _world.FrameCount;
         if (_showingKind == AdvertKind.Interstitial)
         {
+            // Before the event: the game asks for the next interstitial from its handler.
+            _interstitialCapEnds = _world.Time + InterstitialCapSeconds;
             InterstitialAdCompleted?.Invoke(Network, InterstitialPlacement);
         }
         else if (_remaining <= 0)
