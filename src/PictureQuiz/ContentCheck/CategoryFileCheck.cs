@@ -37,6 +37,12 @@ public sealed class CategoryFileCheck
         this.texts = texts;
     }
 
+    /// <summary>Words of the offered languages looked at by <see cref="Check"/>.</summary>
+    public int Words { get; private set; }
+
+    /// <summary>Picture entries looked at by <see cref="Check"/>.</summary>
+    public int Pictures { get; private set; }
+
     public static string WordListName(int language) => language == 0 ? "words_List" : $"language{language}";
 
     /// <summary>
@@ -219,6 +225,8 @@ public sealed class CategoryFileCheck
             Fault($"{name} has {Entries(words.Count)}, words_List has {levels}");
         }
 
+        Words += words.Count;
+
         for (var i = 0; i < words.Count; i++)
         {
             if (words[i] is not { } word)
@@ -303,6 +311,8 @@ public sealed class CategoryFileCheck
         {
             Fault($"image has {Entries(pictures.Count)}, words_List has {levels}");
         }
+
+        Pictures += pictures.Count;
 
         for (var i = 0; i < pictures.Count; i++)
         {

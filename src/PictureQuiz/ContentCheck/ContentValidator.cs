@@ -16,14 +16,21 @@ public static class ContentValidator
 
     /// <summary>
     /// Checks <paramref name="contentFolder"/>, prints each fault to <paramref name="output"/> as
-    /// <c>FILE: problem</c> and returns the exit code: 1 when there is any fault, 0 otherwise.
+    /// <c>FILE: problem</c>, or one line of what was checked when there is none, and returns the exit code: 1 when
+    /// there is any fault, 0 otherwise.
     /// </summary>
     public static int Run(string contentFolder, TextWriter output)
     {
-        var faults = Validate(contentFolder);
+        var tally = new ContentTally();
+        var faults = Validate(contentFolder, ScreenTexts(), tally);
         foreach (var fault in faults)
         {
             output.WriteLine(fault.ToString());
+        }
+
+        if (faults.Count == 0)
+        {
+            output.WriteLine(tally.ToString());
         }
 
         return faults.Count > 0 ? 1 : 0;
@@ -33,8 +40,11 @@ public static class ContentValidator
     public static IReadOnlyList<ContentFault> Validate(string contentFolder) =>
         Validate(contentFolder, ScreenTexts());
 
-    /// <summary>Every fault of the content folder; <paramref name="screenTexts"/> are the texts the screens show besides the content's.</summary>
-    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts)
+    /// <summary>
+    /// Every fault of the content folder; <paramref name="screenTexts"/> are the texts the screens show besides the
+    /// content's; <paramref name="tally"/>, when given, counts what was checked.
+    /// </summary>
+    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts, ContentTally? tally = null)
     {
         var faults = new List<ContentFault>();
         if (!Directory.Exists(contentFolder))
@@ -44,7 +54,7 @@ public static class ContentValidator
         }
 
         var texts = new List<ShownText>();
-        var categories = CheckDatabases(contentFolder, faults, texts);
+        var categories = CheckDatabases(contentFolder, faults, texts, tally ?? new ContentTally());
         new SceneFileCheck(contentFolder, faults, texts).CheckAll();
         new GameReaderCheck(contentFolder, faults).CheckAll(categories);
         CheckFonts(contentFolder, faults, texts, screenTexts);
@@ -68,7 +78,7 @@ public static class ContentValidator
     }
 
     /// <summary>Checks order.json and the category files; returns the categories whose files exist.</summary>
-    private static List<string> CheckDatabases(string contentFolder, List<ContentFault> faults, List<ShownText> texts)
+    private static List<string> CheckDatabases(string contentFolder, List<ContentFault> faults, List<ShownText> texts, ContentTally tally)
     {
         var names = ReadOrder(contentFolder, faults);
         if (names is null)
@@ -95,8 +105,15 @@ public static class ContentValidator
         {
             if (files.TryGetValue(name, out var root))
             {
-                new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, texts)
-                    .Check(root, offered, languageSource: name == DatabaseCategory);
+                var languageSource = name == DatabaseCategory;
+                var check = new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, texts);
+                check.Check(root, offered, languageSource);
+                if (!languageSource)
+                {
+                    tally.Categories++;
+                    tally.Words += check.Words;
+                    tally.Pictures += check.Pictures;
+                }
             }
         }
 

@@ -9,6 +9,11 @@ public static class GameContent
 {
     public static ContentSceneSource Open(string folder, Log log)
     {
+        if (!Directory.Exists(folder))
+        {
+            throw new ContentException($"the content folder {folder} does not exist");
+        }
+
         var registry = new ComponentRegistry(typeof(Component).Assembly, typeof(GameContent).Assembly);
         var source = new ContentSceneSource(folder, registry, log);
         source.Library.Shared<CategoryDatabaseSet>().Load(source.Library, registry);

@@ -157,7 +157,10 @@ public sealed class WindowFrontend : IFrontend
         // The last frame has been shown and its buffer is gone: draw the same world again, without showing it.
         _renderer.Draw(_world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.DrawRenderBatchActive();
-        return WriteScreen(Path.GetFullPath(path), 1);
+        var full = Path.GetFullPath(path);
+        return WriteScreen(full, 1)
+            ? true
+            : throw new IOException($"its folder {Path.GetDirectoryName(full)} cannot be written to");
     }
 
     private void Adopt(World world)

@@ -12,7 +12,8 @@ public class ShippedContentTests
 
         var exit = ContentValidator.Run(Repository.Content, output);
 
-        Assert.Equal("", output.ToString());
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("the content is fine: ", line, StringComparison.Ordinal);
         Assert.Equal(0, exit);
     }
 }
