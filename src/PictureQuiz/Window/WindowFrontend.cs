@@ -22,6 +22,7 @@ public sealed class WindowFrontend : IFrontend
     private readonly RaylibSceneRenderer _renderer;
     private readonly WindowScreenCapture _capture;
     private readonly InputPump _input = new();
+    private readonly WindowPlacer _placer;
     private World? _world;
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _disposed;
@@ -32,8 +33,12 @@ public sealed class WindowFrontend : IFrontend
     /// <param name="fontPath">The TTF file every text is drawn with.</param>
     /// <param name="dataFolder">Where a screenshot given by a bare file name is written (the store's folder).</param>
     /// <param name="contentFolder">The content folder, whose texts decide which characters the font is loaded with.</param>
-    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null)
+    /// <param name="placementFile">Where the window's size, position and full-screen choice are kept between runs; none when null.</param>
+    /// <param name="sizeGiven">The size was asked for: the window opens at it, not where it was last time.</param>
+    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null,
+        string? placementFile = null, bool sizeGiven = true)
     {
+        _placer = new WindowPlacer(placementFile, sizeGiven);
         if (!HasDisplay())
         {
             // Without one, the window library crashes the process instead of reporting an error.
@@ -55,6 +60,7 @@ public sealed class WindowFrontend : IFrontend
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(120, 120);
+        _placer.Place(width, height);
 
         // Shapes are built in window pixels with y downwards, which turns their winding round.
         Rlgl.DisableBackfaceCulling();
@@ -105,6 +111,7 @@ public sealed class WindowFrontend : IFrontend
         // does; the size is read after it, so that the coming frame fits the view to the new window.
         if (world.Input.KeyDown(Key.F11))
         {
+            _placer.BeforeToggle();
             Raylib.ToggleBorderlessWindowed();
         }
 
@@ -238,6 +245,7 @@ public sealed class WindowFrontend : IFrontend
         }
 
         _disposed = true;
+        _placer.Remember();
         _input.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
