@@ -11,7 +11,7 @@ namespace PictureQuiz.Audio;
 /// while it was held down (the sound switch showing its new state) keeps that alpha: the feedback undoes only
 /// its own fade.
 /// </summary>
-public sealed class EffectButton : Behaviour
+public sealed partial class EffectButton : Behaviour
 {
     private const float Fade = 1.5f;
 

@@ -19,10 +19,20 @@ public static class ContentValidator
     /// <c>FILE: problem</c>, or one line of what was checked when there is none, and returns the exit code: 1 when
     /// there is any fault, 0 otherwise.
     /// </summary>
-    public static int Run(string contentFolder, TextWriter output)
+    public static int Run(string contentFolder, TextWriter output) => Run(contentFolder, output, TextWriter.Null);
+
+    /// <remarks>Warnings (layouts that work but look odd) go to <paramref name="warningOutput"/>, as
+    /// <c>warning: FILE: problem</c>, and do not fail the check.</remarks>
+    public static int Run(string contentFolder, TextWriter output, TextWriter warningOutput)
     {
         var tally = new ContentTally();
-        var faults = Validate(contentFolder, ScreenTexts(), tally);
+        var warnings = new List<ContentFault>();
+        var faults = Validate(contentFolder, ScreenTexts(), warnings, tally);
+        foreach (var warning in warnings)
+        {
+            warningOutput.WriteLine($"warning: {warning}");
+        }
+
         foreach (var fault in faults)
         {
             output.WriteLine(fault.ToString());
@@ -40,11 +50,16 @@ public static class ContentValidator
     public static IReadOnlyList<ContentFault> Validate(string contentFolder) =>
         Validate(contentFolder, ScreenTexts());
 
+    /// <summary>Every fault of the content folder; <paramref name="screenTexts"/> are the texts the screens show besides the content's.</summary>
+    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts) =>
+        Validate(contentFolder, screenTexts, []);
+
     /// <summary>
-    /// Every fault of the content folder; <paramref name="screenTexts"/> are the texts the screens show besides the
-    /// content's; <paramref name="tally"/>, when given, counts what was checked.
+    /// Every fault of the content folder; what works but looks odd is added to <paramref name="warnings"/>;
+    /// <paramref name="tally"/>, when given, counts what was checked.
     /// </summary>
-    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts, ContentTally? tally = null)
+    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts,
+        List<ContentFault> warnings, ContentTally? tally = null)
     {
         var faults = new List<ContentFault>();
         if (!Directory.Exists(contentFolder))
@@ -54,7 +69,7 @@ public static class ContentValidator
         }
 
         var texts = new List<ShownText>();
-        var categories = CheckDatabases(contentFolder, faults, texts, tally ?? new ContentTally());
+        var categories = CheckDatabases(contentFolder, faults, warnings, texts, tally ?? new ContentTally());
         new SceneFileCheck(contentFolder, faults, texts).CheckAll();
         new GameReaderCheck(contentFolder, faults).CheckAll(categories);
         CheckFonts(contentFolder, faults, texts, screenTexts);
@@ -78,13 +93,16 @@ public static class ContentValidator
     }
 
     /// <summary>Checks order.json and the category files; returns the categories whose files exist.</summary>
-    private static List<string> CheckDatabases(string contentFolder, List<ContentFault> faults, List<ShownText> texts, ContentTally tally)
+    private static List<string> CheckDatabases(string contentFolder, List<ContentFault> faults, List<ContentFault> warnings,
+        List<ShownText> texts, ContentTally tally)
     {
         var names = ReadOrder(contentFolder, faults);
         if (names is null)
         {
             return [];
         }
+
+        WarnOfUnlistedFiles(contentFolder, names, warnings);
 
         var files = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var name in names)
@@ -106,7 +124,7 @@ public static class ContentValidator
             if (files.TryGetValue(name, out var root))
             {
                 var languageSource = name == DatabaseCategory;
-                var check = new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, texts);
+                var check = new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, warnings, texts);
                 check.Check(root, offered, languageSource);
                 if (!languageSource)
                 {
@@ -116,6 +134,8 @@ public static class ContentValidator
                 }
             }
         }
+
+        CheckThresholds(names, files, faults, warnings);
 
         return [.. names.Where(n => File.Exists(ContentPaths.Full(contentFolder, $"database/{n}.json")))];
     }
@@ -154,6 +174,11 @@ public static class ContentValidator
             {
                 faults.Add(new(OrderFile, $"[{i}] {ContentJson.Quote(name)} is not a plain file name"));
             }
+            else if (!IsPlainAsciiName(name))
+            {
+                // The name is a file name and a suffix of the player's saved keys on every system.
+                faults.Add(new(OrderFile, $"[{i}] {ContentJson.Quote(name)} is not a plain ASCII name (a letter, then letters and digits)"));
+            }
             else if (names.Contains(name, StringComparer.Ordinal))
             {
                 faults.Add(new(OrderFile, $"[{i}] {ContentJson.Quote(name)} is named twice"));
@@ -170,6 +195,10 @@ public static class ContentValidator
         {
             faults.Add(new(OrderFile, $"\"{DatabaseCategory}\" is missing: it holds the languages"));
         }
+        else if (names[0] != DatabaseCategory)
+        {
+            faults.Add(new(OrderFile, $"\"{DatabaseCategory}\" is not the first name: it holds the languages and comes first"));
+        }
 
         foreach (var name in names)
         {
@@ -185,6 +214,57 @@ public static class ContentValidator
         }
 
         return names;
+    }
+
+    private static bool IsPlainAsciiName(string name) =>
+        char.IsAsciiLetter(name[0]) && !name.AsSpan(1).ContainsAnyExcept(AsciiLettersAndDigits);
+
+    private static readonly System.Buffers.SearchValues<char> AsciiLettersAndDigits =
+        System.Buffers.SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789");
+
+    private static void WarnOfUnlistedFiles(string contentFolder, List<string> names, List<ContentFault> warnings)
+    {
+        var folder = ContentPaths.Full(contentFolder, "database");
+        var listed = names.Select(n => $"{n}.json").Append("order.json").ToHashSet(StringComparer.Ordinal);
+        foreach (var path in Directory.EnumerateFiles(folder).Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileName(path);
+            if (!listed.Contains(name))
+            {
+                warnings.Add(new($"database/{name}", "is not named in order.json, so the game never reads it"));
+            }
+        }
+    }
+
+    /// <summary>The first category must be open from the start; later ones should not open before earlier ones.</summary>
+    private static void CheckThresholds(List<string> names, Dictionary<string, JsonElement> files, List<ContentFault> faults,
+        List<ContentFault> warnings)
+    {
+        var thresholds = new List<(string Name, int Threshold)>();
+        foreach (var name in names)
+        {
+            if (files.TryGetValue(name, out var root) && root.ValueKind == JsonValueKind.Object)
+            {
+                var threshold = root.TryGetProperty("howManyQuizSolvedNeedToUnlock", out var t) && t.TryGetInt32(out var n) ? n : 0;
+                thresholds.Add((name, threshold));
+            }
+        }
+
+        // When another name comes first, order.json's own fault says so.
+        if (thresholds.Count > 0 && thresholds[0].Name == DatabaseCategory && thresholds[0].Threshold > 0)
+        {
+            faults.Add(new($"database/{thresholds[0].Name}.json",
+                $"howManyQuizSolvedNeedToUnlock is {thresholds[0].Threshold}: the first category must open at 0, or no word can ever be solved"));
+        }
+
+        for (var i = 1; i < thresholds.Count; i++)
+        {
+            if (thresholds[i].Threshold < thresholds[i - 1].Threshold)
+            {
+                warnings.Add(new(OrderFile,
+                    $"\"{thresholds[i].Name}\" opens at {thresholds[i].Threshold}, before \"{thresholds[i - 1].Name}\" at {thresholds[i - 1].Threshold}: the list is not in opening order"));
+            }
+        }
     }
 
     private static void CheckFonts(string contentFolder, List<ContentFault> faults, List<ShownText> texts,

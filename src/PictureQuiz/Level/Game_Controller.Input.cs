@@ -20,8 +20,9 @@ public sealed partial class Game_Controller
     // The window was answered (OK, NO or the back key) in this frame: for the rest of the frame it counts as closed.
     private long _windowAnsweredFrame = -1;
 
-    // Answer fields in the order the player filled them, for Backspace; a field emptied again leaves the list.
-    private readonly List<int> _placedFields = [];
+    // Answer fields in the order the player filled them, for Backspace; a field emptied again leaves the list. Made
+    // anew with each level's fields, so that a copied controller never shares its list.
+    private List<int> _placedFields = [];
 
     /// <summary>A release acts on what lies under the pointer when it is released, then a press on what lies under it.</summary>
     private void ClicDetections()

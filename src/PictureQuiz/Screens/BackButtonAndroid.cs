@@ -11,7 +11,7 @@ namespace PictureQuiz.Screens;
 /// desktop build has no background to go to. A release that closed a window, or came in the frame a window was
 /// closed by the pointer, never also quits.
 /// </summary>
-public sealed class BackButtonAndroid : Behaviour
+public sealed partial class BackButtonAndroid : Behaviour
 {
     protected override void OnFrame()
     {
