@@ -1,3 +1,4 @@
+using PictureQuiz.Tests.Engine.Storage;
 using PictureQuiz.Tests.Fixtures;
 using Xunit;
 
@@ -36,6 +37,9 @@ public sealed class BackKeyAndAdvertScriptTests : IDisposable
             "expect-pref coinsPlayer 999");
 
         Assert.True(code == 0, $"exit {code}\n{error}\n{output}");
+
+        // The game went on after the first Escape: the word solved then is in the store.
+        Assert.Equal(25L, Convert.ToInt64(StoreFile.Rows(Path.Combine(_folder, "prefs.sqlite3"))["coinsPlayer"].Value, System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]
@@ -48,7 +52,8 @@ public sealed class BackKeyAndAdvertScriptTests : IDisposable
             $"dump {Dump("first")}",
             "key Enter",
             "click ButtonNext",
-            "frames 3",
+            // Far more than a load's second: without the cap the next interstitial would be ready by now.
+            "seconds 5",
             "type cat",
             $"dump {Dump("second")}",
             "click ButtonNext",
