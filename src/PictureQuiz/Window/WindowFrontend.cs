@@ -165,9 +165,12 @@ public sealed class WindowFrontend : IFrontend
         _renderer.Draw(_world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        return WriteScreen(full, 1)
-            ? true
-            : throw new IOException($"its folder {Path.GetDirectoryName(full)} cannot be written to");
+        if (!WriteScreen(full, 1))
+        {
+            throw new IOException($"its folder {Path.GetDirectoryName(full)} cannot be written to");
+        }
+
+        return true;
     }
 
     private void Adopt(World world)
