@@ -29,6 +29,9 @@ internal sealed class InputPump : IDisposable
     // A raw press taken as the game's; only its release may follow, as the window itself would have it.
     private bool _rawDown;
 
+    // Button changes the window saw with no raw event beside them; raw events come first, so two mean none come.
+    private int _windowOnly;
+
     /// <summary>Polls the window until the next frame is due, keeping what each poll brings.</summary>
     public void WaitForFrame()
     {
@@ -61,15 +64,28 @@ internal sealed class InputPump : IDisposable
     public void Capture()
     {
         var position = Raylib.GetMousePosition();
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (_buttons is not null)
         {
-            CaptureRaw(position);
+            if (CaptureRaw(position) > 0)
+            {
+                _windowOnly = 0;
+            }
+            else if ((pressed || released) && ++_windowOnly >= 2)
+            {
+                // The server has stopped sending raw events (seen when the button mapping changes while the game
+                // runs): the window's own button states take over.
+                _buttons.Dispose();
+                _buttons = null;
+                _rawDown = false;
+            }
         }
-        else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        else if (pressed)
         {
             _queue.PointerDown(position);
         }
-        else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        else if (released)
         {
             _queue.PointerUp(position);
         }
@@ -110,7 +126,8 @@ internal sealed class InputPump : IDisposable
     /// The server's raw button events in place of the window's: a press counts when the pointer is over the window
     /// (inside it, no other window in front), a release only after such a press.
     /// </summary>
-    private void CaptureRaw(Vector2 position)
+    /// <returns>How many raw events there were.</returns>
+    private int CaptureRaw(Vector2 position)
     {
         var count = _buttons!.Read(_raw);
         for (var i = 0; i < count; i++)
@@ -130,6 +147,8 @@ internal sealed class InputPump : IDisposable
                 _rawDown = false;
             }
         }
+
+        return count;
     }
 
     /// <summary>Hands the next frame its share of what was kept, with the pointer in engine pixels.</summary>

@@ -18,6 +18,7 @@ internal sealed partial class X11RawButtons : IDisposable
     private const int AllMasterDevices = 1;
     private const int LeftButton = 1;
     private const int EventSize = 192;
+    private const int MapSize = 32;
 
     // XGenericEventCookie and XIRawEvent on a 64-bit system.
     private const int CookieExtension = 32;
@@ -96,13 +97,24 @@ internal sealed partial class X11RawButtons : IDisposable
             var data = *(byte**)(bytes + CookieData);
             var button = data is null ? 0 : *(int*)(data + RawDetail);
             XFreeEventData(_display, _event);
-            if (button == LeftButton && kind is RawButtonPress or RawButtonRelease)
+            if (kind is RawButtonPress or RawButtonRelease && Logical(button) == LeftButton)
             {
                 into[count++] = kind == RawButtonPress;
             }
         }
 
         return count;
+    }
+
+    /// <summary>
+    /// The button a device button stands for: raw events carry the device's own numbers, before the mapping that
+    /// swaps the buttons for a left-handed mouse. Read at each event, as the player may change it while playing.
+    /// </summary>
+    private unsafe int Logical(int button)
+    {
+        var map = stackalloc byte[MapSize];
+        var count = XGetPointerMapping(_display, map, MapSize);
+        return button >= 1 && button <= count ? map[button - 1] : button;
     }
 
     public unsafe void Dispose()
@@ -145,6 +157,9 @@ internal sealed partial class X11RawButtons : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial void XFreeEventData(IntPtr display, IntPtr cookie);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XGetPointerMapping(IntPtr display, byte* map, int count);
 
     [LibraryImport("libXi.so.6")]
     private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
