@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using PictureQuiz.Data;
+using PictureQuiz.Engine.Rendering;
 
 namespace PictureQuiz.ContentCheck;
 
@@ -17,17 +18,18 @@ public static class ContentValidator
     /// <summary>
     /// Checks <paramref name="contentFolder"/>, prints each fault to <paramref name="output"/> as
     /// <c>FILE: problem</c>, or one line of what was checked when there is none, and returns the exit code: 1 when
-    /// there is any fault, 0 otherwise.
+    /// there is any fault, 0 otherwise. Every picture is decoded whole by <paramref name="pictures"/>, the decoder
+    /// the game draws with.
     /// </summary>
-    public static int Run(string contentFolder, TextWriter output) => Run(contentFolder, output, TextWriter.Null);
+    public static int Run(string contentFolder, IPictureDecoder pictures, TextWriter output) => Run(contentFolder, pictures, output, TextWriter.Null);
 
     /// <remarks>Warnings (layouts that work but look odd) go to <paramref name="warningOutput"/>, as
     /// <c>warning: FILE: problem</c>, and do not fail the check.</remarks>
-    public static int Run(string contentFolder, TextWriter output, TextWriter warningOutput)
+    public static int Run(string contentFolder, IPictureDecoder pictures, TextWriter output, TextWriter warningOutput)
     {
         var tally = new ContentTally();
         var warnings = new List<ContentFault>();
-        var faults = Validate(contentFolder, ScreenTexts(), warnings, tally);
+        var faults = Validate(contentFolder, pictures, ScreenTexts(), warnings, tally);
         foreach (var warning in warnings)
         {
             warningOutput.WriteLine($"warning: {warning}");
@@ -47,19 +49,20 @@ public static class ContentValidator
     }
 
     /// <summary>Every fault of the content folder, with the screen-text table the game shows.</summary>
-    public static IReadOnlyList<ContentFault> Validate(string contentFolder) =>
-        Validate(contentFolder, ScreenTexts());
+    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IPictureDecoder pictures) =>
+        Validate(contentFolder, pictures, ScreenTexts());
 
     /// <summary>Every fault of the content folder; <paramref name="screenTexts"/> are the texts the screens show besides the content's.</summary>
-    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts) =>
-        Validate(contentFolder, screenTexts, []);
+    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IPictureDecoder pictures,
+        IEnumerable<(string Where, string Text)> screenTexts) =>
+        Validate(contentFolder, pictures, screenTexts, []);
 
     /// <summary>
     /// Every fault of the content folder; what works but looks odd is added to <paramref name="warnings"/>;
     /// <paramref name="tally"/>, when given, counts what was checked.
     /// </summary>
-    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts,
-        List<ContentFault> warnings, ContentTally? tally = null)
+    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IPictureDecoder pictures,
+        IEnumerable<(string Where, string Text)> screenTexts, List<ContentFault> warnings, ContentTally? tally = null)
     {
         var faults = new List<ContentFault>();
         if (!Directory.Exists(contentFolder))
@@ -69,8 +72,9 @@ public static class ContentValidator
         }
 
         var texts = new List<ShownText>();
-        var categories = CheckDatabases(contentFolder, faults, warnings, texts, tally ?? new ContentTally());
-        new SceneFileCheck(contentFolder, faults, texts).CheckAll();
+        var pictureCheck = new PictureCheck(contentFolder, pictures);
+        var categories = CheckDatabases(contentFolder, faults, warnings, texts, pictureCheck, tally ?? new ContentTally());
+        new SceneFileCheck(contentFolder, faults, texts, pictureCheck).CheckAll();
         new GameReaderCheck(contentFolder, faults).CheckAll(categories);
         CheckFonts(contentFolder, faults, texts, screenTexts);
         return faults;
@@ -94,7 +98,7 @@ public static class ContentValidator
 
     /// <summary>Checks order.json and the category files; returns the categories whose files exist.</summary>
     private static List<string> CheckDatabases(string contentFolder, List<ContentFault> faults, List<ContentFault> warnings,
-        List<ShownText> texts, ContentTally tally)
+        List<ShownText> texts, PictureCheck pictureCheck, ContentTally tally)
     {
         var names = ReadOrder(contentFolder, faults);
         if (names is null)
@@ -124,7 +128,7 @@ public static class ContentValidator
             if (files.TryGetValue(name, out var root))
             {
                 var languageSource = name == DatabaseCategory;
-                var check = new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, warnings, texts);
+                var check = new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, warnings, texts, pictureCheck);
                 check.Check(root, offered, languageSource);
                 if (!languageSource)
                 {
@@ -136,6 +140,7 @@ public static class ContentValidator
         }
 
         CheckThresholds(names, files, faults, warnings);
+        new ReleasedWordsCheck(contentFolder, faults).Check(files, names);
 
         return [.. names.Where(n => File.Exists(ContentPaths.Full(contentFolder, $"database/{n}.json")))];
     }
@@ -291,6 +296,13 @@ public static class ContentValidator
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 faults.Add(new(fontFile, $"cannot be read: {e.Message}"));
+                continue;
+            }
+
+            // The check the window makes before it hands the file to its rasteriser.
+            if (FontFileCheck.Problem(File.ReadAllBytes(path)) is { } damage)
+            {
+                faults.Add(new(fontFile, $"the window cannot use it: {damage}"));
                 continue;
             }
 

@@ -1,5 +1,6 @@
 using PictureQuiz.Display;
 using PictureQuiz.Engine.Input;
+using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using Raylib_cs;
 
@@ -33,20 +34,23 @@ public sealed class WindowFrontend : IFrontend
     /// <param name="fontPath">The TTF file every text is drawn with.</param>
     /// <param name="dataFolder">Where a screenshot given by a bare file name is written (the store's folder).</param>
     /// <param name="contentFolder">The content folder, whose texts decide which characters the font is loaded with.</param>
+    /// <param name="log">Where a picture that cannot be drawn is reported.</param>
     /// <param name="placementFile">Where the window's size, position and full-screen choice are kept between runs; none when null.</param>
     /// <param name="sizeGiven">The size was asked for: the window opens at it, not where it was last time.</param>
-    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null,
+    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null, Log? log = null,
         string? placementFile = null, bool sizeGiven = true)
     {
         _placer = new WindowPlacer(placementFile, sizeGiven);
-        if (!HasDisplay())
+        if (DisplayProblem() is { } noDisplay)
         {
             // Without one, the window library crashes the process instead of reporting an error.
-            throw new InvalidOperationException("the game needs a display to open its window (neither DISPLAY nor WAYLAND_DISPLAY is set)");
+            throw new InvalidOperationException(noDisplay);
         }
 
-        var codepoints = WindowCodepoints.ForContent(contentFolder);
+        // Read and checked before the window opens: a damaged font kills the process inside the library.
+        var fonts = new RaylibFonts(fontPath, WindowCodepoints.ForContent(contentFolder));
         _thread = Environment.CurrentManagedThreadId;
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vertical sync and no frame limit inside raylib: the input pump paces the frames, polling as it waits.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -66,10 +70,11 @@ public sealed class WindowFrontend : IFrontend
         Rlgl.DisableBackfaceCulling();
 
         // Sound: the audio device is opened by the audio backend, not here.
-        _textures = new RaylibTextures();
+        _textures = new RaylibTextures(RaylibPictureDecoder.Instance, log);
+        _fonts = fonts;
         try
         {
-            _fonts = new RaylibFonts(fontPath, codepoints);
+            _fonts.CheckLoads();
         }
         catch
         {
@@ -82,17 +87,11 @@ public sealed class WindowFrontend : IFrontend
         _capture = new WindowScreenCapture(dataFolder);
     }
 
-    /// <summary>Whether a window can be opened here: on Linux a display server must be named.</summary>
-    public static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return true;
-        }
-
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    /// <summary>Why no window can be opened here, or null when one can: on Linux an X server must answer on DISPLAY.</summary>
+    public static string? DisplayProblem() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+            ? X11Display.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            : null;
 
     private static string DisplayName() =>
         Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
