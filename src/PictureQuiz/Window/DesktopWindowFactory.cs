@@ -1,3 +1,4 @@
+using PictureQuiz.Display;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Storage;
 

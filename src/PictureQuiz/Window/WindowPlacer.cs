@@ -1,3 +1,4 @@
+using PictureQuiz.Display;
 using Raylib_cs;
 
 namespace PictureQuiz.Window;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace PictureQuiz.Window;
+namespace PictureQuiz.Display;
 
 /// <summary>
 /// Where the window was and how big, and whether it was full screen, kept for the next start in a small file

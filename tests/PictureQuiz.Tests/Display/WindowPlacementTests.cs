@@ -1,8 +1,8 @@
-using PictureQuiz.Window;
+using PictureQuiz.Display;
 using PictureQuiz.Tests.Engine.Storage;
 using Xunit;
 
-namespace PictureQuiz.Tests.Window;
+namespace PictureQuiz.Tests.Display;
 
 public sealed class WindowPlacementTests
 {

@@ -1,17 +1,16 @@
 using System.Numerics;
 using System.Text;
-using PictureQuiz.Engine.Input;
 
-namespace PictureQuiz.Window;
+namespace PictureQuiz.Engine.Input;
 
 /// <summary>
-/// The presses, releases and typed characters read from the window since the last frame, in the order they came,
+/// The presses, releases and typed characters a window backend read since the last frame, in the order they came,
 /// handed to the engine a frame at a time. A frame takes events until one would undo what it already holds: a
 /// release after its press, or a second press, waits for the next frame, so a click shorter than a frame is seen
 /// as a press in one frame and a release in the next. A release followed by a press may share a frame, as the
 /// level's pointer rule expects.
 /// </summary>
-internal sealed class InputQueue
+public sealed class InputQueue
 {
     private const int Capacity = 256;
 

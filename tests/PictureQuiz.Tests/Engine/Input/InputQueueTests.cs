@@ -1,9 +1,8 @@
 using System.Numerics;
 using PictureQuiz.Engine.Input;
-using PictureQuiz.Window;
 using Xunit;
 
-namespace PictureQuiz.Tests.Window;
+namespace PictureQuiz.Tests.Engine.Input;
 
 public sealed class InputQueueTests
 {
