@@ -726,7 +726,7 @@ public sealed class World
         }
 
         // 4. routines, then animations, particles and services
-        Routines.ResumeAll();
+        Routines.ResumeAll(FrameCount);
         _advanceBuffer.Clear();
         _advanceBuffer.AddRange(_advancing);
         for (var i = 0; i < _advanceBuffer.Count; i++)

@@ -73,6 +73,7 @@ public static class GameCommandLine
             Headless = result.GetValue(headless),
             Width = width,
             Height = height,
+            SizeGiven = result.GetValue(size) is not null,
             ScriptPath = result.GetValue(script),
             Seed = result.GetValue(seed),
             Date = result.GetValue(date),

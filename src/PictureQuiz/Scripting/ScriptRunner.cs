@@ -261,7 +261,17 @@ public sealed class ScriptRunner
 
     private void Screenshot(ScriptCommand c, string path)
     {
-        if (!_frontend.SaveScreenshot(Path.GetFullPath(path)))
+        bool saved;
+        try
+        {
+            saved = _frontend.SaveScreenshot(Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw CannotRun(c, $"cannot write the screenshot to {path}: {e.Message}");
+        }
+
+        if (!saved)
         {
             throw CannotRun(c, $"screenshot needs a window (no picture written to {path})");
         }

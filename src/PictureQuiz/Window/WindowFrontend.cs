@@ -22,6 +22,8 @@ public sealed class WindowFrontend : IFrontend
     private readonly RaylibFonts _fonts;
     private readonly RaylibSceneRenderer _renderer;
     private readonly WindowScreenCapture _capture;
+    private readonly InputPump _input = new();
+    private readonly WindowPlacer _placer;
     private World? _world;
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _disposed;
@@ -33,8 +35,12 @@ public sealed class WindowFrontend : IFrontend
     /// <param name="dataFolder">Where a screenshot given by a bare file name is written (the store's folder).</param>
     /// <param name="contentFolder">The content folder, whose texts decide which characters the font is loaded with.</param>
     /// <param name="log">Where a picture that cannot be drawn is reported.</param>
-    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null, Log? log = null)
+    /// <param name="placementFile">Where the window's size, position and full-screen choice are kept between runs; none when null.</param>
+    /// <param name="sizeGiven">The size was asked for: the window opens at it, not where it was last time.</param>
+    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null, Log? log = null,
+        string? placementFile = null, bool sizeGiven = true)
     {
+        _placer = new WindowPlacer(placementFile, sizeGiven);
         if (DisplayProblem() is { } noDisplay)
         {
             // Without one, the window library crashes the process instead of reporting an error.
@@ -46,7 +52,8 @@ public sealed class WindowFrontend : IFrontend
         _thread = Environment.CurrentManagedThreadId;
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // No vertical sync and no frame limit inside raylib: the input pump paces the frames, polling as it waits.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
         if (!Raylib.IsWindowReady())
         {
@@ -54,11 +61,10 @@ public sealed class WindowFrontend : IFrontend
             throw new InvalidOperationException($"the window could not be opened on display \"{DisplayName()}\"");
         }
 
-        Raylib.SetTargetFPS(60);
-
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(120, 120);
+        _placer.Place(width, height);
 
         // Shapes are built in window pixels with y downwards, which turns their winding round.
         Rlgl.DisableBackfaceCulling();
@@ -104,14 +110,16 @@ public sealed class WindowFrontend : IFrontend
         // does; the size is read after it, so that the coming frame fits the view to the new window.
         if (world.Input.KeyDown(Key.F11))
         {
+            _placer.BeforeToggle();
             Raylib.ToggleBorderlessWindowed();
         }
 
+        _input.WaitForFrame();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         world.ScreenWidth = width;
         world.ScreenHeight = height;
-        RaylibInput.Poll(world.NextInput, width, height);
+        _input.Fill(world.NextInput, width, height);
     }
 
     public void Draw(World world)
@@ -128,6 +136,9 @@ public sealed class WindowFrontend : IFrontend
         }
 
         Raylib.EndDrawing();
+
+        // EndDrawing has polled the window: what that poll saw is kept before the next one forgets it.
+        _input.Capture();
     }
 
     /// <summary>A hand over anything that takes a click, the arrow elsewhere; raylib is told only of a change.</summary>
@@ -152,7 +163,13 @@ public sealed class WindowFrontend : IFrontend
         // The last frame has been shown and its buffer is gone: draw the same world again, without showing it.
         _renderer.Draw(_world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.DrawRenderBatchActive();
-        return WriteScreen(Path.GetFullPath(path), 1);
+        var full = Path.GetFullPath(path);
+        if (!WriteScreen(full, 1))
+        {
+            throw new IOException($"its folder {Path.GetDirectoryName(full)} cannot be written to");
+        }
+
+        return true;
     }
 
     private void Adopt(World world)
@@ -230,6 +247,8 @@ public sealed class WindowFrontend : IFrontend
         }
 
         _disposed = true;
+        _placer.Remember();
+        _input.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
