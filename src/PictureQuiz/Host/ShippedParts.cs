@@ -19,6 +19,7 @@ public static class ShippedParts
             Clock = clock,
             Window = new DesktopWindowFactory(clock),
             OpenStore = (path, log, now) => SqlitePreferenceStore.Open(path ?? SqlitePreferenceStore.DefaultPath(), log, now),
+            StorePath = path => path ?? SqlitePreferenceStore.DefaultPath(),
             OpenContent = GameContent.Open,
             ContentProblem = GameContent.Problem,
             Compose = GameServices.Compose,
