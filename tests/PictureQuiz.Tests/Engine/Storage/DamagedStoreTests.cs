@@ -6,7 +6,10 @@ namespace PictureQuiz.Tests.Engine.Storage;
 
 public sealed class DamagedStoreTests
 {
-    public static TheoryData<string> Damages => new() { "garbage", "truncated", "other schema", "prefs without columns" };
+    public static TheoryData<string> Damages => new()
+    {
+        "garbage", "truncated", "other schema", "prefs without columns", "prefs a view", "prefs without a primary key",
+    };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -103,9 +106,42 @@ public sealed class DamagedStoreTests
             case "other schema":
                 StoreFile.Execute(path, "CREATE TABLE scores(name TEXT, points INTEGER); INSERT INTO scores VALUES ('a', 1)");
                 break;
+            case "prefs a view":
+                StoreFile.Execute(path, "CREATE TABLE t(key TEXT PRIMARY KEY, type TEXT, value); INSERT INTO t VALUES ('k0', 'int', 1); " +
+                                        "CREATE VIEW prefs AS SELECT key, type, value FROM t");
+                break;
+            case "prefs without a primary key":
+                StoreFile.Execute(path, "CREATE TABLE prefs(key TEXT, type TEXT NOT NULL, value); INSERT INTO prefs VALUES ('k0', 'int', 1)");
+                break;
             default:
                 StoreFile.Execute(path, "CREATE TABLE prefs(name TEXT, points INTEGER)");
                 break;
         }
+    }
+
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a folder")]
+    public async Task A_path_that_names_no_regular_file_is_refused_at_once_and_left_as_it_is(string kind)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.sqlite3");
+        if (kind == "a FIFO")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            Directory.CreateDirectory(path);
+        }
+
+        // Opening a FIFO waits for a writer: a hang shows as a failed test, not a stalled suite.
+        var open = Task.Run(() => SqlitePreferenceStore.Open(path, new Log(), StoreOnDisk.Now));
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20))) == open, $"opening {kind} hung");
+
+        var refused = Assert.IsType<PreferenceStoreRefusedException>(open.Exception?.InnerException);
+        Assert.Contains($"{path} is {kind}, not a regular file", refused.Message, StringComparison.Ordinal);
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
     }
 }
