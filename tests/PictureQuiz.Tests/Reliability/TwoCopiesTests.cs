@@ -93,9 +93,9 @@ public sealed class TwoCopiesTests
         Assert.Equal(0, kill.ExitCode);
     }
 
-    /// <summary>Every file beside the store but the scripts, with its bytes.</summary>
+    /// <summary>Every file beside the store but the scripts and a lock file of an earlier version, with its bytes.</summary>
     private static Dictionary<string, string> Snapshot(string folder) =>
         Directory.GetFiles(folder)
-            .Where(f => !f.EndsWith(".script", StringComparison.Ordinal))
+            .Where(f => !f.EndsWith(".lock", StringComparison.Ordinal) && !f.EndsWith(".script", StringComparison.Ordinal))
             .ToDictionary(f => f, f => Convert.ToHexString(File.ReadAllBytes(f)));
 }
