@@ -28,8 +28,11 @@ public sealed class DamagedStoreTests
         {
             Assert.False(store.HasKey("k0"));
             Assert.True(store.IsWritable);
+            Assert.DoesNotContain(OpenFiles.Under(folder.Path), f => f.Contains(".damaged-", StringComparison.Ordinal));
             store.SetInt("fresh", 1);
         }
+
+        Assert.Empty(OpenFiles.Under(folder.Path));
 
         var aside = path + ".damaged-20240506T070809Z";
         Assert.Equal(original, File.ReadAllBytes(aside));

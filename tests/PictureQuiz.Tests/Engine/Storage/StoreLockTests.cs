@@ -62,6 +62,7 @@ public sealed class StoreLockTests
 
         Assert.Contains("already in use by another running copy", refused.Message, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
+        Assert.Empty(OpenFiles.Under(folder.Path));
         // The holder goes on committing after the refusal.
         var before = probe.WaitForCommit();
         Assert.True(probe.WaitForCommit() > before);

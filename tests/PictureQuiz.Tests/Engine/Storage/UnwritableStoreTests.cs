@@ -139,6 +139,7 @@ public sealed class UnwritableStoreTests
 
         store.Dispose();
 
+        Assert.Empty(OpenFiles.Under(folder.Path));
         var rows = StoreFile.Rows(path);
         Assert.Equal(30L, rows["coinsPlayer"].Value);
         Assert.Equal(1L, rows["solved"].Value);
@@ -177,6 +178,8 @@ public sealed class UnwritableStoreTests
 
         Assert.True(store.IsWritable);
         Assert.Equal(50L, StoreFile.Rows(store)["coinsPlayer"].Value);
+        store.Dispose();
+        Assert.Empty(OpenFiles.Under(folder.Path));
     }
 
     [Fact]
