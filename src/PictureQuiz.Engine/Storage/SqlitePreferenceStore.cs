@@ -520,9 +520,6 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         {
             using var fit = connection.CreateCommand();
             fit.CommandText = UpsertSql;
-            fit.Parameters.Add("$key", SqliteType.Text);
-            fit.Parameters.Add("$type", SqliteType.Text);
-            fit.Parameters.Add("$value", SqliteType.Blob);
             fit.Prepare();
         }
         catch (SqliteException e) when (e.SqliteErrorCode == 1)

@@ -9,6 +9,7 @@ public sealed class DamagedStoreTests
     public static TheoryData<string> Damages => new()
     {
         "garbage", "truncated", "other schema", "prefs without columns", "prefs a view", "prefs without a primary key",
+        "failing quick_check",
     };
 
     [Theory]
@@ -41,6 +42,10 @@ public sealed class DamagedStoreTests
         Assert.True(line.IsError);
         Assert.Contains(path, line.Line, StringComparison.Ordinal);
         Assert.Contains(aside, line.Line, StringComparison.Ordinal);
+        if (damage == "failing quick_check")
+        {
+            Assert.Contains("is damaged (quick_check: NULL value in prefs.type)", line.Line, StringComparison.Ordinal);
+        }
         Assert.Equal(("int", (object)1L), Assert.Single(StoreFile.Rows(path)).Value);
     }
 
@@ -108,6 +113,12 @@ public sealed class DamagedStoreTests
                 break;
             case "other schema":
                 StoreFile.Execute(path, "CREATE TABLE scores(name TEXT, points INTEGER); INSERT INTO scores VALUES ('a', 1)");
+                break;
+            case "failing quick_check":
+                // Readable throughout, and a row breaks the table's NOT NULL: quick_check reports it as a line.
+                StoreFile.Execute(path, "CREATE TABLE prefs(key TEXT PRIMARY KEY, type TEXT, value); INSERT INTO prefs VALUES ('k0', NULL, 1); " +
+                                        "PRAGMA writable_schema = ON; UPDATE sqlite_schema SET sql = " +
+                                        "'CREATE TABLE prefs(key TEXT PRIMARY KEY, type TEXT NOT NULL, value)' WHERE name = 'prefs'");
                 break;
             case "prefs a view":
                 StoreFile.Execute(path, "CREATE TABLE t(key TEXT PRIMARY KEY, type TEXT, value); INSERT INTO t VALUES ('k0', 'int', 1); " +

@@ -77,6 +77,11 @@ public sealed class SqlitePreferenceStoreTests
         Assert.Equal(1, disk.Lines.Count("\"coinsPlayer\""));
         Assert.Equal(1, disk.Lines.Count("\"language\""));
         Assert.Equal(2, disk.Lines.Lines.Count);
+
+        // Written again, the key is a new entry: a mismatched read of it is reported again.
+        disk.Store.SetString("coinsPlayer", "more");
+        Assert.Equal(5, disk.Store.GetInt("coinsPlayer", 5));
+        Assert.Equal(2, disk.Lines.Count("\"coinsPlayer\""));
         Assert.All(disk.Lines.Lines, l => Assert.True(l.IsError));
         Assert.True(disk.Store.HasKey("coinsPlayer"));
     }
@@ -102,6 +107,22 @@ public sealed class SqlitePreferenceStoreTests
         }
 
         Assert.Equal(("int", (object)"twelve"), StoreFile.Rows(disk.Store)["bad"]);
+    }
+
+    [Theory]
+    [InlineData(2147483647L, "int", 2147483647f)]
+    [InlineData(-2147483648L, "int", -2147483648f)]
+    [InlineData(3L, "float", 3f)]
+    public void Values_at_the_ends_of_their_range_read_as_stored_without_a_line(long stored, string type, float expected)
+    {
+        using var disk = new StoreOnDisk();
+        disk.Store.Dispose();
+        StoreFile.Execute(disk.Path, $"INSERT INTO prefs VALUES ('k', '{type}', {stored})");
+
+        disk.Reopen();
+
+        Assert.Equal(expected, type == "int" ? disk.Store.GetInt("k") : disk.Store.GetFloat("k"));
+        Assert.Empty(disk.Lines.Lines);
     }
 
     [Theory]
@@ -169,12 +190,17 @@ public sealed class SqlitePreferenceStoreTests
         var path = Path.Combine(folder.Path, "a", "b", "prefs.sqlite3");
         var log = new Log();
 
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+
         using (var store = SqlitePreferenceStore.Open(path, log, StoreOnDisk.Now))
         {
+            Assert.True(store.IsWritable);
             store.SetInt("k", 3);
         }
 
         Assert.Equal(("int", (object)3L), StoreFile.Rows(path)["k"]);
+        Assert.Empty(lines.Lines);
     }
 
     [Fact]

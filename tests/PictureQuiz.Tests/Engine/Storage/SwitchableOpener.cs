@@ -50,16 +50,21 @@ public sealed class SwitchableOpener
         return connection;
     }
 
-    /// <summary>Makes the open writable connection refuse writes from now on, as a full disk would.</summary>
-    public void FailWritesOnOpenConnection() => QueryOnly(true);
+    /// <summary>
+    /// Makes the open writable connection fail every row it writes from now on, inside the commit's transaction,
+    /// as a full disk would (a temporary trigger: it belongs to that connection alone).
+    /// </summary>
+    public void FailWritesOnOpenConnection() => Run(
+        "CREATE TEMP TRIGGER full_disk BEFORE INSERT ON main.prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END; " +
+        "CREATE TEMP TRIGGER full_disk_update BEFORE UPDATE ON main.prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
 
     /// <summary>Lets the open writable connection write again, as a disk with room again would.</summary>
-    public void AllowWritesOnOpenConnection() => QueryOnly(false);
+    public void AllowWritesOnOpenConnection() => Run("DROP TRIGGER temp.full_disk; DROP TRIGGER temp.full_disk_update");
 
-    private void QueryOnly(bool on)
+    private void Run(string sql)
     {
         using var command = LastWritable!.CreateCommand();
-        command.CommandText = "PRAGMA query_only = " + (on ? "1" : "0");
+        command.CommandText = sql;
         command.ExecuteNonQuery();
     }
 }

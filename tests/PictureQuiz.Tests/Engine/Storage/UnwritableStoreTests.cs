@@ -46,6 +46,7 @@ public sealed class UnwritableStoreTests
         Assert.Equal(("int", (object)30L), StoreFile.Rows(store)["coinsPlayer"]);
         Assert.Equal(2, _lines.Lines.Count);
         Assert.False(_lines.Lines[1].IsError);
+        Assert.Contains("can be written again; progress is being saved", _lines.Lines[1].Line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -66,7 +67,14 @@ public sealed class UnwritableStoreTests
 
         store.SetInt("coinsPlayer", 110);
         store.Commit();
-        store.Commit();
+        var held = OpenFiles.Under(folder.Path).Count;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            store.Commit();
+        }
+
+        // Every retry opened a connection and found it read-only: none of them is left open.
+        Assert.Equal(held, OpenFiles.Under(folder.Path).Count);
         Assert.Equal(110, store.GetInt("coinsPlayer"));
         Assert.Equal(100L, StoreFile.Rows(store)["coinsPlayer"].Value);
         Assert.Single(_lines.Lines);
@@ -180,6 +188,10 @@ public sealed class UnwritableStoreTests
         Assert.Equal(50L, StoreFile.Rows(store)["coinsPlayer"].Value);
         store.Dispose();
         Assert.Empty(OpenFiles.Under(folder.Path));
+
+        // Closed after the handover, the WAL was checkpointed into the file and is gone.
+        Assert.False(File.Exists(path + "-wal"));
+        Assert.Equal(50L, StoreFile.Rows(path)["coinsPlayer"].Value);
     }
 
     [Fact]
@@ -200,6 +212,7 @@ public sealed class UnwritableStoreTests
 
         Assert.False(store.IsWritable);
         Assert.Equal(1, store.PendingCount);
+        Assert.Empty(OpenFiles.Under(folder.Path));
         Assert.Equal(damaged, File.ReadAllBytes(path));
     }
 }
