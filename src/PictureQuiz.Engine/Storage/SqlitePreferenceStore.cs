@@ -729,7 +729,7 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"the preference store {Path} is damaged ({damage}) and could not be moved to {target} " +
-                       $"({e.Message}); the game starts with an empty store");
+                       $"({e.Message}); the game starts with an empty store and saves nothing, so the file stays as it is");
             return false;
         }
 

@@ -68,6 +68,34 @@ public sealed class DamagedStoreTests
     }
 
     [Fact]
+    public void A_damaged_file_that_cannot_be_moved_aside_is_kept_as_it_is_and_never_written()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.sqlite3");
+        var damaged = Enumerable.Range(0, 8192).Select(i => (byte)((i * 131) + 7)).ToArray();
+        File.WriteAllBytes(path, damaged);
+
+        // A folder where the damaged file would go: the move fails.
+        Directory.CreateDirectory(path + ".damaged-20240506T070809Z");
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+
+        using (var store = SqlitePreferenceStore.Open(path, log, StoreOnDisk.Now))
+        {
+            store.SetInt("coinsPlayer", 20);
+            store.Commit();
+            Assert.False(store.IsWritable);
+        }
+
+        var line = Assert.Single(lines.Lines);
+        Assert.Contains("could not be moved to", line.Line, StringComparison.Ordinal);
+        Assert.Contains("saves nothing", line.Line, StringComparison.Ordinal);
+        Assert.Equal(damaged, File.ReadAllBytes(path));
+        Assert.Empty(OpenFiles.Under(folder.Path));
+    }
+
+    [Fact]
     public void An_empty_file_is_a_new_store_not_a_damaged_one()
     {
         using var folder = new TempFolder();
