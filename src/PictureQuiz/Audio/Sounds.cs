@@ -9,7 +9,7 @@ namespace PictureQuiz.Audio;
 /// The effect clips, and the player's sound switch: the key "sounds" (1 on, anything else off), shown on the main
 /// menu's "soundsButton" and applied to the music and listener volumes. Tapping the switch toggles it.
 /// </summary>
-public sealed class Sounds : Behaviour
+public sealed partial class Sounds : Behaviour
 {
     public AudioClip? buttonClick;
 
@@ -20,6 +20,11 @@ public sealed class Sounds : Behaviour
     public AudioClip? winQuiz;
 
     public SceneObject? soundsButton;
+
+    /// <summary>The switch's pictures: the speaker, and the crossed speaker, so the switch never tells by its alpha alone.</summary>
+    public Sprite? speakerOn;
+
+    public Sprite? speakerOff;
 
     protected override void OnCreate()
     {
@@ -47,6 +52,7 @@ public sealed class Sounds : Behaviour
         if (soundsButton?.GetComponent<SpriteRenderer>() is { } renderer)
         {
             renderer.color = renderer.color.WithAlpha(on ? 1.0f : 0.5f);
+            renderer.sprite = (on ? speakerOn : speakerOff) ?? renderer.sprite;
         }
 
         var volume = on ? 1.0f : 0.0f;

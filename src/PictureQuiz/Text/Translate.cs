@@ -8,7 +8,7 @@ using PictureQuiz.Screens;
 namespace PictureQuiz.Text;
 
 /// <summary>Writes the fixed texts of whichever screens the loaded scene holds, in the player's language, when created.</summary>
-public sealed class Translate : Behaviour
+public sealed partial class Translate : Behaviour
 {
     private static WordDatabase? wordsDB;
 
@@ -50,6 +50,13 @@ public sealed class Translate : Behaviour
         {
             ScreenLabels.SetText(levels, "Canvas/BottomElements/SolvedWords/Text", T(world, 14));
             ScreenLabels.SetText(levels, "Canvas/BottomElements/TotalPorcent/Text", T(world, 15));
+        }
+
+        // The credits are the game's own texts, not the table's.
+        if (world.Find("Credits") is { } credits && world.FindComponent<WindowTexts>() is { } own)
+        {
+            ScreenLabels.SetText(credits, "Canvas/TopBox/Text", own.Text(WindowTexts.CreditsTitle) ?? "");
+            ScreenLabels.SetText(credits, "Canvas/Card/Text", own.Text(WindowTexts.CreditsBody) ?? "");
         }
     }
 
