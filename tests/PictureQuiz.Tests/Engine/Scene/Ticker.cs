@@ -3,7 +3,7 @@ using PictureQuiz.Engine.Scene;
 namespace PictureQuiz.Tests.Engine.Scene;
 
 /// <summary>A component that counts how often the world advanced it (step 4).</summary>
-public sealed class Ticker : Component, IAdvancing
+public sealed partial class Ticker : Component, IAdvancing
 {
     public int Advances { get; private set; }
 
