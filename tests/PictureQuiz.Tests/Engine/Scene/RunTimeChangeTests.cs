@@ -125,6 +125,23 @@ public sealed class RunTimeChangeTests
     }
 
     [Fact]
+    public void Removing_an_object_removes_the_components_of_its_children_with_it()
+    {
+        var ticker = _child.AddComponent(new Ticker());
+        var recorder = _child.GetComponent<StepRecorder>()!;
+        _test.Frames(1);
+
+        _test.World.RemoveNow(_parent);
+        _test.Frames(2);
+
+        Assert.Equal(1, ticker.Advances);
+        Assert.True(_child.IsRemoved);
+        Assert.True(ticker.Removed);
+        Assert.True(recorder.Removed);
+        Assert.Empty(_test.World.SceneRoots);
+    }
+
+    [Fact]
     public void Removing_or_keeping_a_removed_object_or_a_template_changes_nothing()
     {
         var template = new SceneObject("template");
