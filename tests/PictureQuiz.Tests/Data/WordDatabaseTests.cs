@@ -116,10 +116,10 @@ public class WordDatabaseTests
 
     public static TheoryData<string, object> DamagedLengths => new()
     {
-        { "holds -1", -1 },
+        { "holds -1, which no array has", -1 },
         { "holds a string value", "3" },
         { "holds a float value", 3.5f },
-        { "holds 1000000", 1_000_000 },
+        { "holds 1000000, longer than any array kept", 1_000_000 },
     };
 
     [Theory]
