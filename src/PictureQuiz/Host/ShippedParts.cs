@@ -20,10 +20,12 @@ public static class ShippedParts
             Window = new DesktopWindowFactory(clock),
             OpenStore = (path, log, now) => SqlitePreferenceStore.Open(path ?? SqlitePreferenceStore.DefaultPath(), log, now),
             StorePath = path => path ?? SqlitePreferenceStore.DefaultPath(),
-            OpenContent = GameContent.Open,
+            // The game's decoder, also where no window opens: a picture the checker passes is one the game draws.
+            OpenContent = (folder, log) => GameContent.Open(folder, log, RaylibPictureDecoder.Instance),
             ContentProblem = GameContent.Problem,
+            LevelProblem = (scenes, level) => GameContent.LevelProblem(scenes, level.Category, level.Index),
             Compose = GameServices.Compose,
-            ValidateContent = ContentValidator.Run,
+            ValidateContent = (folder, output, warnings) => ContentValidator.Run(folder, RaylibPictureDecoder.Instance, output, warnings),
         };
     }
 }

@@ -43,7 +43,7 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
             Assert.True(code == 0, $"the probe exited {code}\n{stdout}\n{stderr}");
 
             Assert.Equal((width, height), PngReader.ReadSize(shot));
-            var pixels = PngReader.ReadPixels(shot, width, height);
+            var pixels = ScreenshotPixels.Read(shot, width, height);
             Assert.True(pixels.Distinct().Count() > 100, "the screenshot is (nearly) one flat colour");
 
             // The view: as high as the window, centred, 0.5625 as wide as high at most; 10 world units high.
