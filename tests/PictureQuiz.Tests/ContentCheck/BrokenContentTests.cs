@@ -93,6 +93,8 @@ public class BrokenContentTests
         ["a language name of 25 characters"] = f => f.Edit(Languages, d => d["languagesName"]![1] = new string('a', 25)),
         ["an empty word list"] = f =>
         {
+            // An unreleased category, so that no released word goes with it.
+            f.WriteJson("released-words.json", new JsonObject());
             f.Edit(Animals, a =>
             {
                 foreach (var list in new[] { "words_List", "language1", "image", "languageInfoWord0", "languageInfoWord1" })
@@ -100,9 +102,6 @@ public class BrokenContentTests
                     a[list] = new JsonArray();
                 }
             });
-
-            // As if never released: removing released words is a fault of its own (ReleasedWordsTests).
-            f.Edit("released-words.json", r => r.AsObject().Remove("Animals"));
         },
         ["a hint price below 0"] = f => f.Edit(Animals, a => a["coinsToShowOneLetter"] = -2),
         ["a title for more than 14 languages"] = f =>
