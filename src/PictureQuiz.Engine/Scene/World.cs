@@ -422,8 +422,9 @@ public sealed class World
     /// <summary>Keeps the object's root across scene loads.</summary>
     public void Keep(SceneObject target)
     {
+        // A removed object still names its former parent: keeping it must not keep the root it left.
         var root = target.Root;
-        if (root.IsTemplate || root.IsRemoved || _keptRoots.Contains(root))
+        if (target.IsRemoved || root.IsTemplate || root.IsRemoved || _keptRoots.Contains(root))
         {
             return;
         }
