@@ -127,15 +127,13 @@ public static class ContentValidator
         {
             if (files.TryGetValue(name, out var root))
             {
-                var languageSource = name == DatabaseCategory;
                 var check = new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, warnings, texts, pictureCheck);
-                check.Check(root, offered, languageSource);
-                if (!languageSource)
-                {
-                    tally.Categories++;
-                    tally.Words += check.Words;
-                    tally.Pictures += check.Pictures;
-                }
+                check.Check(root, offered, languageSource: name == DatabaseCategory);
+                // The language list's own file is a category too: its words are played like any other's.
+                tally.Categories++;
+                tally.Words += check.Words;
+                tally.Pictures += check.Pictures;
+                tally.Languages = offered;
             }
         }
 

@@ -332,14 +332,14 @@ public class BrokenContentTests
     [Fact]
     public void Sound_content_prints_one_line_of_what_was_checked()
     {
-        // The fixture's one category (the language list is not one): three words in two languages, three pictures.
+        // The fixture's two categories: two and three words, each in two languages, and their five pictures.
         using var fixture = new ContentFixture();
         var output = new StringWriter();
 
         var exit = ContentValidator.Run(fixture.Path, RaylibPictureDecoder.Instance, output);
 
         Assert.Equal(0, exit);
-        Assert.Equal("the content is fine: 1 category, 6 words, 3 pictures checked" + Environment.NewLine, output.ToString());
+        Assert.Equal("the content is fine: 2 categories, 5 words in 2 languages, 5 pictures checked" + Environment.NewLine, output.ToString());
     }
 
     private static void Damage(ContentFixture f, string relative, Func<byte[], byte[]> damage) =>
