@@ -24,9 +24,9 @@ public interface IFrontend : IDisposable
     /// <summary>The quads the last <see cref="Draw"/> sent to the screen (0 when it drew nothing).</summary>
     int LastFrameQuads => 0;
 
-    /// <summary>How long the last <see cref="Draw"/> waited for the frame's turn (none without a window).</summary>
-    TimeSpan LastFrameWait => TimeSpan.Zero;
-
-    /// <summary>Writes the last drawn frame as a PNG file; false when there is nothing to capture (headless).</summary>
+    /// <summary>
+    /// Writes the last drawn frame as a PNG file; false when there is nothing to capture (headless). A file that
+    /// cannot be written throws <see cref="IOException"/>.
+    /// </summary>
     bool SaveScreenshot(string path);
 }

@@ -12,7 +12,6 @@ public sealed class FrameStats
 {
     private readonly List<double> _milliseconds = [];
     private readonly List<long> _allocated = [];
-    private double _workMax;
     private int _drawn;
     private int _quadsMax;
 
@@ -21,12 +20,9 @@ public sealed class FrameStats
     /// <param name="elapsedTicks">The frame's time in <see cref="Stopwatch"/> ticks.</param>
     /// <param name="allocatedBytes">Managed bytes the frame allocated.</param>
     /// <param name="quadsDrawn">The quads the frame drew, or null when it drew nothing new.</param>
-    /// <param name="wait">How long of it the frame spent waiting for its turn.</param>
-    public void Record(long elapsedTicks, long allocatedBytes, int? quadsDrawn = null, TimeSpan wait = default)
+    public void Record(long elapsedTicks, long allocatedBytes, int? quadsDrawn = null)
     {
-        var milliseconds = elapsedTicks * 1000.0 / Stopwatch.Frequency;
-        _milliseconds.Add(milliseconds);
-        _workMax = Math.Max(_workMax, milliseconds - wait.TotalMilliseconds);
+        _milliseconds.Add(elapsedTicks * 1000.0 / Stopwatch.Frequency);
         _allocated.Add(allocatedBytes);
         if (quadsDrawn is int quads)
         {
@@ -51,13 +47,11 @@ public sealed class FrameStats
         output.WriteLine(peakResidentKilobytes is long kb ? string.Create(c, $"peak_resident_kb: {kb}") : "peak_resident_kb: unknown");
         output.WriteLine(string.Create(c, $"frames_drawn: {_drawn}"));
         output.WriteLine(string.Create(c, $"quads_per_drawn_frame_max: {_quadsMax}"));
-        output.WriteLine(string.Create(c, $"frame_work_ms_max: {_workMax:0.###}"));
         output.Flush();
         _milliseconds.Clear();
         _allocated.Clear();
         _drawn = 0;
         _quadsMax = 0;
-        _workMax = 0;
     }
 
     /// <summary>The nearest-rank percentile of sorted values; 0 when there are none.</summary>

@@ -1,3 +1,4 @@
+using PictureQuiz.Display;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Storage;
 
@@ -21,7 +22,8 @@ public sealed class DesktopWindowFactory(SystemClockSource clock) : IFrontendFac
         // Screenshots named without a folder go beside the store, where the game keeps its files.
         var store = Path.GetFullPath(options.PrefsPath ?? SqlitePreferenceStore.DefaultPath());
         var dataFolder = Path.GetDirectoryName(store)!;
-        var window = new WindowFrontend(options.Width, options.Height, Title, font, dataFolder, contentDir, log);
+        var window = new WindowFrontend(options.Width, options.Height, Title, font, dataFolder, contentDir, log,
+            Path.Combine(dataFolder, WindowPlacement.FileName), options.SizeGiven);
         var time = options.Date is null ? null : new StartDateTimeProvider(startDate, clock.Now());
 
         // After the window, on its thread: raylib's audio lives beside it. No sound card means a silent game.

@@ -31,7 +31,12 @@ public sealed class RaylibAudioDevice : IAudioDevice
     public RaylibAudioDevice(Log log)
     {
         _log = log;
+
+        // A machine without a sound card gets the one line below, not ALSA's and raylib's own reports.
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // Without a device, loads still return handles that look valid; only this query tells.
         _ready = Raylib.IsAudioDeviceReady();

@@ -26,7 +26,8 @@ public sealed class WindowFrontend : IFrontend
     private readonly RaylibFonts _fonts;
     private readonly RaylibSceneRenderer _renderer;
     private readonly WindowScreenCapture _capture;
-    private readonly WindowFramePacer _pacer = new();
+    private readonly InputPump _input = new();
+    private readonly WindowPlacer _placer;
     private readonly ScreenChangeTracker _changes = new();
     private int _framesSinceDrawn;
     private World? _world;
@@ -40,8 +41,12 @@ public sealed class WindowFrontend : IFrontend
     /// <param name="dataFolder">Where a screenshot given by a bare file name is written (the store's folder).</param>
     /// <param name="contentFolder">The content folder, whose texts decide which characters the font is loaded with.</param>
     /// <param name="log">Where a picture that cannot be drawn is reported.</param>
-    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null, Log? log = null)
+    /// <param name="placementFile">Where the window's size, position and full-screen choice are kept between runs; none when null.</param>
+    /// <param name="sizeGiven">The size was asked for: the window opens at it, not where it was last time.</param>
+    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null, Log? log = null,
+        string? placementFile = null, bool sizeGiven = true)
     {
+        _placer = new WindowPlacer(placementFile, sizeGiven);
         if (DisplayProblem() is { } noDisplay)
         {
             // Without one, the window library crashes the process instead of reporting an error.
@@ -53,7 +58,8 @@ public sealed class WindowFrontend : IFrontend
         _thread = Environment.CurrentManagedThreadId;
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // No vertical sync and no frame limit inside raylib: the input pump paces the frames, polling as it waits.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
         if (!Raylib.IsWindowReady())
         {
@@ -61,12 +67,10 @@ public sealed class WindowFrontend : IFrontend
             throw new InvalidOperationException($"the window could not be opened on display \"{DisplayName()}\"");
         }
 
-        // Frames are held to 60 a second by the pacer, drawn or not.
-        Raylib.SetTargetFPS(0);
-
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(120, 120);
+        _placer.Place(width, height);
 
         // Shapes are built in window pixels with y downwards, which turns their winding round.
         Rlgl.DisableBackfaceCulling();
@@ -112,29 +116,30 @@ public sealed class WindowFrontend : IFrontend
         // does; the size is read after it, so that the coming frame fits the view to the new window.
         if (world.Input.KeyDown(Key.F11))
         {
+            _placer.BeforeToggle();
             Raylib.ToggleBorderlessWindowed();
         }
 
+        _input.WaitForFrame();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         world.ScreenWidth = width;
         world.ScreenHeight = height;
-        RaylibInput.Poll(world.NextInput, width, height);
+        _input.Fill(world.NextInput, width, height);
     }
 
     public bool LastFrameDrawn { get; private set; }
 
     public int LastFrameQuads { get; private set; }
 
-    public TimeSpan LastFrameWait => TimeSpan.FromSeconds(_pacer.LastWaitSeconds);
-
     /// <summary>The length of each frame, for the game's clock.</summary>
-    internal WindowFramePacer Pacer => _pacer;
+    internal float LastFrameSeconds => _input.LastFrameSeconds;
 
     /// <summary>
-    /// Draws the frame when its picture would differ from the one on the screen, and ends it at its turn either
-    /// way: a still screen costs no drawing. A frame is drawn at least once a second all the same, to mend a
-    /// window the desktop has spoilt; a minimised or hidden window draws only for a screenshot.
+    /// Draws the frame only when its picture would differ from the one on the screen: a still screen costs no
+    /// drawing (the input pump keeps the frames, drawn or not, at their rate). A frame is drawn at least once a
+    /// second all the same, to mend a window the desktop has spoilt; a minimised or hidden window draws only for
+    /// a screenshot.
     /// </summary>
     public void Draw(World world)
     {
@@ -153,26 +158,26 @@ public sealed class WindowFrontend : IFrontend
 
         LastFrameDrawn = _capture.HasPending || shown && (changed || _framesSinceDrawn >= RefreshFrames);
         LastFrameQuads = 0;
-        if (LastFrameDrawn)
-        {
-            Raylib.BeginDrawing();
-            _renderer.Draw(world, width, height);
-            LastFrameQuads = _renderer.Quads;
-            Rlgl.DrawRenderBatchActive();
-            if (_capture.HasPending)
-            {
-                _capture.WritePending(WriteScreen, world);
-            }
-
-            Raylib.SwapScreenBuffer();
-            _framesSinceDrawn = 0;
-        }
-        else
+        if (!LastFrameDrawn)
         {
             _framesSinceDrawn++;
+            return;
         }
 
-        _pacer.EndFrame();
+        _framesSinceDrawn = 0;
+        Raylib.BeginDrawing();
+        _renderer.Draw(world, width, height);
+        LastFrameQuads = _renderer.Quads;
+        if (_capture.HasPending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _capture.WritePending(WriteScreen, world);
+        }
+
+        Raylib.EndDrawing();
+
+        // EndDrawing has polled the window: what that poll saw is kept before the next one forgets it.
+        _input.Capture();
     }
 
     /// <summary>A hand over anything that takes a click, the arrow elsewhere; raylib is told only of a change.</summary>
@@ -197,7 +202,13 @@ public sealed class WindowFrontend : IFrontend
         // The last frame has been shown and its buffer is gone: draw the same world again, without showing it.
         _renderer.Draw(_world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.DrawRenderBatchActive();
-        return WriteScreen(Path.GetFullPath(path), 1);
+        var full = Path.GetFullPath(path);
+        if (!WriteScreen(full, 1))
+        {
+            throw new IOException($"its folder {Path.GetDirectoryName(full)} cannot be written to");
+        }
+
+        return true;
     }
 
     private void Adopt(World world)
@@ -275,7 +286,9 @@ public sealed class WindowFrontend : IFrontend
         }
 
         _disposed = true;
+        _placer.Remember();
         _renderer.Dispose();
+        _input.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
