@@ -18,7 +18,7 @@ public static class ShippedParts
         {
             Clock = clock,
             Window = new DesktopWindowFactory(clock),
-            OpenStore = (path, log, now) => SqlitePreferenceStore.Open(path ?? SqlitePreferenceStore.DefaultPath(), log, now),
+            OpenStore = (path, log, now) => SqlitePreferenceStore.Open(path ?? DataFolder.DefaultStorePath(), log, now),
             OpenContent = GameContent.Open,
             ContentProblem = GameContent.Problem,
             Compose = GameServices.Compose,

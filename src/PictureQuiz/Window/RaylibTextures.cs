@@ -92,19 +92,13 @@ internal sealed class RaylibTextures : IDisposable
             return White;
         }
 
-        Texture2D gpu = default;
-        if (IsAscii(full))
-        {
-            gpu = Raylib.LoadTexture(full);
-        }
-
+        var gpu = IsAscii(full) ? WithMipmaps(Raylib.LoadImage(full)) : default;
         if (gpu.Id == 0)
         {
             // A name raylib cannot take (not ASCII): decode it here and upload the pixels.
-            gpu = FromPixels(texture.Pixels, texture.Width, texture.Height);
+            gpu = FromPixels(texture.Pixels, texture.Width, texture.Height, mipmaps: true);
         }
 
-        Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         _byPath[full] = gpu;
         _owned.Add(gpu);
@@ -132,7 +126,7 @@ internal sealed class RaylibTextures : IDisposable
         _owned.Add(entry.Gpu);
     }
 
-    private static unsafe Texture2D FromPixels(PictureQuiz.Engine.Geometry.Color32[] pixels, int width, int height)
+    private static unsafe Texture2D FromPixels(PictureQuiz.Engine.Geometry.Color32[] pixels, int width, int height, bool mipmaps = false)
     {
         var rows = TopDown(pixels, width, height);
         fixed (byte* data = rows)
@@ -145,8 +139,28 @@ internal sealed class RaylibTextures : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            return Raylib.LoadTextureFromImage(image);
+            return mipmaps ? WithMipmaps(Raylib.ImageCopy(image)) : Raylib.LoadTextureFromImage(image);
         }
+    }
+
+    /// <summary>
+    /// Uploads an image with its mipmaps made on the CPU, then frees it. The GPU path (GenTextureMipmaps) costs
+    /// about 100 ms the first time under a software renderer, in the first frame; a picture's chain takes well
+    /// under a millisecond here.
+    /// </summary>
+    private static Texture2D WithMipmaps(Image image)
+    {
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            Raylib.UnloadImage(image);
+            return default;
+        }
+
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageMipmaps(ref image);
+        var gpu = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return gpu;
     }
 
     /// <summary>The engine keeps row 0 at the bottom; the GPU upload wants the top row first.</summary>

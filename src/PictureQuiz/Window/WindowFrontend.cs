@@ -30,7 +30,7 @@ public sealed class WindowFrontend : IFrontend
     /// <param name="title">Window title.</param>
     /// <param name="fontPath">The TTF file every text is drawn with.</param>
     /// <param name="dataFolder">Where a screenshot given by a bare file name is written (the store's folder).</param>
-    /// <param name="contentFolder">The content folder, whose texts decide which characters the font is loaded with.</param>
+    /// <param name="contentFolder">The content folder, where the window's icon is.</param>
     public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null)
     {
         if (!HasDisplay())
@@ -39,7 +39,8 @@ public sealed class WindowFrontend : IFrontend
             throw new InvalidOperationException("the game needs a display to open its window (neither DISPLAY nor WAYLAND_DISPLAY is set)");
         }
 
-        var codepoints = WindowCodepoints.ForContent(contentFolder);
+        // A fixed Latin set to start with; each text adds what else it brings when it first shows.
+        var codepoints = WindowCodepoints.Base();
         _thread = Environment.CurrentManagedThreadId;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -51,6 +52,7 @@ public sealed class WindowFrontend : IFrontend
         }
 
         Raylib.SetTargetFPS(60);
+        WindowIcon.Set(contentFolder);
 
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
