@@ -162,7 +162,6 @@ Depends: libc6 (>= 2.35), libgl1, libx11-6, libxrandr2, libxcursor1, libxi6, lib
 Recommends: libgl1-mesa-dri
 Section: games
 Priority: optional
-Homepage: https://picture-quiz.invalid/
 Description: picture word quiz
  Each level shows a picture; spell its word with the letter tiles below it.
  Categories open as the total of solved words grows; coins buy hints.

@@ -52,7 +52,7 @@ public static partial class StartFailureWindow
     }
 
     /// <summary>The raylib window; <paramref name="frames"/> closes it by itself (for tests), after a screenshot.</summary>
-    internal static bool ShowInWindow(string heading, string body, int? frames, string? screenshot)
+    public static bool ShowInWindow(string heading, string body, int? frames, string? screenshot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
