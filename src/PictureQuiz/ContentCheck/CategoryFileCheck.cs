@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Content;
 using System.Text.Json;
 
 namespace PictureQuiz.ContentCheck;
@@ -23,17 +24,19 @@ public sealed class CategoryFileCheck
     private readonly string contentFolder;
     private readonly string file;
     private readonly List<ContentFault> faults;
+    private readonly List<ContentFault> warnings;
     private readonly List<ShownText> texts;
 
     // Members of the right type; an entry of the wrong type is kept as null so indices stay as written.
     private readonly Dictionary<string, List<string?>> lists = [];
     private bool showInfo;
 
-    public CategoryFileCheck(string contentFolder, string file, List<ContentFault> faults, List<ShownText> texts)
+    public CategoryFileCheck(string contentFolder, string file, List<ContentFault> faults, List<ContentFault> warnings, List<ShownText> texts)
     {
         this.contentFolder = contentFolder;
         this.file = file;
         this.faults = faults;
+        this.warnings = warnings;
         this.texts = texts;
     }
 
@@ -110,9 +113,14 @@ public sealed class CategoryFileCheck
             }
             else if (IntegerMembers.Contains(name))
             {
-                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out _))
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
                 {
                     Fault($"{name} must be a whole number from {int.MinValue} to {int.MaxValue}, not {Describe(value)}");
+                }
+                else if (number < 0)
+                {
+                    // A negative reward, price or threshold turns a solve or a hint into a loss, or opens nothing.
+                    Fault($"{name} must be 0 or more, not {number}");
                 }
             }
             else if (name is "showInfoLaterOfSolveWord")
@@ -231,6 +239,16 @@ public sealed class CategoryFileCheck
                 Fault($"{name}[{i}] {ContentJson.Quote(word)}: {problem}");
             }
 
+            foreach (var oddity in WordFormat.Warnings(word))
+            {
+                Warn($"{name}[{i}] {ContentJson.Quote(word)}: {oddity}");
+            }
+
+            if (!string.Equals(TextNormalizer.Nfc(word), word, StringComparison.Ordinal))
+            {
+                Warn($"{name}[{i}] {ContentJson.Quote(word)}: is not in composed form (NFC); the game composes it when it reads it");
+            }
+
             Shown($"{name}[{i}]", word);
         }
     }
@@ -248,13 +266,25 @@ public sealed class CategoryFileCheck
             return;
         }
 
-        if (showInfo && levels >= 0 && infos.Count != levels)
+        if (levels >= 0 && infos.Count != levels)
         {
-            Fault($"{name} has {Entries(infos.Count)}, words_List has {levels} (showInfoLaterOfSolveWord is set)");
+            if (showInfo)
+            {
+                Fault($"{name} has {Entries(infos.Count)}, words_List has {levels} (showInfoLaterOfSolveWord is set)");
+            }
+            else
+            {
+                Warn($"{name} has {Entries(infos.Count)}, words_List has {levels}: switching showInfoLaterOfSolveWord on would be a fault");
+            }
         }
 
         for (var i = 0; i < infos.Count; i++)
         {
+            if (showInfo && infos[i] is { } info && string.IsNullOrWhiteSpace(info))
+            {
+                Fault($"{name}[{i}] is empty: showInfoLaterOfSolveWord is set, so the solve would show an empty fact");
+            }
+
             Shown($"{name}[{i}]", infos[i]);
         }
     }
@@ -275,10 +305,14 @@ public sealed class CategoryFileCheck
         {
             Fault($"nameOfCategory has {Entries(titles.Count)}, {offered} languages are offered");
         }
+        else if (titles.Count > MaxLanguages)
+        {
+            Fault($"nameOfCategory has {Entries(titles.Count)}, at most {MaxLanguages}");
+        }
 
         for (var k = 0; k < Math.Min(offered, titles.Count); k++)
         {
-            if (titles[k] is "")
+            if (titles[k] is { } title && string.IsNullOrWhiteSpace(title))
             {
                 Fault($"nameOfCategory[{k}] is empty: the category has no title in language {k}");
             }
@@ -304,6 +338,7 @@ public sealed class CategoryFileCheck
             Fault($"image has {Entries(pictures.Count)}, words_List has {levels}");
         }
 
+        var firstUse = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < pictures.Count; i++)
         {
             if (pictures[i] is not { } picture)
@@ -315,6 +350,18 @@ public sealed class CategoryFileCheck
             {
                 Fault($"image[{i}] is missing (null or \"\"): the level would show no picture");
                 continue;
+            }
+
+            // Entries past the last word are never shown; their count is reported above.
+            if ((levels < 0 || i < levels) && !firstUse.TryAdd(picture, i))
+            {
+                Fault($"image[{i}] {ContentJson.Quote(picture)}: is the picture of image[{firstUse[picture]}] too; two levels would look alike");
+            }
+
+            if (!System.Text.Ascii.IsValid(picture))
+            {
+                // The window library takes file paths as ANSI strings.
+                Fault($"image[{i}] {ContentJson.Quote(picture)}: the file name is not ASCII");
             }
 
             var (relative, problem) = ContentPaths.Resolve("pictures", picture);
@@ -340,6 +387,8 @@ public sealed class CategoryFileCheck
     }
 
     private void Fault(string problem) => faults.Add(new(file, problem));
+
+    private void Warn(string oddity) => warnings.Add(new(file, oddity));
 
     private static string Entries(int count) => count == 1 ? "1 entry" : $"{count} entries";
 

@@ -18,9 +18,19 @@ public static class ContentValidator
     /// Checks <paramref name="contentFolder"/>, prints each fault to <paramref name="output"/> as
     /// <c>FILE: problem</c> and returns the exit code: 1 when there is any fault, 0 otherwise.
     /// </summary>
-    public static int Run(string contentFolder, TextWriter output)
+    public static int Run(string contentFolder, TextWriter output) => Run(contentFolder, output, TextWriter.Null);
+
+    /// <remarks>Warnings (layouts that work but look odd) go to <paramref name="warningOutput"/>, as
+    /// <c>warning: FILE: problem</c>, and do not fail the check.</remarks>
+    public static int Run(string contentFolder, TextWriter output, TextWriter warningOutput)
     {
-        var faults = Validate(contentFolder);
+        var warnings = new List<ContentFault>();
+        var faults = Validate(contentFolder, ScreenTexts(), warnings);
+        foreach (var warning in warnings)
+        {
+            warningOutput.WriteLine($"warning: {warning}");
+        }
+
         foreach (var fault in faults)
         {
             output.WriteLine(fault.ToString());
@@ -34,7 +44,12 @@ public static class ContentValidator
         Validate(contentFolder, ScreenTexts());
 
     /// <summary>Every fault of the content folder; <paramref name="screenTexts"/> are the texts the screens show besides the content's.</summary>
-    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts)
+    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts) =>
+        Validate(contentFolder, screenTexts, []);
+
+    /// <summary>Every fault of the content folder; what works but looks odd is added to <paramref name="warnings"/>.</summary>
+    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts,
+        List<ContentFault> warnings)
     {
         var faults = new List<ContentFault>();
         if (!Directory.Exists(contentFolder))
@@ -44,7 +59,7 @@ public static class ContentValidator
         }
 
         var texts = new List<ShownText>();
-        var categories = CheckDatabases(contentFolder, faults, texts);
+        var categories = CheckDatabases(contentFolder, faults, warnings, texts);
         new SceneFileCheck(contentFolder, faults, texts).CheckAll();
         new GameReaderCheck(contentFolder, faults).CheckAll(categories);
         CheckFonts(contentFolder, faults, texts, screenTexts);
@@ -68,13 +83,16 @@ public static class ContentValidator
     }
 
     /// <summary>Checks order.json and the category files; returns the categories whose files exist.</summary>
-    private static List<string> CheckDatabases(string contentFolder, List<ContentFault> faults, List<ShownText> texts)
+    private static List<string> CheckDatabases(string contentFolder, List<ContentFault> faults, List<ContentFault> warnings,
+        List<ShownText> texts)
     {
         var names = ReadOrder(contentFolder, faults);
         if (names is null)
         {
             return [];
         }
+
+        WarnOfUnlistedFiles(contentFolder, names, warnings);
 
         var files = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var name in names)
@@ -95,10 +113,12 @@ public static class ContentValidator
         {
             if (files.TryGetValue(name, out var root))
             {
-                new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, texts)
+                new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, warnings, texts)
                     .Check(root, offered, languageSource: name == DatabaseCategory);
             }
         }
+
+        CheckThresholds(names, files, faults, warnings);
 
         return [.. names.Where(n => File.Exists(ContentPaths.Full(contentFolder, $"database/{n}.json")))];
     }
@@ -137,6 +157,11 @@ public static class ContentValidator
             {
                 faults.Add(new(OrderFile, $"[{i}] {ContentJson.Quote(name)} is not a plain file name"));
             }
+            else if (!IsPlainAsciiName(name))
+            {
+                // The name is a file name and a suffix of the player's saved keys on every system.
+                faults.Add(new(OrderFile, $"[{i}] {ContentJson.Quote(name)} is not a plain ASCII name (a letter, then letters and digits)"));
+            }
             else if (names.Contains(name, StringComparer.Ordinal))
             {
                 faults.Add(new(OrderFile, $"[{i}] {ContentJson.Quote(name)} is named twice"));
@@ -153,6 +178,10 @@ public static class ContentValidator
         {
             faults.Add(new(OrderFile, $"\"{DatabaseCategory}\" is missing: it holds the languages"));
         }
+        else if (names[0] != DatabaseCategory)
+        {
+            faults.Add(new(OrderFile, $"\"{DatabaseCategory}\" is not the first name: it holds the languages and comes first"));
+        }
 
         foreach (var name in names)
         {
@@ -168,6 +197,57 @@ public static class ContentValidator
         }
 
         return names;
+    }
+
+    private static bool IsPlainAsciiName(string name) =>
+        char.IsAsciiLetter(name[0]) && !name.AsSpan(1).ContainsAnyExcept(AsciiLettersAndDigits);
+
+    private static readonly System.Buffers.SearchValues<char> AsciiLettersAndDigits =
+        System.Buffers.SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789");
+
+    private static void WarnOfUnlistedFiles(string contentFolder, List<string> names, List<ContentFault> warnings)
+    {
+        var folder = ContentPaths.Full(contentFolder, "database");
+        var listed = names.Select(n => $"{n}.json").Append("order.json").ToHashSet(StringComparer.Ordinal);
+        foreach (var path in Directory.EnumerateFiles(folder).Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileName(path);
+            if (!listed.Contains(name))
+            {
+                warnings.Add(new($"database/{name}", "is not named in order.json, so the game never reads it"));
+            }
+        }
+    }
+
+    /// <summary>The first category must be open from the start; later ones should not open before earlier ones.</summary>
+    private static void CheckThresholds(List<string> names, Dictionary<string, JsonElement> files, List<ContentFault> faults,
+        List<ContentFault> warnings)
+    {
+        var thresholds = new List<(string Name, int Threshold)>();
+        foreach (var name in names)
+        {
+            if (files.TryGetValue(name, out var root) && root.ValueKind == JsonValueKind.Object)
+            {
+                var threshold = root.TryGetProperty("howManyQuizSolvedNeedToUnlock", out var t) && t.TryGetInt32(out var n) ? n : 0;
+                thresholds.Add((name, threshold));
+            }
+        }
+
+        // When another name comes first, order.json's own fault says so.
+        if (thresholds.Count > 0 && thresholds[0].Name == DatabaseCategory && thresholds[0].Threshold > 0)
+        {
+            faults.Add(new($"database/{thresholds[0].Name}.json",
+                $"howManyQuizSolvedNeedToUnlock is {thresholds[0].Threshold}: the first category must open at 0, or no word can ever be solved"));
+        }
+
+        for (var i = 1; i < thresholds.Count; i++)
+        {
+            if (thresholds[i].Threshold < thresholds[i - 1].Threshold)
+            {
+                warnings.Add(new(OrderFile,
+                    $"\"{thresholds[i].Name}\" opens at {thresholds[i].Threshold}, before \"{thresholds[i - 1].Name}\" at {thresholds[i - 1].Threshold}: the list is not in opening order"));
+            }
+        }
     }
 
     private static void CheckFonts(string contentFolder, List<ContentFault> faults, List<ShownText> texts,

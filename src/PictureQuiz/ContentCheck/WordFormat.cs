@@ -40,10 +40,23 @@ public static class WordFormat
             yield return $"the \"/\" is at index {slash}, at most {MaxSlashIndex}";
         }
 
-        Rune.DecodeLastFromUtf16(word, out var last, out _);
+        Rune.DecodeLastFromUtf16(word, out var last, out var lastLength);
         if (!Rune.IsLetter(last))
         {
             yield return $"the last character {Describe(last)} is not a letter";
+        }
+
+        // The last character has its own rule above; the others must each be a letter, a gap or the line break.
+        var unshowable = word[..^lastLength].EnumerateRunes()
+            .Where(r => !Rune.IsLetter(r) && r.Value is not (' ' or '/')).Distinct().ToList();
+        if (unshowable.Count > 0)
+        {
+            yield return $"holds {string.Join(", ", unshowable.Select(Describe))}, which no letter button can show";
+        }
+
+        if (!string.Equals(word, word.ToUpperInvariant(), StringComparison.Ordinal))
+        {
+            yield return "is not upper case: the letter buttons show capitals";
         }
 
         // A word too long for the pool gets no fields at all, and with several slashes the lines overlap:
@@ -59,7 +72,36 @@ public static class WordFormat
                 {
                     yield return $"answer line {i + 1} \"{lines[i]}\" is {width} fields wide, at most {FieldsPerLine}";
                 }
+                else if (width == 0 && i == 0)
+                {
+                    // An empty second line ends the word in "/" or a gap, which the last-character rule reports.
+                    yield return "answer line 1 is empty";
+                }
             }
+        }
+    }
+
+    /// <summary>Layouts that work but look odd, as phrases: the level shows them, an author may not mean them.</summary>
+    public static IEnumerable<string> Warnings(string word)
+    {
+        var slash = word.IndexOf('/', StringComparison.Ordinal);
+        if (word.Length == 0 || word.Length > MaxCharacters || slash != word.LastIndexOf('/'))
+        {
+            yield break;
+        }
+
+        var lines = AnswerLines(word);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Length > 0 && (lines[i][0] == ' ' || lines[i][^1] == ' ' || lines[i].Contains("  ", StringComparison.Ordinal)))
+            {
+                yield return $"answer line {i + 1} starts or ends with a gap, or has a double gap";
+            }
+        }
+
+        if (slash < 0 && word.Length > FieldsPerLine && word.Contains(' ', StringComparison.Ordinal))
+        {
+            yield return "has words and no \"/\", so its line break falls after the eleventh character";
         }
     }
 

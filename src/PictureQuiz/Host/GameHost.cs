@@ -42,7 +42,7 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
                 return BadArguments;
             }
 
-            return parts.ValidateContent(contentDir, output);
+            return parts.ValidateContent(contentDir, output, error);
         }
 
         if (!options.Headless && !HasDisplay())

@@ -20,8 +20,8 @@ public sealed class GameParts
     /// <summary>The line to print for a content error ("FILE: problem"), or null when the exception is not one.</summary>
     public required Func<Exception, string?> ContentProblem { get; init; }
 
-    /// <summary>Checks a content folder, writing each fault as a line; the exit code.</summary>
-    public Func<string, TextWriter, int>? ValidateContent { get; init; }
+    /// <summary>Checks a content folder, writing each fault as a line (and each warning to the second writer); the exit code.</summary>
+    public Func<string, TextWriter, TextWriter, int>? ValidateContent { get; init; }
 
     /// <summary>Opens the window; null in builds without one.</summary>
     public IFrontendFactory? Window { get; init; }

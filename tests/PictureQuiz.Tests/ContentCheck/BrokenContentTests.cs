@@ -63,6 +63,27 @@ public class BrokenContentTests
         ["a template naming a missing template"] = f => f.Edit("templates/Button.json",
             b => b["components"]![0]!["fields"]!["pressed"] = new JsonObject { ["template"] = "Knob" }),
         ["a label the font lacks"] = f => EditTitle(f, t => t["text"] = "Меню"),
+        ["a negative reward"] = f => f.Edit(Animals, a => a["coinsWinedByWord"] = -5),
+        ["a word in lower case"] = f => SetWord(f, "Dog"),
+        ["a digit inside a word"] = f => SetWord(f, "D0G"),
+        ["an empty first answer line"] = f => SetWord(f, "/DOG"),
+        ["a picture used twice"] = f => f.Edit(Animals, a => a["image"]![1] = "dog.png"),
+        ["a picture name that is not ASCII"] = f =>
+        {
+            File.Copy(f.Full("pictures/cat.png"), f.Full("pictures/gató.png"));
+            f.Edit(Animals, a => a["image"]![1] = "gató.png");
+        },
+        ["a category name that is not ASCII"] = f => f.Edit(Order, o => o.AsArray().Add("Pájaros")),
+        ["DatabaseCategory not first"] = f => f.Edit(Order, o =>
+        {
+            o.AsArray().Add(o[0]!.DeepClone());
+            o.AsArray().RemoveAt(0);
+        }),
+        ["a title of gaps"] = f => f.Edit(Animals, a => a["nameOfCategory"]![1] = "  "),
+        ["an empty fact while facts are shown"] = f => f.Edit(Animals, a => a["languageInfoWord1"]![0] = ""),
+        ["a first category that is locked"] = f => f.Edit(Languages, d => d["howManyQuizSolvedNeedToUnlock"] = 3),
+        ["a title for more than 14 languages"] = f =>
+            f.Edit(Animals, a => a["nameOfCategory"] = new JsonArray([.. Enumerable.Range(0, 15).Select(i => (JsonNode)$"T{i}")])),
     };
 
     [Fact]
@@ -116,6 +137,18 @@ public class BrokenContentTests
     [InlineData("a scene the game cannot build", "scenes/1.Home.json", "unknown component type \"Foo\"")]
     [InlineData("a template naming a missing template", "templates/Button.json", "{\"template\": \"Knob\"}: templates/Knob.json does not exist")]
     [InlineData("a template sound that is not a sound", "templates/Button.json", "icons/coin.png is not a WAV or OGG file")]
+    [InlineData("a negative reward", Animals, "coinsWinedByWord must be 0 or more, not -5")]
+    [InlineData("a word in lower case", Animals, "words_List[2] \"Dog\": is not upper case")]
+    [InlineData("a digit inside a word", Animals, "words_List[2] \"D0G\": holds '0' (U+0030), which no letter button can show")]
+    [InlineData("an empty first answer line", Animals, "words_List[2] \"/DOG\": answer line 1 is empty")]
+    [InlineData("a picture used twice", Animals, "image[1] \"dog.png\": is the picture of image[0] too")]
+    [InlineData("a picture name that is not ASCII", Animals, "image[1] \"gató.png\": the file name is not ASCII")]
+    [InlineData("a category name that is not ASCII", Order, "[2] \"Pájaros\" is not a plain ASCII name")]
+    [InlineData("DatabaseCategory not first", Order, "\"DatabaseCategory\" is not the first name")]
+    [InlineData("a title of gaps", Animals, "nameOfCategory[1] is empty")]
+    [InlineData("an empty fact while facts are shown", Animals, "languageInfoWord1[0] is empty: showInfoLaterOfSolveWord is set")]
+    [InlineData("a first category that is locked", Languages, "howManyQuizSolvedNeedToUnlock is 3: the first category must open at 0")]
+    [InlineData("a title for more than 14 languages", Animals, "nameOfCategory has 15 entries, at most 14")]
     public void One_break_gives_one_fault_naming_the_file_and_the_problem(string damage, string file, string phrase)
     {
         using var fixture = new ContentFixture();
@@ -183,6 +216,52 @@ public class BrokenContentTests
         });
 
         Assert.Empty(ContentValidator.Validate(fixture.Path));
+    }
+
+    [Fact]
+    public void Layouts_that_work_but_look_odd_are_warned_of_and_pass()
+    {
+        using var fixture = new ContentFixture();
+        File.WriteAllText(fixture.Full("database/Birds.json"), "{}");
+        SetWord(fixture, "POLAR  BEAR");
+        fixture.Edit(Animals, a =>
+        {
+            a["showInfoLaterOfSolveWord"] = false;
+            a["languageInfoWord1"]!.AsArray().RemoveAt(0);
+        });
+        fixture.Edit(Languages, d => d["words_List"]![1] = "PAPERBOOK AND PEN");
+        var output = new StringWriter();
+        var warnings = new StringWriter();
+
+        var exit = ContentValidator.Run(fixture.Path, output, warnings);
+
+        Assert.Equal(0, exit);
+        Assert.Equal("", output.ToString());
+        Assert.Equal(
+            [
+                "warning: database/Birds.json: is not named in order.json, so the game never reads it",
+                "warning: database/DatabaseCategory.json: words_List[1] \"PAPERBOOK AND PEN\": has words and no \"/\", so its line break falls after the eleventh character",
+                "warning: database/Animals.json: words_List[2] \"POLAR  BEAR\": answer line 1 starts or ends with a gap, or has a double gap",
+                "warning: database/Animals.json: languageInfoWord1 has 2 entries, words_List has 3: switching showInfoLaterOfSolveWord on would be a fault",
+            ],
+            warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Categories_listed_out_of_opening_order_are_warned_of()
+    {
+        using var fixture = new ContentFixture();
+        File.Copy(fixture.Full(Animals), fixture.Full("database/Birds.json"));
+        fixture.Edit("database/Birds.json", b => b["howManyQuizSolvedNeedToUnlock"] = 1);
+        fixture.Edit(Order, o => o.AsArray().Add("Birds"));
+        var warnings = new List<ContentFault>();
+
+        var faults = ContentValidator.Validate(fixture.Path, ContentValidator.ScreenTexts(), warnings);
+
+        Assert.Empty(faults);
+        var warning = Assert.Single(warnings);
+        Assert.Equal(Order, warning.File);
+        Assert.StartsWith("\"Birds\" opens at 1, before \"Animals\" at 2", warning.Problem, StringComparison.Ordinal);
     }
 
     [Fact]
