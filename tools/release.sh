@@ -92,7 +92,8 @@ publish() {
 linux_build="$stage/linux"
 if wants linux || wants deb; then
     echo "linux-x64: Native AOT"
-    publish linux-x64 "$linux_build" -p:PublishAot=true -p:PublishReadyToRun=false
+    # Not dehydrated: 2 MB more program, and about 1.5 ms less start-up that the runtime spends unpacking it.
+    publish linux-x64 "$linux_build" -p:PublishAot=true -p:PublishReadyToRun=false -p:IlcDehydrate=false
     mv "$linux_build/PictureQuiz" "$linux_build/picture-quiz"
     [ "$("$linux_build/picture-quiz" --version)" = "$version+$commit" ] || { echo "the Linux build does not print $version+$commit" >&2; exit 1; }
 fi

@@ -15,8 +15,10 @@ public static class PngReader
     public static (int Width, int Height) ReadSize(string path)
     {
         Span<byte> header = stackalloc byte[24];
-        using var file = File.OpenRead(path);
-        if (file.Read(header) < 24 || !header[..8].SequenceEqual(Signature))
+
+        // A handle and one read, no stream: the game reads the header of every picture at start.
+        using var file = File.OpenHandle(path);
+        if (RandomAccess.Read(file, header, 0) < 24 || !header[..8].SequenceEqual(Signature))
         {
             throw new InvalidDataException($"{path}: not a PNG file");
         }

@@ -19,10 +19,25 @@ public sealed class DesktopWindowFactory(SystemClockSource clock) : IFrontendFac
 
         // Screenshots named without a folder go beside the store, where the game keeps its files.
         var dataFolder = DataFolder.Of(DataFolder.StorePath(options.PrefsPath));
-        var window = new WindowFrontend(options.Width, options.Height, Title, font, dataFolder, contentDir);
-        var time = options.Date is null ? null : new StartDateTimeProvider(startDate, clock.Now());
+        // The sound device opens beside the window: each takes milliseconds of its own, they share nothing, and the
+        // device is handed to the window's thread before any sound is played. No sound card means a silent game.
+        var sound = Task.Run(RaylibAudioDevice.Open);
+        WindowFrontend window;
+        try
+        {
+            window = new WindowFrontend(options.Width, options.Height, Title, font, dataFolder, contentDir);
+        }
+        catch
+        {
+            if (sound.GetAwaiter().GetResult())
+            {
+                Raylib_cs.Raylib.CloseAudioDevice();
+            }
 
-        // After the window, on its thread: raylib's audio lives beside it. No sound card means a silent game.
-        return new FrontendParts(window, new WindowClock(time), new RaylibAudioDevice(log));
+            throw;
+        }
+
+        var time = options.Date is null ? null : new StartDateTimeProvider(startDate, clock.Now());
+        return new FrontendParts(window, new WindowClock(time), new RaylibAudioDevice(log, sound.GetAwaiter().GetResult()));
     }
 }
