@@ -85,7 +85,11 @@ publish() {
     shift 2
     dotnet publish src/PictureQuiz -r "$rid" --self-contained "${props[@]}" "$@" -o "$out" > "$stage/publish-$rid.log" 2>&1 \
         || { cat "$stage/publish-$rid.log" >&2; echo "publish for $rid failed" >&2; exit 1; }
-    grep -E "warning" "$stage/publish-$rid.log" | sort -u >&2 || true
+    # A release build has no warning at all: a trim or AOT warning is a place where the build may act otherwise.
+    if grep -E ': warning [A-Z]+[0-9]+' "$stage/publish-$rid.log" | sort -u >&2; then
+        echo "publish for $rid gave warnings" >&2
+        exit 1
+    fi
     rm -f "$out"/*.pdb "$out"/*.dbg
 }
 
