@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Scene;
@@ -31,6 +30,7 @@ public sealed class AdvertisingService : IFrameService
     private AdvertKind _showingKind;
     private float _remaining;
     private int _shownCount;
+    private int _countdownShown = -1;
 
     public AdvertisingService(World world, AdFill fill, float loadSeconds = 1f)
     {
@@ -45,6 +45,9 @@ public sealed class AdvertisingService : IFrameService
 
     /// <summary>The content of the next advert; by default a card about the game itself.</summary>
     public Func<int, AdvertCard>? CardSource { get; set; }
+
+    /// <summary>The window's words by <see cref="ServiceWords"/> key, asked when a window is built and as its countdown runs.</summary>
+    public Func<string, string?>? Words { get; set; }
 
     /// <summary>A rewarded advert was watched to the end: (network, placement).</summary>
     public event Action<string, string>? RewardedAdCompleted;
@@ -130,7 +133,7 @@ public sealed class AdvertisingService : IFrameService
         }
 
         _remaining = MathF.Max(0, _remaining - frameDuration);
-        if (_countdownText is not null)
+        if (_countdownText is not null && WholeSecondsLeft() != _countdownShown)
         {
             _countdownText.text = CountdownLine();
         }
@@ -193,32 +196,36 @@ public sealed class AdvertisingService : IFrameService
         }
     }
 
-    private static AdvertCard DefaultCard() => new("Picture Quiz", "New words wait in every category. Keep playing!");
+    private AdvertCard DefaultCard() => new(ServiceWords.Say(Words, ServiceWords.AdvertTitle), ServiceWords.Say(Words, ServiceWords.AdvertLine));
 
+    private int WholeSecondsLeft() => (int)MathF.Ceiling(_remaining);
+
+    // Written again only when the whole seconds change, so a showing advert makes no new text every frame.
     private string CountdownLine()
     {
-        var seconds = (int)MathF.Ceiling(_remaining);
+        var seconds = WholeSecondsLeft();
+        _countdownShown = seconds;
         if (_showingKind == AdvertKind.Rewarded)
         {
             return seconds > 0
-                ? string.Create(CultureInfo.InvariantCulture, $"Reward in {seconds} s")
-                : "Reward earned! You can close the advert.";
+                ? ServiceWords.Say(Words, ServiceWords.AdvertRewardIn, seconds)
+                : ServiceWords.Say(Words, ServiceWords.AdvertRewardEarned);
         }
 
-        return seconds > 0 ? string.Create(CultureInfo.InvariantCulture, $"Advert ends in {seconds} s") : "You can close the advert.";
+        return seconds > 0 ? ServiceWords.Say(Words, ServiceWords.AdvertEndsIn, seconds) : ServiceWords.Say(Words, ServiceWords.AdvertCanClose);
     }
 
     private SceneObject BuildWindow(AdvertCard content)
     {
         var window = WindowBuilder.Window(WindowName);
         var card = WindowBuilder.Card(window, "Card", Vector2.Zero, new Vector2(460, 680));
-        WindowBuilder.Text(card, "Tag", "Advert", new Vector2(0, 300), new Vector2(400, 32), 20, ServicePalette.InkSoft);
+        WindowBuilder.Text(card, "Tag", ServiceWords.Say(Words, ServiceWords.AdvertTag), new Vector2(0, 300), new Vector2(400, 32), 20, ServicePalette.InkSoft);
         WindowBuilder.Picture(card, "Picture", content.Picture, new Vector2(0, 130), new Vector2(256, 256),
             content.Picture is null ? ServicePalette.FieldEmpty : ServicePalette.Card);
         WindowBuilder.Text(card, "Title", content.Title, new Vector2(0, -40), new Vector2(420, 56), 34, ServicePalette.Ink, bold: true);
         WindowBuilder.Text(card, "Line", content.Line, new Vector2(0, -110), new Vector2(420, 72), 20, ServicePalette.InkSoft);
         WindowBuilder.Text(card, "Countdown", CountdownLine(), new Vector2(0, -175), new Vector2(420, 36), 24, ServicePalette.Ink);
-        WindowBuilder.Button(card, CloseButtonName, "Close", new Vector2(0, -265), new Vector2(260, 72),
+        WindowBuilder.Button(card, CloseButtonName, ServiceWords.Say(Words, ServiceWords.AdvertClose), new Vector2(0, -265), new Vector2(260, 72),
             ServicePalette.Primary, ServicePalette.OnPrimary, CloseAdvert);
         return window;
     }

@@ -59,6 +59,9 @@ public sealed class DailyRewardsCalendar : IFrameService
 
     public bool IsShowing => _window is not null;
 
+    /// <summary>The window's words by <see cref="ServiceWords"/> key, asked when the window is built or refreshed.</summary>
+    public Func<string, string?>? Words { get; set; }
+
     /// <summary>The picture beside "Claimed" on a claimed day, so that colour is not the only cue; none when null.</summary>
     public Sprite? TickMark { get; set; }
 
@@ -215,8 +218,8 @@ public sealed class DailyRewardsCalendar : IFrameService
             var state = StateOf(day);
             var (face, ink, mark) = state switch
             {
-                DayState.Claimable => (ServicePalette.Primary, ServicePalette.OnPrimary, "Today!"),
-                DayState.Claimed => (ServicePalette.SuccessLight, ServicePalette.OnSuccessLight, "Claimed"),
+                DayState.Claimable => (ServicePalette.Primary, ServicePalette.OnPrimary, ServiceWords.Say(Words, ServiceWords.CalendarToday)),
+                DayState.Claimed => (ServicePalette.SuccessLight, ServicePalette.OnSuccessLight, ServiceWords.Say(Words, ServiceWords.CalendarClaimed)),
                 _ => (ServicePalette.FieldEmpty, ServicePalette.Ink, ""),
             };
             button.GetComponent<UiPicture>()!.color = face;
@@ -237,8 +240,8 @@ public sealed class DailyRewardsCalendar : IFrameService
     {
         var window = WindowBuilder.Window(WindowName);
         var card = WindowBuilder.Card(window, "Card", Vector2.Zero, new Vector2(500, 720));
-        WindowBuilder.Text(card, "Title", "Daily rewards", new Vector2(0, 305), new Vector2(440, 56), 40, ServicePalette.Ink, bold: true);
-        WindowBuilder.Text(card, "Hint", "Come back every day for more coins", new Vector2(0, 255), new Vector2(440, 32), 20, ServicePalette.InkSoft);
+        WindowBuilder.Text(card, "Title", ServiceWords.Say(Words, ServiceWords.CalendarTitle), new Vector2(0, 305), new Vector2(440, 56), 40, ServicePalette.Ink, bold: true);
+        WindowBuilder.Text(card, "Hint", ServiceWords.Say(Words, ServiceWords.CalendarHint), new Vector2(0, 255), new Vector2(440, 32), 20, ServicePalette.InkSoft);
         var size = new Vector2(140, 150);
         for (var day = 1; day <= DayCount; day++)
         {
@@ -249,14 +252,15 @@ public sealed class DailyRewardsCalendar : IFrameService
             var centre = day == DayCount ? new Vector2(0, -170) : new Vector2((column - 1) * 155, 160 - row * 165);
             var daySize = day == DayCount ? new Vector2(300, 110) : size;
             var claimed = day;
-            var label = "Day " + day.ToString(CultureInfo.InvariantCulture);
+            var label = ServiceWords.Say(Words, ServiceWords.CalendarDay, day);
             var button = WindowBuilder.Button(card, DayButtonPrefix + day.ToString(CultureInfo.InvariantCulture), label, centre, daySize,
                 ServicePalette.FieldEmpty, ServicePalette.Ink, () => Claim(claimed));
             button.GetComponent<UiPicture>()!.CornerRadius = 24;
             var labelRect = button.Find("Label")!.GetComponent<UiRect>()!;
             labelRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, daySize.Y * 0.5f - 24), new Vector2(daySize.X - 16, 32));
             var reward = GetReward(day);
-            WindowBuilder.Text(button, "Amount", reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.UnitText,
+            // Every reward is paid in coins, whatever its unit text, so the window says coins in the player's words.
+            WindowBuilder.Text(button, "Amount", ServiceWords.Say(Words, ServiceWords.CalendarAmount, reward.Amount),
                 Vector2.Zero, new Vector2(daySize.X - 16, 32), 24, ServicePalette.Ink, bold: true);
             WindowBuilder.Text(button, "Mark", "", new Vector2(0, -daySize.Y * 0.5f + 24), new Vector2(daySize.X - 16, 28), 20, ServicePalette.Ink);
             if (TickMark is not null)
@@ -267,7 +271,7 @@ public sealed class DailyRewardsCalendar : IFrameService
             }
         }
 
-        WindowBuilder.Button(card, CloseButtonName, "Close", new Vector2(0, -295), new Vector2(260, 72),
+        WindowBuilder.Button(card, CloseButtonName, ServiceWords.Say(Words, ServiceWords.CalendarClose), new Vector2(0, -295), new Vector2(260, 72),
             ServicePalette.Primary, ServicePalette.OnPrimary, CloseWindow);
         return window;
     }

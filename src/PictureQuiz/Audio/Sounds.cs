@@ -21,6 +21,11 @@ public sealed class Sounds : Behaviour
 
     public SceneObject? soundsButton;
 
+    /// <summary>The switch's pictures: the speaker, and the crossed speaker, so the switch never tells by its alpha alone.</summary>
+    public Sprite? speakerOn;
+
+    public Sprite? speakerOff;
+
     protected override void OnCreate()
     {
         if (!World.Prefs.HasKey(PrefKeys.Sounds))
@@ -47,6 +52,7 @@ public sealed class Sounds : Behaviour
         if (soundsButton?.GetComponent<SpriteRenderer>() is { } renderer)
         {
             renderer.color = renderer.color.WithAlpha(on ? 1.0f : 0.5f);
+            renderer.sprite = (on ? speakerOn : speakerOff) ?? renderer.sprite;
         }
 
         var volume = on ? 1.0f : 0.0f;

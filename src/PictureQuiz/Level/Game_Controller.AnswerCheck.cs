@@ -93,6 +93,8 @@ public sealed partial class Game_Controller
 
                 World.Remove(window, 5);
             }
+
+            SolveWindowLayout.Fit(window, instanciedButtons, db.showInfoLaterOfSolveWord);
         }
 
         RequestInterstitialAd();

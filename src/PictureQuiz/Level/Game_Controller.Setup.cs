@@ -161,7 +161,6 @@ public sealed partial class Game_Controller
     {
         var template = Required(buttonTemplate, nameof(buttonTemplate));
         var pool = allLetters.Length;
-        var scale = LetterLayout.TileScale(pool);
         for (var i = 0; i < pool; i++)
         {
             if (LetterLayout.TryRowStart(pool, i, out var start))
@@ -170,7 +169,6 @@ public sealed partial class Game_Controller
             }
 
             var button = World.Instantiate(template, new Vector3(position, 0), Object.LocalRotation);
-            button.LocalScale *= scale;
             button.Name = allLetters[i] + "_buttonLeter";
             if (LetterLabel(button) is { } label)
             {

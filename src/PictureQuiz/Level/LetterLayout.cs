@@ -2,19 +2,18 @@ using System.Numerics;
 
 namespace PictureQuiz.Level;
 
-/// <summary>Where the letter buttons of a pool stand: rows of eight from fixed row starts, a fixed step apart.</summary>
+/// <summary>
+/// Where the letter buttons of a pool stand: rows of eight from fixed row starts, a fixed step apart. Both pools
+/// use the button template as it is, so a tile looks the same whichever pool it is in; the large pool only
+/// spreads its tiles wider.
+/// </summary>
 public static class LetterLayout
 {
     public const float SmallStep = 0.5f;
 
     public const float LargeStep = 0.68f;
 
-    /// <summary>The button template is sized for the small pool; the large pool's wider step takes larger tiles.</summary>
-    public const float LargeTileScale = 1.3f;
-
     public static float Step(int poolSize) => poolSize > LetterPool.SmallPool ? LargeStep : SmallStep;
-
-    public static float TileScale(int poolSize) => poolSize > LetterPool.SmallPool ? LargeTileScale : 1f;
 
     /// <summary>True when <paramref name="slot"/> begins a row; <paramref name="start"/> is then that row's first position.</summary>
     public static bool TryRowStart(int poolSize, int slot, out Vector2 start)

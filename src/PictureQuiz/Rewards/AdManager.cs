@@ -1,8 +1,8 @@
-using System.Globalization;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Services;
+using PictureQuiz.Text;
 
 namespace PictureQuiz.Rewards;
 
@@ -116,15 +116,13 @@ public sealed class AdManager : Behaviour
             }
         }
 
-        var language = World.Prefs.GetInt(PrefKeys.NumberLanguae);
-        var spanish = language == 1;
+        var words = Service?.Words;
         if (categories.Count == 0)
         {
-            return spanish
-                ? new AdvertCard("Picture Quiz", "Nuevas palabras te esperan en cada categoría. ¡Sigue jugando!")
-                : new AdvertCard("Picture Quiz", "New words wait in every category. Keep playing!");
+            return new AdvertCard(ServiceWords.Say(words, ServiceWords.AdvertTitle), ServiceWords.Say(words, ServiceWords.AdvertLine));
         }
 
+        var language = World.Prefs.GetInt(PrefKeys.NumberLanguae);
         var category = categories[shown % categories.Count];
         var title = language >= 0 && language < category.nameOfCategory.Count && category.nameOfCategory[language].Length > 0
             ? category.nameOfCategory[language]
@@ -139,8 +137,6 @@ public sealed class AdManager : Behaviour
             }
         }
 
-        return spanish
-            ? new AdvertCard(string.Create(CultureInfo.InvariantCulture, $"¡Prueba {title}!"), "Resuelve sus palabras para ganar monedas y abrir más categorías.", picture)
-            : new AdvertCard(string.Create(CultureInfo.InvariantCulture, $"Try {title}!"), "Solve its words to earn coins and open more categories.", picture);
+        return new AdvertCard(ServiceWords.Say(words, WindowTexts.AdvertTryCategory, title), ServiceWords.Say(words, WindowTexts.AdvertCategoryLine), picture);
     }
 }

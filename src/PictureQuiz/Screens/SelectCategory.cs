@@ -54,7 +54,7 @@ public sealed class SelectCategory : Behaviour
 
             if (CategoryControlOther.totalSolvedWords < database.howManyQuizSolvedNeedToUnlock)
             {
-                Lock(entry);
+                Lock(entry, CategoryControlOther.totalSolvedWords, database.howManyQuizSolvedNeedToUnlock);
             }
 
             if (settings.Children.Count == made)
@@ -66,7 +66,11 @@ public sealed class SelectCategory : Behaviour
         }
     }
 
-    private static void Lock(SceneObject entry)
+    /// <summary>
+    /// Greys the entry, takes its button away and shows the lock with what opens it: the player's solved words over
+    /// all categories against the number needed, as a count, so it reads the same in every language.
+    /// </summary>
+    private static void Lock(SceneObject entry, int solved, int needed)
     {
         if (entry.GetComponent<UiPicture>() is { } picture)
         {
@@ -79,5 +83,16 @@ public sealed class SelectCategory : Behaviour
         }
 
         entry.Find("Locked")?.SetActive(true);
+        if (entry.Find("Needed") is { } count)
+        {
+            count.SetActive(true);
+            ScreenLabels.SetText(entry, "Needed", ScreenLanguage.Fraction(solved, needed));
+
+            // The count stands beside the lock, where a long title would otherwise run.
+            if (entry.FindPath("UNM_LevelSlot_01_D/NameLevel")?.GetComponent<UiRect>() is { } title && count.GetComponent<UiRect>() is { } beside)
+            {
+                title.OffsetMax = new Vector2(MathF.Min(title.OffsetMax.X, beside.OffsetMin.X - 8), title.OffsetMax.Y);
+            }
+        }
     }
 }

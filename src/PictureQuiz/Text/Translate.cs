@@ -51,6 +51,13 @@ public sealed class Translate : Behaviour
             ScreenLabels.SetText(levels, "Canvas/BottomElements/SolvedWords/Text", T(world, 14));
             ScreenLabels.SetText(levels, "Canvas/BottomElements/TotalPorcent/Text", T(world, 15));
         }
+
+        // The credits are the game's own texts, not the table's.
+        if (world.Find("Credits") is { } credits && world.FindComponent<WindowTexts>() is { } own)
+        {
+            ScreenLabels.SetText(credits, "Canvas/TopBox/Text", own.Text(WindowTexts.CreditsTitle) ?? "");
+            ScreenLabels.SetText(credits, "Canvas/Card/Text", own.Text(WindowTexts.CreditsBody) ?? "");
+        }
     }
 
     private static string T(World world, int column) => ScreenLanguage.Text(wordsDB!, ScreenLanguage.Index(world), column);

@@ -100,6 +100,7 @@ internal sealed class RaylibTextures : IDisposable
         }
 
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Clamp(gpu);
         _byPath[full] = gpu;
         _owned.Add(gpu);
         return gpu;
@@ -122,9 +123,14 @@ internal sealed class RaylibTextures : IDisposable
 
         entry.Gpu = FromPixels(pixels, texture.Width, texture.Height);
         Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear);
+        Clamp(entry.Gpu);
         entry.FromPixels = true;
         _owned.Add(entry.Gpu);
     }
+
+    // A filtered edge texel that wraps blends in the opposite edge: a picture whose bottom row has colour shows a
+    // faint line along its top.
+    private static void Clamp(Texture2D gpu) => Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
 
     private static unsafe Texture2D FromPixels(PictureQuiz.Engine.Geometry.Color32[] pixels, int width, int height, bool mipmaps = false)
     {

@@ -5,9 +5,10 @@ using PictureQuiz.Headless;
 namespace PictureQuiz.Window;
 
 /// <summary>
-/// Breaks a text into lines: at line feeds always, and at spaces where a width is given; with best fit it shrinks the
-/// size until the lines fit the box. Widths come from <see cref="IGlyphWidths"/> at size 1 and scale with the size.
-/// Asked again with the same text, size, box and widths, it keeps the lines it has.
+/// Breaks a text into lines: at line feeds always, and at spaces where a width is given, never inside a word. A word
+/// wider than the box makes the whole text smaller until it fits; with best fit the size also shrinks until the lines
+/// fit the box's height. Widths come from <see cref="IGlyphWidths"/> at size 1 and scale with the size. Asked again
+/// with the same text, size, box and widths, it keeps the lines it has.
 /// </summary>
 internal sealed class WindowTextLayout
 {
@@ -56,12 +57,9 @@ internal sealed class WindowTextLayout
         _widths = widths;
         Size = Math.Max(size, 0);
         Break(text, maxWidth, widths);
-        if (!bestFit)
-        {
-            return;
-        }
 
-        while (Size > MinimumSize && (maxHeight > 0 && Height > maxHeight + 0.01f || maxWidth > 0 && Width > maxWidth + 0.01f))
+        // A line wider than the box is a single word: breaking at spaces has nothing left to break.
+        while (Size > MinimumSize && (maxWidth > 0 && Width > maxWidth + 0.01f || bestFit && maxHeight > 0 && Height > maxHeight + 0.01f))
         {
             Size = Math.Max(MinimumSize, Size * ShrinkStep);
             Break(text, maxWidth, widths);

@@ -1,4 +1,6 @@
 using PictureQuiz.Audio;
+using PictureQuiz.Engine.Geometry;
+using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Storage;
 using Xunit;
 
@@ -50,6 +52,31 @@ public sealed class SoundsTests
         Assert.Equal(volume, sound.Pool[0].volume);
         Assert.Equal(volume, sound.ListenerVolume);
         Assert.Equal(volume, sound.Controller.m_SoundVolume);
+    }
+
+    [Theory]
+    [InlineData(1, "on", "off", "on")]
+    [InlineData(0, "off", "on", "off")]
+    [InlineData(7, "off", "on", "off")]
+    public void The_switch_shows_the_crossed_speaker_while_off_not_only_a_fainter_one(int stored, string atStart, string afterTap, string afterTwoTaps)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("sounds", stored);
+        var on = new Sprite(new Texture(2, 2), new Rect(0, 0, 2, 2), "on");
+        var off = new Sprite(new Texture(2, 2), new Rect(0, 0, 2, 2), "off");
+        var sound = new SoundFixture(prefs, withEffects: false, dressSound: o =>
+        {
+            var sounds = o.GetComponent<Sounds>()!;
+            sounds.speakerOn = on;
+            sounds.speakerOff = off;
+        }).Start();
+        var button = sound.World.Find("MENU/soundsButton")!;
+
+        Assert.Equal(atStart, sound.Switch.sprite?.name);
+        sound.Tap(button);
+        Assert.Equal(afterTap, sound.Switch.sprite?.name);
+        sound.Tap(button);
+        Assert.Equal(afterTwoTaps, sound.Switch.sprite?.name);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class GamePlaySceneFileTests
         public bool HasScene(string sceneName) => code.HasScene(sceneName) || files.HasScene(sceneName);
     }
 
-    private static (World World, MemoryLogSink Lines) Open(string word)
+    private static (World World, MemoryLogSink Lines) Open(string word, Action<WordDatabase>? configure = null)
     {
         var log = new Log();
         var lines = new MemoryLogSink();
@@ -38,6 +38,7 @@ public sealed class GamePlaySceneFileTests
             {
                 db.words_List = [word];
                 db.image = [null];
+                configure?.Invoke(db);
             })])
             .Add("2.Category", _ => [LevelScene.Camera()])
             .Add("1.Home", _ => [LevelScene.Camera()]);
@@ -119,6 +120,126 @@ public sealed class GamePlaySceneFileTests
         world.RunFrame();
         Assert.Equal("2.Category", world.ActiveSceneName);
         Assert.Equal(new Vector3(-22, 0, -10), world.MainCamera!.Object.Position);
+    }
+
+    /// <summary>
+    /// The word shapes a category may hold, at their extremes: every length up to two full lines without a slash,
+    /// a slash after 1 to 11 characters with a second line of 1 to 11, spaces, accented letters, and the longest
+    /// pool word (23 characters).
+    /// </summary>
+    public static TheoryData<string> AllowedShapes()
+    {
+        const string letters = "ABCDEFGHIJKLMNOPQRSTUVW";
+        var shapes = new TheoryData<string>();
+        foreach (var n in new[] { 1, 2, 3, 10, 11, 12, 16, 17, 22 })
+        {
+            shapes.Add(letters[..n]);
+        }
+
+        foreach (var first in new[] { 1, 5, 11 })
+        {
+            foreach (var second in new[] { 1, 6, 11 })
+            {
+                shapes.Add(letters[..first] + "/" + letters[..second]);
+            }
+        }
+
+        shapes.Add("ALARM CLOCK");
+        shapes.Add("HIPPOPOTAMUS");
+        shapes.Add("TARTA DE/CUMPLEAÑOS");
+        shapes.Add("A B C D E F");
+        shapes.Add("ÑÑÑÑÑÑÑÑÑÑÑ/WWWWWWWWWWW");
+        return shapes;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllowedShapes))]
+    public void Every_allowed_word_keeps_its_fields_in_the_answer_band_and_its_tiles_below_it(string word)
+    {
+        var small = Open("CAT").World.Find("Game Controller")!.GetComponent<Game_Controller>()!.instanciedButtons[0]!.GetComponent<SpriteRenderer>()!.WorldRect;
+        var (world, lines) = Open(word);
+        var c = world.Find("Game Controller")!.GetComponent<Game_Controller>()!;
+        Assert.DoesNotContain(lines.Lines, l => l.IsError && !l.Line.Contains("WORD WITHOUT IMAGE", StringComparison.Ordinal));
+
+        // Room for the field's shadow (4 px down, 10 px of blur at 96 px a unit) inside the band.
+        const float margin = 0.05f;
+        var band = world.Find("GAME/BoxAnswer")!.GetComponent<SpriteRenderer>()!.WorldRect;
+        var slots = c.instanciedAnswerFields.OfType<SceneObject>().Select(o => o.Find("Slot")!.GetComponent<SpriteRenderer>()!.WorldRect).ToList();
+        Assert.Equal(word.Count(ch => ch is not (' ' or '/')), slots.Count);
+        Assert.All(slots, f => Assert.True(
+            f.x >= band.x + margin && f.xMax <= band.xMax - margin && f.y >= band.y + margin && f.yMax <= band.yMax - margin,
+            $"field {f} is not inside the band {band} with {margin} to spare"));
+
+        var tiles = c.instanciedButtons.OfType<SceneObject>().Select(o => o.GetComponent<SpriteRenderer>()!.WorldRect).ToList();
+        Assert.Equal(LetterPool.SizeFor(word.Length), tiles.Count);
+        Assert.All(tiles, t => Assert.True(t.yMax < band.y && t.x >= -HalfWidth && t.xMax <= HalfWidth, $"tile {t} meets the band {band} or leaves the screen"));
+
+        // A tile looks the same in either pool: the size of the small pool's.
+        Assert.All(tiles, t => Assert.Equal((small.width, small.height), (t.width, t.height)));
+    }
+
+    private const float HalfWidth = 2.8125f;
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject root)
+    {
+        foreach (var child in root.Children)
+        {
+            yield return child;
+            foreach (var below in Descendants(child))
+            {
+                yield return below;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("CAT", false)]
+    [InlineData("CAT", true)]
+    [InlineData("TARTA DE/CUMPLEAÑOS", false)]
+    [InlineData("TARTA DE/CUMPLEAÑOS", true)]
+    public void The_solve_window_is_one_card_that_covers_every_tile(string word, bool withFact)
+    {
+        var (world, _) = Open(word, db =>
+        {
+            db.showInfoLaterOfSolveWord = withFact;
+            db.languageInfoWord0 = ["A fact about the word."];
+        });
+        var c = world.Find("Game Controller")!.GetComponent<Game_Controller>()!;
+        world.Prefs.SetInt(PrefKeys.CoinsPlayer, 100);
+        Click(world, world.Find("GAME/HelpSolveWord")!);
+        Click(world, world.Find("AreYouSureWindow(Clone)/ButtonOk")!);
+        Assert.True(c.win);
+
+        var window = world.Find("Congratulations(Clone)")!;
+        var card = window.GetComponent<SpriteRenderer>()!.WorldRect;
+        foreach (var tile in c.instanciedButtons.OfType<SceneObject>())
+        {
+            var t = tile.GetComponent<SpriteRenderer>()!.WorldRect;
+            Assert.True(t.x >= card.x && t.xMax <= card.xMax && t.y >= card.y && t.yMax <= card.yMax, $"tile {t} shows beside the card {card}");
+        }
+
+        // One card: no second white card stacked under it, and what it holds lies on it.
+        var cards = new List<SpriteRenderer>();
+        foreach (var part in Descendants(window))
+        {
+            if (part.GetComponent<SpriteRenderer>() is { Shadow: true } shadowed && part.Name != "ButtonNext")
+            {
+                cards.Add(shadowed);
+            }
+        }
+
+        Assert.Empty(cards);
+        var coins = window.Find("TextCoins")!.Position;
+        Assert.True(card.Contains(coins.X, coins.Y));
+        if (withFact)
+        {
+            var next = window.FindPath("Canvas/ButtonNext")!.GetComponent<SpriteRenderer>()!.WorldRect;
+            Assert.True(next.y >= card.y && next.yMax <= card.yMax, $"the continue button {next} leaves the card {card}");
+        }
+        else
+        {
+            Assert.Equal(card.centerY, coins.Y, 3);
+        }
     }
 
     [Theory]

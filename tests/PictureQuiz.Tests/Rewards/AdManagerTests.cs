@@ -6,6 +6,7 @@ using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Rewards;
 using PictureQuiz.Tests.Engine.Services;
+using PictureQuiz.Text;
 using Xunit;
 
 namespace PictureQuiz.Tests.Rewards;
@@ -26,10 +27,16 @@ public sealed class AdManagerTests
             _prefs.SetInt(Coins, c);
         }
 
-        var game = new ServiceWorld(fill, _prefs, extra: () =>
+        var game = new ServiceWorld(fill, _prefs, words: false, extra: () =>
         {
             var manager = new SceneObject("AdManager");
             manager.AddComponent(new AdManager());
+            manager.AddComponent(new WindowTexts
+            {
+                advertTitle = ["Picture Quiz"],
+                advertTryCategory = ["Try {0}!", "¡Prueba {0}!"],
+                advertCategoryLine = ["Solve its words.", "Resuelve sus palabras."],
+            });
             var databases = new SceneObject("Database&Settings");
             foreach (var name in new[] { "DatabaseCategory", "Animals", "Space" })
             {

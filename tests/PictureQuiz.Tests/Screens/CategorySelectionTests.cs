@@ -61,6 +61,27 @@ public class CategorySelectionTests
     }
 
     [Theory]
+    [InlineData(0, 5, "0/5")]
+    [InlineData(4, 12, "4/12")]
+    [InlineData(11, 12, "11/12")]
+    public void A_locked_entry_shows_the_solved_words_against_those_it_needs_beside_the_lock(int solved, int threshold, string shown)
+    {
+        var screens = Categories([TestCategory.Sized("Animals", 20, solved), TestCategory.Sized("Food", 4, 0, threshold: threshold)]);
+
+        var locked = Entry(screens, "Food");
+        Assert.True(locked.Find("Needed")!.ActiveSelf);
+        Assert.Equal(shown, EntryText(locked, "Needed"));
+
+        // The title stops short of the count, so a long one never runs under it.
+        var title = locked.FindPath("UNM_LevelSlot_01_D/NameLevel")!.GetComponent<UiRect>()!;
+        Assert.True(title.OffsetMax.X < locked.Find("Needed")!.GetComponent<UiRect>()!.OffsetMin.X);
+
+        var open = Entry(screens, "Animals");
+        Assert.False(open.Find("Needed")!.ActiveSelf);
+        Assert.Equal(-90, open.FindPath("UNM_LevelSlot_01_D/NameLevel")!.GetComponent<UiRect>()!.OffsetMax.X);
+    }
+
+    [Theory]
     [InlineData(10, 3, 30f, "3/10")]
     [InlineData(3, 2, 66f, "2/3")]
     [InlineData(0, 0, 0f, "0/0")]

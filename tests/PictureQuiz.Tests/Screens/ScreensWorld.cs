@@ -277,7 +277,9 @@ public sealed class ScreensWorld
         o.AddComponentRaw(new RefreshQuizSelectionLevels());
         o.AddChildRaw(Node("QuestionsSolved", new UiText()));
         var slot = new SceneObject("UNM_LevelSlot_01_D");
-        slot.AddChildRaw(Node("NameLevel", new UiText()));
+        var title = Node("NameLevel", new UiText());
+        title.AddComponentRaw(new UiRect { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, OffsetMin = new Vector2(24, -62), OffsetMax = new Vector2(-90, -14) });
+        slot.AddChildRaw(title);
         slot.AddChildRaw(Node("UNM_HGauge_04_A (2)", new UiSlider()));
         var bar = new SceneObject("PorcentBar");
         bar.AddChildRaw(Node("NumberSolved", new UiText()));
@@ -287,6 +289,10 @@ public sealed class ScreensWorld
         locked.SetActiveRaw(false);
         o.AddChildRaw(locked);
         o.AddChildRaw(new SceneObject("UNM_Prop_05_A (1)"));
+        var needed = Node("Needed", new UiText());
+        needed.AddComponentRaw(new UiRect { AnchorMin = Vector2.One, AnchorMax = Vector2.One, OffsetMin = new Vector2(-158, -76), OffsetMax = new Vector2(-82, -28) });
+        needed.SetActiveRaw(false);
+        o.AddChildRaw(needed);
     }));
 
     private SceneObject LevelEntry(World world) => _levelEntry ??= Adopt(world, Template("LevelEntry", o =>

@@ -32,7 +32,6 @@ public sealed class WindowTextLayoutTests
     [InlineData("one two three", 40f, new[] { "one two", "three" })]
     [InlineData("one\ntwo three", 0f, new[] { "one", "two three" })]
     [InlineData("a\n\nb", 0f, new[] { "a", "", "b" })]
-    [InlineData("unbreakable", 20f, new[] { "unbreakable" })]
     [InlineData("Selección ñandú", 50f, new[] { "Selección", "ñandú" })]
     public void Breaks_at_line_feeds_and_at_spaces_that_exceed_the_width(string text, float maxWidth, string[] expected)
     {
@@ -83,14 +82,46 @@ public sealed class WindowTextLayoutTests
     }
 
     [Fact]
-    public void Without_best_fit_the_size_stays_and_the_text_overflows()
+    public void Without_best_fit_the_size_stays_and_the_lines_run_below_the_box()
     {
         var layout = new WindowTextLayout();
 
-        layout.Layout("overflowing", 30, 20, 10, bestFit: false, new HalfWidths());
+        layout.Layout("one two three", 10, 25, 10, bestFit: false, new HalfWidths());
 
-        Assert.Equal(30, layout.Size);
-        Assert.True(layout.Width > 20);
+        Assert.Equal(10, layout.Size);
+        Assert.Equal(["one", "two", "three"], Lines(layout, "one two three"));
+        Assert.True(layout.Height > 10);
+    }
+
+    [Theory]
+    [InlineData("Solved questions:", 40f, false)]
+    [InlineData("Solved questions:", 40f, true)]
+    [InlineData("Preguntas resueltas:", 36f, false)]
+    [InlineData("HIPPOPOTAMUS", 40f, false)]
+    [InlineData("a caterpillar", 44f, false)]
+    [InlineData("unbreakable\nand more", 45f, true)]
+    public void A_word_wider_than_its_box_makes_the_text_smaller_and_is_never_split(string text, float boxWidth, bool bestFit)
+    {
+        var layout = new WindowTextLayout();
+
+        layout.Layout(text, 10, boxWidth, 0, bestFit, new HalfWidths());
+
+        Assert.True(layout.Width <= boxWidth + 0.01f, $"width {layout.Width} in {boxWidth}");
+        Assert.True(layout.Size < 10, "the text kept its size");
+        var lines = Lines(layout, text);
+        var words = text.Split([' ', '\n']);
+        Assert.Equal(words, lines.SelectMany(l => l.Split(' ')));
+    }
+
+    [Fact]
+    public void A_word_too_wide_even_at_the_smallest_size_stays_whole()
+    {
+        var layout = new WindowTextLayout();
+
+        layout.Layout("CUMPLEAÑOS", 30, 10, 0, bestFit: false, new WholeWidths());
+
+        Assert.Equal(WindowTextLayout.MinimumSize, layout.Size);
+        Assert.Equal(["CUMPLEAÑOS"], Lines(layout, "CUMPLEAÑOS"));
     }
 
     public static TheoryData<string, float, float, float, bool, bool> ChangedInputs => new()

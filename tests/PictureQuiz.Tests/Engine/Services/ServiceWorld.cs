@@ -14,13 +14,25 @@ namespace PictureQuiz.Tests.Engine.Services;
 /// <summary>
 /// A headless world with the three simulated services, a main camera at (0, 0, −10) and a pickable world object
 /// "Behind" covering the middle of the view; extra roots (the game's components) come from <paramref name="extra"/>.
+/// The services' windows get <see cref="EnglishWords"/> unless <paramref name="words"/> is false, when the
+/// components in the scene have to give them.
 /// </summary>
 public sealed class ServiceWorld
 {
     public const string SceneName = "Rewards";
 
+    /// <summary>The words the engine tests read back: a few, with "{0}" where a number goes.</summary>
+    public static readonly IReadOnlyDictionary<string, string> EnglishWords = new Dictionary<string, string>
+    {
+        [ServiceWords.AdvertRewardIn] = "Reward in {0} s",
+        [ServiceWords.AdvertRewardEarned] = "Reward earned! You can close the advert.",
+        [ServiceWords.CalendarToday] = "Today!",
+        [ServiceWords.CalendarClaimed] = "Claimed",
+        [ServiceWords.CalendarAmount] = "{0} coins",
+    };
+
     public ServiceWorld(AdFill fill = AdFill.Fill, IPreferences? prefs = null, DateTime? date = null, Func<IEnumerable<SceneObject>>? extra = null,
-        IReadOnlyList<Reward>? calendarRewards = null)
+        IReadOnlyList<Reward>? calendarRewards = null, bool words = true)
     {
         var scenes = new CodeSceneSource().Add(SceneName, _ =>
         {
@@ -39,6 +51,11 @@ public sealed class ServiceWorld
         Test = new TestWorld(scenes, prefs, date: date);
         Ads = AdvertisingService.AddTo(World, fill);
         Calendar = DailyRewardsCalendar.AddTo(World, calendarRewards);
+        if (words)
+        {
+            Ads.Words = Calendar.Words = static key => EnglishWords.GetValueOrDefault(key);
+        }
+
         Timed = TimedRewards.AddTo(World, [new Reward("coins", 5), new Reward("gems", 3)]);
         World.Start(SceneName);
     }
