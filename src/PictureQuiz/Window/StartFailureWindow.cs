@@ -115,7 +115,7 @@ public static partial class StartFailureWindow
         }
     }
 
-    /// <summary>raylib's built-in font has ASCII only: other characters show as "?", lines break at spaces or, in a long word, anywhere.</summary>
+    /// <summary>raylib's built-in font has ASCII only: other characters show as "?".</summary>
     internal static string Plain(string text)
     {
         var plain = new StringBuilder(text.Length);
@@ -127,6 +127,7 @@ public static partial class StartFailureWindow
         return plain.ToString();
     }
 
+    /// <summary>Lines that fit the width: broken at spaces, and a longer word after a path separator or anywhere.</summary>
     private static List<string> Wrap(string text, int width, int size)
     {
         var lines = new List<string>();
@@ -154,6 +155,13 @@ public static partial class StartFailureWindow
                     while (fits > 1 && Raylib.MeasureText(line[..fits], size) > width)
                     {
                         fits--;
+                    }
+
+                    // A path breaks after a folder's separator when one fits.
+                    var separator = line.LastIndexOfAny(['/', '\\'], fits - 1);
+                    if (separator > 0)
+                    {
+                        fits = separator + 1;
                     }
 
                     lines.Add(line[..fits]);
