@@ -22,7 +22,9 @@ public static class PlayerStart
 
         using var runLog = OpenRunLog(options, parts);
         var tee = new ErrorTee(error, runLog);
-        var code = new GameHost(options, parts, output, tee).Run();
+
+        // Synchronized: the store opens on a thread of its own and logs from there.
+        var code = new GameHost(options, parts, output, TextWriter.Synchronized(tee)).Run();
         if (ShowsFailure(options, code) && tee.LastMessage is { } message)
         {
             var heading = code == GameHost.StartFailed ? "The game could not start." : "The game stopped because of an error.";
