@@ -86,7 +86,7 @@ publish() {
     dotnet publish src/PictureQuiz -r "$rid" --self-contained "${props[@]}" "$@" -o "$out" > "$stage/publish-$rid.log" 2>&1 \
         || { cat "$stage/publish-$rid.log" >&2; echo "publish for $rid failed" >&2; exit 1; }
     # A release build has no warning at all: a trim or AOT warning is a place where the build may act otherwise.
-    if grep -E ': warning [A-Z]+[0-9]+' "$stage/publish-$rid.log" | sort -u >&2; then
+    if grep -E 'warning [A-Z]+[0-9]{4}' "$stage/publish-$rid.log" | sort -u >&2; then
         echo "publish for $rid gave warnings" >&2
         exit 1
     fi
