@@ -7,7 +7,7 @@ using PictureQuiz.Engine.Ui;
 namespace PictureQuiz.Engine.Animation;
 
 /// <summary>Plays named clips on its object: play, rewind and is-playing by clip name. One clip plays at a time.</summary>
-public sealed class Animator : Component, IAdvancing
+public sealed partial class Animator : Component, IAdvancing
 {
     private AnimationClip? _current;
     private float _time;

@@ -3,7 +3,7 @@ using PictureQuiz.Engine.Scene;
 namespace PictureQuiz.Engine.Audio;
 
 /// <summary>Where the game hears from. Its volume is the world's listener volume, shared by every listener.</summary>
-public sealed class AudioListener : Component
+public sealed partial class AudioListener : Component
 {
     public float volume
     {

@@ -7,7 +7,7 @@ namespace PictureQuiz.Engine.Audio;
 /// Whether it is playing follows game time, with or without a sound device: a looping play lasts until it is
 /// stopped, a single play and a one-shot until the clip's length has passed. Disabling or removing it stops it.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed partial class AudioSource : Behaviour
 {
     public AudioClip? clip;
 

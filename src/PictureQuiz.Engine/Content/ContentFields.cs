@@ -1,29 +1,20 @@
-using System.Reflection;
+using PictureQuiz.Engine.Scene;
 
 namespace PictureQuiz.Engine.Content;
 
-/// <summary>Sets a public field or public settable property, found by its exact name, from a content value.</summary>
+/// <summary>Sets a public field or public settable property of a component, found by its exact name, from a content value.</summary>
 public static class ContentFields
 {
-    public static void Set(object target, ContentMember member, ContentReadContext context)
+    public static void Set(Component target, ContentMember member, ContentReadContext context)
     {
-        var type = target.GetType();
-        var field = type.GetField(member.Name, BindingFlags.Instance | BindingFlags.Public);
-        if (field is not null && !field.IsInitOnly && !field.IsLiteral)
+        switch (target.SetFromContent(member, context))
         {
-            field.SetValue(target, ContentValues.Read(member.Value, field.FieldType, context, value => field.SetValue(target, value)));
-            return;
+            case ContentFieldResult.Set:
+                return;
+            case ContentFieldResult.CannotBeSet:
+                throw context.Fault(member.Line, $"field \"{member.Name}\" of {target.GetType().Name} cannot be set");
+            default:
+                throw context.Fault(member.Line, $"unknown field \"{member.Name}\" of {target.GetType().Name}");
         }
-
-        var property = type.GetProperty(member.Name, BindingFlags.Instance | BindingFlags.Public);
-        if (property is not null && property.GetIndexParameters().Length == 0 && property.GetSetMethod() is not null)
-        {
-            property.SetValue(target, ContentValues.Read(member.Value, property.PropertyType, context, value => property.SetValue(target, value)));
-            return;
-        }
-
-        throw context.Fault(member.Line, field is not null || property is not null
-            ? $"field \"{member.Name}\" of {type.Name} cannot be set"
-            : $"unknown field \"{member.Name}\" of {type.Name}");
     }
 }

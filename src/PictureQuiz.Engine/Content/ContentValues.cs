@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using PictureQuiz.Engine.Animation;
@@ -16,6 +15,36 @@ namespace PictureQuiz.Engine.Content;
 /// </summary>
 public static class ContentValues
 {
+    /// <summary>A value of a type that is not an array or a list (those read element by element through <see cref="ReadArray{T}"/> and <see cref="ReadList{T}"/>).</summary>
+    public static T Read<T>(ContentNode node, ContentReadContext context, Action<T> assignLater) =>
+        (T)Read(node, typeof(T), context, value => assignLater((T)value!))!;
+
+    public static T[] ReadArray<T>(ContentNode node, ContentReadContext context, ContentReader<T> element)
+    {
+        Expect(node, ContentNodeKind.Array, context);
+        var array = new T[node.Items.Count];
+        for (var i = 0; i < node.Items.Count; i++)
+        {
+            var index = i;
+            array[i] = element(node.Items[i], context, value => array[index] = value);
+        }
+
+        return array;
+    }
+
+    public static List<T> ReadList<T>(ContentNode node, ContentReadContext context, ContentReader<T> element)
+    {
+        Expect(node, ContentNodeKind.Array, context);
+        var list = new List<T>(node.Items.Count);
+        for (var i = 0; i < node.Items.Count; i++)
+        {
+            var index = i;
+            list.Add(element(node.Items[i], context, value => list[index] = value));
+        }
+
+        return list;
+    }
+
     public static object? Read(ContentNode node, Type type, ContentReadContext context, Action<object?> assignLater)
     {
         if (Nullable.GetUnderlyingType(type) is { } inner)
@@ -95,16 +124,6 @@ public static class ContentValues
         if (type == typeof(Rect))
         {
             return Rectangle(node, context);
-        }
-
-        if (type.IsArray && type.GetArrayRank() == 1)
-        {
-            return Array(node, type.GetElementType()!, context);
-        }
-
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            return List(node, type, context);
         }
 
         if (node.Kind == ContentNodeKind.Null && !type.IsValueType)
@@ -220,33 +239,6 @@ public static class ContentValues
         return new Rect(v[0], v[1], v[2], v[3]);
     }
 
-    private static System.Array Array(ContentNode node, Type element, ContentReadContext context)
-    {
-        Expect(node, ContentNodeKind.Array, context);
-        var array = System.Array.CreateInstance(element, node.Items.Count);
-        for (var i = 0; i < node.Items.Count; i++)
-        {
-            var index = i;
-            array.SetValue(Read(node.Items[i], element, context, value => array.SetValue(value, index)), i);
-        }
-
-        return array;
-    }
-
-    private static IList List(ContentNode node, Type type, ContentReadContext context)
-    {
-        Expect(node, ContentNodeKind.Array, context);
-        var element = type.GetGenericArguments()[0];
-        var list = (IList)Activator.CreateInstance(type, node.Items.Count)!;
-        for (var i = 0; i < node.Items.Count; i++)
-        {
-            var index = i;
-            list.Add(Read(node.Items[i], element, context, value => list[index] = value));
-        }
-
-        return list;
-    }
-
     /// <summary>The members of a reference object, checked against the allowed names; <paramref name="required"/> must be present.</summary>
     private static Dictionary<string, ContentNode> Members(ContentNode node, ContentReadContext context, string[] allowed, params string[] required)
     {
@@ -353,7 +345,7 @@ public static class ContentValues
         var operation = Text(members["operation"], context);
         var type = context.Registry.Find(componentName, out var problem)
             ?? throw context.Fault(members["component"], problem!);
-        if (type.GetMethod(operation, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public, Type.EmptyTypes) is null)
+        if (!type.HasOperation(operation))
         {
             throw context.Fault(members["operation"], $"{componentName} has no public operation {operation} without arguments");
         }

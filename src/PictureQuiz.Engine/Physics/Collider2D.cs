@@ -5,7 +5,7 @@ using PictureQuiz.Engine.Scene;
 namespace PictureQuiz.Engine.Physics;
 
 /// <summary>A pickable 2D area centred on its object (plus <see cref="Offset"/>), scaled with it; a box or a circle.</summary>
-public sealed class Collider2D : Component
+public sealed partial class Collider2D : Component
 {
     public Vector2 Size = Vector2.One;
 

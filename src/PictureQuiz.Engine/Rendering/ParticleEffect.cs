@@ -8,7 +8,7 @@ namespace PictureQuiz.Engine.Rendering;
 /// A small particle effect: a burst when it starts playing and an optional steady stream while it plays. It plays
 /// while its object is active. Particles live in a fixed pool, so a running effect allocates nothing.
 /// </summary>
-public sealed class ParticleEffect : Renderer, IAdvancing
+public sealed partial class ParticleEffect : Renderer, IAdvancing
 {
     private Particle[] _particles = [];
     private int _live;

@@ -9,7 +9,7 @@ namespace PictureQuiz.Engine.Rendering;
 /// texture (or the sprite), tinted by the material colour, or a filled vector shape when there is no texture.
 /// Each copy owns its material, so changing one copy's colour changes no other.
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed partial class SpriteRenderer : Renderer
 {
     public Material material = new();
 

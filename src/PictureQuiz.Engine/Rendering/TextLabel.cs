@@ -3,7 +3,7 @@ using PictureQuiz.Engine.Geometry;
 namespace PictureQuiz.Engine.Rendering;
 
 /// <summary>World-space text: <see cref="CharacterSize"/> is the height of a line in world units (times the scale).</summary>
-public sealed class TextLabel : Renderer
+public sealed partial class TextLabel : Renderer
 {
     public string text = "";
 

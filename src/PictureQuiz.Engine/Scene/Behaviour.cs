@@ -21,7 +21,7 @@ namespace PictureQuiz.Engine.Scene;
 /// A frame: 1 input and canvas clicks; 2 scene-start steps; 3 frame steps; 4 timed routines, then animations,
 /// particles and services; 5 removals; 6 pending scene loads; 7 canvas layout and the store commit; 8 drawing.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     internal bool Created { get; set; }
 

@@ -1,16 +1,16 @@
-using System.Collections.Concurrent;
-using System.Reflection;
+using PictureQuiz.Engine.Content;
 
 namespace PictureQuiz.Engine.Scene;
 
 /// <summary>
 /// Data attached to a scene object (a renderer, a collider, a text). Behaviours, which have steps, derive from
 /// <see cref="Behaviour"/>. Copying a template copies each component field by field (<see cref="CopyTo"/>).
+/// Every component class is partial: the component generator writes how content sets its fields
+/// (<c>SetContentField</c>), which operations a click runs (<c>InvokeOperation</c>) and how a copy points its
+/// references into the copied tree (<c>RemapReferences</c>).
 /// </summary>
-public abstract class Component
+public abstract partial class Component
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
-
     private bool _enabled = true;
 
     /// <summary>The object that carries this component.</summary>
@@ -55,21 +55,7 @@ public abstract class Component
         var copy = (Component)MemberwiseClone();
         copy.Object = target;
         copy.Removed = false;
-        foreach (var field in ReferenceFieldsOf(GetType()))
-        {
-            var value = field.GetValue(copy);
-            switch (value)
-            {
-                case SceneObject so when map.TryGetValue(so, out var mapped):
-                    field.SetValue(copy, mapped);
-                    break;
-                case Component c when c.Object is not null && map.TryGetValue(c.Object, out var owner):
-                    var index = IndexAmongSameType(c);
-                    field.SetValue(copy, FindSameType(owner, c.GetType(), index));
-                    break;
-            }
-        }
-
+        copy.RemapReferences(map);
         copy.AfterCopy();
         return copy;
     }
@@ -79,24 +65,29 @@ public abstract class Component
     {
     }
 
-    private static FieldInfo[] ReferenceFieldsOf(Type type) => ReferenceFields.GetOrAdd(type, static t =>
+    internal ContentFieldResult SetFromContent(ContentMember member, ContentReadContext context) => SetContentField(member, context);
+
+    internal bool RunOperation(string name) => InvokeOperation(name);
+
+    /// <summary>
+    /// A reference of a fresh copy: an object inside the copied tree becomes its copy; a component on such an object
+    /// becomes the component of the same type at the same place among its kind on the copy; anything else stays.
+    /// </summary>
+    protected static T? Remap<T>(T? value, IReadOnlyDictionary<SceneObject, SceneObject> map)
+        where T : class
     {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(object); current = current.BaseType)
+        switch (value)
         {
-            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.FieldType == typeof(SceneObject) || typeof(Component).IsAssignableFrom(field.FieldType))
-                {
-                    fields.Add(field);
-                }
-            }
+            case SceneObject so when map.TryGetValue(so, out var mapped):
+                return (T)(object)mapped;
+            case Component c when c.Object is not null && map.TryGetValue(c.Object, out var owner):
+                return (T?)(object?)FindSameType(owner, c.GetType(), IndexAmongSameType(c));
+            default:
+                return value;
         }
+    }
 
-        return [.. fields];
-    });
-
-    private int IndexAmongSameType(Component c)
+    private static int IndexAmongSameType(Component c)
     {
         var index = 0;
         foreach (var other in c.Object.Components)

@@ -8,7 +8,7 @@ namespace PictureQuiz.Engine.Services;
 /// is the world's <see cref="DailyRewardsCalendar"/> service, so its state and event outlive scene loads; the scene
 /// gives it the tick that marks a claimed day.
 /// </summary>
-public sealed class DailyRewardsOpener : Component
+public sealed partial class DailyRewardsOpener : Component
 {
     public Sprite? tickMark;
 

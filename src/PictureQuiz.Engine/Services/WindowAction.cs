@@ -6,7 +6,7 @@ namespace PictureQuiz.Engine.Services;
 /// Lets a canvas button of a service window call back into its service: the button's click binding names this
 /// component on the button's own object and its <see cref="Run"/> operation.
 /// </summary>
-public sealed class WindowAction : Component
+public sealed partial class WindowAction : Component
 {
     public Action? Action;
 

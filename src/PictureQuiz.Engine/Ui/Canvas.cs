@@ -8,7 +8,7 @@ namespace PictureQuiz.Engine.Ui;
 /// a world canvas onto a rectangle <see cref="WorldHeight"/> units high centred on its object (a screen at its camera
 /// station); an overlay canvas onto the main camera's view, drawn after the world and nearest for every pick.
 /// </summary>
-public sealed class Canvas : Component
+public sealed partial class Canvas : Component
 {
     public CanvasMode Mode = CanvasMode.World;
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using PictureQuiz.Engine.Scene;
 
 namespace PictureQuiz.Engine.Ui;
@@ -9,9 +8,6 @@ namespace PictureQuiz.Engine.Ui;
 /// </summary>
 public sealed class ClickBinding
 {
-    private MethodInfo? _method;
-    private Type? _methodType;
-
     public string? ObjectPath { get; init; }
 
     public required string ComponentType { get; init; }
@@ -45,19 +41,12 @@ public sealed class ClickBinding
             return false;
         }
 
-        if (_methodType != component.GetType())
-        {
-            _methodType = component.GetType();
-            _method = _methodType.GetMethod(Operation, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-        }
-
-        if (_method is null)
+        if (!component.RunOperation(Operation))
         {
             world.Log.Error($"button \"{button.Name}\": {ComponentType} has no operation {Operation}");
             return false;
         }
 
-        _method.Invoke(component, null);
         return true;
     }
 }

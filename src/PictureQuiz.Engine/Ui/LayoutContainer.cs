@@ -4,7 +4,7 @@ using PictureQuiz.Engine.Scene;
 namespace PictureQuiz.Engine.Ui;
 
 /// <summary>Arranges the active children of its canvas element; with <see cref="FitHeight"/> it grows to hold them.</summary>
-public sealed class LayoutContainer : Component
+public sealed partial class LayoutContainer : Component
 {
     public LayoutKind Kind = LayoutKind.List;
 

@@ -6,7 +6,7 @@ namespace PictureQuiz.Engine.Ui;
 /// Clips its descendants to its rectangle and scrolls its first child (the content) vertically, by the wheel or by
 /// dragging. <see cref="Offset"/> is how far the content has moved up, in reference pixels.
 /// </summary>
-public sealed class ScrollArea : Component
+public sealed partial class ScrollArea : Component
 {
     public float Offset;
 

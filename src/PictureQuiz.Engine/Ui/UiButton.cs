@@ -3,7 +3,7 @@ using PictureQuiz.Engine.Scene;
 namespace PictureQuiz.Engine.Ui;
 
 /// <summary>A canvas button: clicked when the pointer is pressed and released over its rectangle, nothing nearer in the way.</summary>
-public sealed class UiButton : Component
+public sealed partial class UiButton : Component
 {
     public ClickBinding? onClick;
 

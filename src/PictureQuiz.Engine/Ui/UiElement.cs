@@ -4,7 +4,7 @@ using PictureQuiz.Engine.Rendering;
 namespace PictureQuiz.Engine.Ui;
 
 /// <summary>A drawn canvas element (text, picture, slider) inside its object's <see cref="UiRect"/>.</summary>
-public abstract class UiElement : Renderer
+public abstract partial class UiElement : Renderer
 {
     public Color color = Color.White;
 

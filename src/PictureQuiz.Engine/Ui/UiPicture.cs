@@ -3,7 +3,7 @@ using PictureQuiz.Engine.Rendering;
 namespace PictureQuiz.Engine.Ui;
 
 /// <summary>A canvas picture: a sprite tinted by its colour, or a filled shape when it has none.</summary>
-public sealed class UiPicture : UiElement
+public sealed partial class UiPicture : UiElement
 {
     public Sprite? sprite;
 

@@ -10,7 +10,7 @@ namespace PictureQuiz.Engine.Ui;
 /// A parent with a layout container places its children instead. The layout sets the object's world position to the
 /// centre of the rectangle.
 /// </summary>
-public sealed class UiRect : Component
+public sealed partial class UiRect : Component
 {
     public Vector2 AnchorMin = new(0.5f, 0.5f);
 

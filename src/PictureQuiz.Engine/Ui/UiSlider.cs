@@ -3,7 +3,7 @@ using PictureQuiz.Engine.Geometry;
 namespace PictureQuiz.Engine.Ui;
 
 /// <summary>A horizontal bar showing <see cref="value"/> between <see cref="minValue"/> and <see cref="maxValue"/>.</summary>
-public sealed class UiSlider : UiElement
+public sealed partial class UiSlider : UiElement
 {
     public float value;
 

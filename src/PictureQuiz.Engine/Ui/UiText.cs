@@ -3,7 +3,7 @@ using PictureQuiz.Engine.Rendering;
 namespace PictureQuiz.Engine.Ui;
 
 /// <summary>Canvas text, <see cref="FontSize"/> reference pixels high per line, wrapped to its rectangle.</summary>
-public sealed class UiText : UiElement
+public sealed partial class UiText : UiElement
 {
     public string text = "";
 

@@ -9,7 +9,7 @@ namespace PictureQuiz.Audio;
 /// the release brings the sprite pressed last back (alpha × 1.5), wherever the pointer then is. It never looks at
 /// its own object, so each one in the scenes acts on the same press.
 /// </summary>
-public sealed class EffectButton : Behaviour
+public sealed partial class EffectButton : Behaviour
 {
     private const float Fade = 1.5f;
 

@@ -9,7 +9,7 @@ namespace PictureQuiz.Audio;
 /// the music runs on. The music plays on sources that ignore the listener volume, which sets it apart from the
 /// effects. The pool is every source on the listener's object and only grows, to at most 16.
 /// </summary>
-public sealed class SoundController : Behaviour
+public sealed partial class SoundController : Behaviour
 {
     private const int LargestPoolThatGrows = 15;
     private const float QuietAfterSceneLoad = 1.5f;

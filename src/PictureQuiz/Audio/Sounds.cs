@@ -9,7 +9,7 @@ namespace PictureQuiz.Audio;
 /// The effect clips, and the player's sound switch: the key "sounds" (1 on, anything else off), shown on the main
 /// menu's "soundsButton" and applied to the music and listener volumes. Tapping the switch toggles it.
 /// </summary>
-public sealed class Sounds : Behaviour
+public sealed partial class Sounds : Behaviour
 {
     public AudioClip? buttonClick;
 

@@ -16,7 +16,7 @@ public sealed class GameReaderCheck
 {
     private readonly string contentFolder;
     private readonly List<ContentFault> faults;
-    private readonly ComponentRegistry registry = new(typeof(Component).Assembly, typeof(GameContent).Assembly);
+    private readonly ComponentRegistry registry = GameContent.NewRegistry();
 
     public GameReaderCheck(string contentFolder, List<ContentFault> faults)
     {

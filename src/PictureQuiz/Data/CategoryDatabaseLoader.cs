@@ -1,4 +1,3 @@
-using System.Reflection;
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Rendering;
 
@@ -58,7 +57,7 @@ public static class CategoryDatabaseLoader
                     database.image = Pictures(member.Value, context);
                     break;
                 default:
-                    if (typeof(WordDatabase).GetField(member.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly) is null)
+                    if (!WordDatabase.Registration.DeclaresField(member.Name))
                     {
                         throw context.Fault(member.Line, $"unknown member \"{member.Name}\"");
                     }

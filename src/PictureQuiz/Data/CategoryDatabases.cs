@@ -7,7 +7,7 @@ namespace PictureQuiz.Data;
 /// Put on "Database&amp;Settings" in a scene file: when the scene is read, the object gets one child per entry of
 /// content/database/order.json, in that order, each named after its entry and carrying its <see cref="WordDatabase"/>.
 /// </summary>
-public sealed class CategoryDatabases : Component, IContentFilled
+public sealed partial class CategoryDatabases : Component, IContentFilled
 {
     public void FillFromContent(ContentFillContext context)
     {

@@ -9,7 +9,7 @@ namespace PictureQuiz.Data;
 /// languages, pictures, info texts, titles, prices and unlock threshold, and the player's solved flags. Every
 /// database carries the same screen-text table. Fields keep their given names and order; readers use them directly.
 /// </summary>
-public sealed class WordDatabase : Behaviour
+public sealed partial class WordDatabase : Behaviour
 {
     private const int LanguageCount = 14;
 

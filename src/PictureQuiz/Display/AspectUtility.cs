@@ -11,7 +11,7 @@ namespace PictureQuiz.Display;
 /// whole-screen pixels and the letterboxed view; they read the screen of the world the last created component
 /// belongs to. A resized window is fitted again.
 /// </summary>
-public sealed class AspectUtility : Behaviour
+public sealed partial class AspectUtility : Behaviour
 {
     public const string BackgroundCamName = "BackgroundCam";
 

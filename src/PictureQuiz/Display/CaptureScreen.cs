@@ -3,7 +3,7 @@ using PictureQuiz.Engine.Scene;
 namespace PictureQuiz.Display;
 
 /// <summary>Saves a screenshot of the screen when its scene starts.</summary>
-public sealed class CaptureScreen : Behaviour
+public sealed partial class CaptureScreen : Behaviour
 {
     public const string FileName = "screenccapture.png";
 

@@ -10,7 +10,7 @@ namespace PictureQuiz.Level;
 /// The price tag of a hint button: writes the chosen category's price of the hint into its own text label once,
 /// when the level starts. Prices do not change during a level, so it never writes again.
 /// </summary>
-public sealed class HintPriceLabel : Behaviour
+public sealed partial class HintPriceLabel : Behaviour
 {
     /// <summary>True on the solve-the-word hint, false on the one-letter hint.</summary>
     public bool solveWord;

@@ -10,7 +10,7 @@ namespace PictureQuiz.Rewards;
 /// The game's side of advertising, on the object "AdManager": asks for adverts, shows them when one is ready, asks
 /// for the next one of a kind when one has ended, and pays 10 coins for a rewarded advert watched to the end.
 /// </summary>
-public sealed class AdManager : Behaviour
+public sealed partial class AdManager : Behaviour
 {
     private const int CoinsPerWatchedAdvert = 10;
 

@@ -6,7 +6,7 @@ using PictureQuiz.Engine.Services;
 namespace PictureQuiz.Rewards;
 
 /// <summary>Turns each claimed day of the daily-reward calendar into coins.</summary>
-public sealed class IntegrationDailyRewards : Behaviour
+public sealed partial class IntegrationDailyRewards : Behaviour
 {
     private DailyRewardsCalendar? _subscribed;
 

@@ -5,7 +5,7 @@ using PictureQuiz.Engine.Services;
 namespace PictureQuiz.Rewards;
 
 /// <summary>Writes each claimed timed reward to the log; it grants nothing.</summary>
-public sealed class IntegrationTimedRewards : Behaviour
+public sealed partial class IntegrationTimedRewards : Behaviour
 {
     private TimedRewards? _subscribed;
 

@@ -4,7 +4,7 @@ using PictureQuiz.Engine.Scene;
 namespace PictureQuiz.Screens;
 
 /// <summary>The back key (Escape on the desktop): the desktop build has no background to go to, so it quits.</summary>
-public sealed class BackButtonAndroid : Behaviour
+public sealed partial class BackButtonAndroid : Behaviour
 {
     protected override void OnFrame()
     {

@@ -4,7 +4,7 @@ using PictureQuiz.Engine.Scene;
 namespace PictureQuiz.Screens;
 
 /// <summary>On-screen buttons that place the camera and load the current scene again.</summary>
-public sealed class Buttons : Behaviour
+public sealed partial class Buttons : Behaviour
 {
     public void GoToLevels()
     {

@@ -7,7 +7,7 @@ namespace PictureQuiz.Screens;
 /// The category screen's totals over all categories, and its two camera moves. Its scene-start step must run
 /// before <see cref="SelectCategory"/>'s, whose lock rule reads the fresh total.
 /// </summary>
-public sealed class CategoryControlOther : Behaviour
+public sealed partial class CategoryControlOther : Behaviour
 {
     public SceneObject? cameraObj;
 

@@ -12,7 +12,7 @@ namespace PictureQuiz.Screens;
 /// The main menu: the default language, the list of languages over a dimming background, the stored choice, and
 /// the menu's other pickable objects (play, rewarded advert, daily rewards).
 /// </summary>
-public sealed class Menu : Behaviour
+public sealed partial class Menu : Behaviour
 {
     private static readonly Vector3 ClosedButtonPosition = new(-33.362f, -3.783f, -1.72f);
     private static readonly Vector3 BackgroundPosition = new(-0.062f, -0.2f, -1.92f);

@@ -7,7 +7,7 @@ namespace PictureQuiz.Screens;
 /// Keeps the service objects alive across scene loads. The home scene places them under the keeper's object, so a
 /// fresh load of that scene, whose keeper removes its own object, leaves one copy of each.
 /// </summary>
-public sealed class NextQuiz : Behaviour
+public sealed partial class NextQuiz : Behaviour
 {
     // The advertising service itself is a service of the world, which outlives every scene: only its component
     // on "AdManager" needs keeping.

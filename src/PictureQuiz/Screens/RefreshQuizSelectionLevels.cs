@@ -14,7 +14,7 @@ namespace PictureQuiz.Screens;
 /// button opens the level grid of that category and builds it; on a level entry its button opens the level; on
 /// "Quiz Selection Controller" it only supplies the level entry template.
 /// </summary>
-public sealed class RefreshQuizSelectionLevels : Behaviour
+public sealed partial class RefreshQuizSelectionLevels : Behaviour
 {
     private static readonly Color SolvedTint = new(1, 1, 1, 0.5f);
 

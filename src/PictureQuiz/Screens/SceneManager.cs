@@ -7,7 +7,7 @@ namespace PictureQuiz.Screens;
 /// The navigation buttons' scene changes: a click sound, then a background load whose completion puts the new
 /// scene's main camera at the station of its screen.
 /// </summary>
-public sealed class SceneManager : Behaviour
+public sealed partial class SceneManager : Behaviour
 {
     public const string HomeScene = "1.Home";
     public const string CategoryScene = "2.Category";

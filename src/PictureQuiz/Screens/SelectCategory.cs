@@ -7,7 +7,7 @@ using PictureQuiz.Engine.Ui;
 namespace PictureQuiz.Screens;
 
 /// <summary>Builds the category list when the scene starts, one entry per category, and locks the ones not yet earned.</summary>
-public sealed class SelectCategory : Behaviour
+public sealed partial class SelectCategory : Behaviour
 {
     private static readonly Color LockedTint = new(0, 0.5f, 0.65f, 1);
 

@@ -8,7 +8,7 @@ using PictureQuiz.Screens;
 namespace PictureQuiz.Text;
 
 /// <summary>Writes the fixed texts of whichever screens the loaded scene holds, in the player's language, when created.</summary>
-public sealed class Translate : Behaviour
+public sealed partial class Translate : Behaviour
 {
     private static WordDatabase? wordsDB;
 

@@ -11,7 +11,7 @@ namespace PictureQuiz.Text;
 /// The main menu's texts in the chosen language, its totals of solved words over all categories, and its coin
 /// counter, kept current every frame.
 /// </summary>
-public sealed class TranslateMenu : Behaviour
+public sealed partial class TranslateMenu : Behaviour
 {
     private static WordDatabase? wordsDB;
 

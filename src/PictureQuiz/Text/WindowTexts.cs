@@ -9,7 +9,7 @@ namespace PictureQuiz.Text;
 /// credits. Each field holds one entry per language, by language index; a language without an entry gets the first
 /// (English). Put on a kept object of the home scene, it gives the services their words in the player's language.
 /// </summary>
-public sealed class WindowTexts : Behaviour
+public sealed partial class WindowTexts : Behaviour
 {
     public const string AdvertTryCategory = "advertTryCategory";
     public const string AdvertCategoryLine = "advertCategoryLine";

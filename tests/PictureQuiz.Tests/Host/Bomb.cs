@@ -7,7 +7,7 @@ using PictureQuiz.Tests.EndToEnd;
 namespace PictureQuiz.Tests.Host;
 
 /// <summary>Throws from its frame step once the store holds "explode" = 1, as a faulty behaviour would.</summary>
-public sealed class Bomb : Behaviour
+public sealed partial class Bomb : Behaviour
 {
     protected internal override void OnFrame()
     {

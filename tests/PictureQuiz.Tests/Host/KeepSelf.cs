@@ -7,7 +7,7 @@ using PictureQuiz.Tests.EndToEnd;
 namespace PictureQuiz.Tests.Host;
 
 /// <summary>Keeps its object across scene loads from its creation step, as the game's keeper does.</summary>
-public sealed class KeepSelf : Behaviour
+public sealed partial class KeepSelf : Behaviour
 {
     protected internal override void OnCreate() => World.Keep(Object);
 }

@@ -8,7 +8,7 @@ using PictureQuiz.Tests.EndToEnd;
 namespace PictureQuiz.Tests.Host;
 
 /// <summary>Notes the level selection that the level screen sees when it is created.</summary>
-public sealed class SelectionProbe : Behaviour
+public sealed partial class SelectionProbe : Behaviour
 {
     public string Category { get; private set; } = "";
 

@@ -31,7 +31,7 @@ public sealed class GamePlaySceneFileTests
         var log = new Log();
         var lines = new MemoryLogSink();
         log.AddSink(lines);
-        var registry = new ComponentRegistry(typeof(Component).Assembly, typeof(Game_Controller).Assembly);
+        var registry = GameContent.NewRegistry();
         var files = new ContentSceneSource(Repository.Content, registry, log);
         var code = new CodeSceneSource()
             .Add("Boot", _ => [LevelScene.Databases(db =>

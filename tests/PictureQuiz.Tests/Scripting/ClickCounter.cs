@@ -7,7 +7,7 @@ using PictureQuiz.Tests.EndToEnd;
 namespace PictureQuiz.Tests.Scripting;
 
 /// <summary>An operation for a button binding: logs each click.</summary>
-public sealed class ClickCounter : Component
+public sealed partial class ClickCounter : Component
 {
     public int Clicks { get; private set; }
 

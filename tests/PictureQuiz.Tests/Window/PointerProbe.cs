@@ -8,7 +8,7 @@ using PictureQuiz.Tests.EndToEnd;
 namespace PictureQuiz.Tests.Window;
 
 /// <summary>Records every frame with a pointer press or release and what the game's 2D pick saw there.</summary>
-public sealed class PointerProbe : Behaviour
+public sealed partial class PointerProbe : Behaviour
 {
     public List<(long Frame, bool Pressed, bool Released, string? Hit)> Events { get; } = [];
 

@@ -70,7 +70,7 @@ public sealed class ContentFolder : IDisposable
     }
 
     public ComponentRegistry Registry() =>
-        new(typeof(Component).Assembly, typeof(PictureQuiz.Data.WordDatabase).Assembly, typeof(ContentFolder).Assembly);
+        new(PictureQuiz.Engine.ContentComponents.All, PictureQuiz.ContentComponents.All, PictureQuiz.Tests.ContentComponents.All);
 
     public ContentSceneSource Source() => new(Folder, Registry(), Log);
 

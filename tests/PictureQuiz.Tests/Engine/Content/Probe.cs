@@ -9,7 +9,7 @@ using PictureQuiz.Engine.Ui;
 namespace PictureQuiz.Tests.Engine.Content;
 
 /// <summary>A component with a field of every kind the content format can set.</summary>
-public sealed class Probe : Behaviour
+public sealed partial class Probe : Behaviour
 {
     public bool flag;
     public int count;

@@ -7,7 +7,7 @@ using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Engine.Physics;
 
-public class PickerTests
+public partial class PickerTests
 {
     private static SceneObject Box(string name, float z, bool enabled = true, bool active = true)
     {
@@ -140,7 +140,7 @@ public class PickerTests
         return (test, counter);
     }
 
-    private sealed class ClickCounter : Component
+    private sealed partial class ClickCounter : Component
     {
         public int Clicks;
 

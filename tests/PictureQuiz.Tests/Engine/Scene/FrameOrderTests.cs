@@ -3,7 +3,7 @@ using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Engine.Scene;
 
-public class FrameOrderTests
+public partial class FrameOrderTests
 {
     private readonly List<string> _journal = [];
 
@@ -251,7 +251,7 @@ public class FrameOrderTests
         Assert.Null(test.World.Find("Tile"));
     }
 
-    private sealed class ReferenceHolder : Component
+    private sealed partial class ReferenceHolder : Component
     {
         public SceneObject? Target;
         public int Number;

@@ -4,7 +4,7 @@ using PictureQuiz.Engine.Scene;
 namespace PictureQuiz.Tests.Engine.Scene;
 
 /// <summary>A behaviour that writes each of its steps, with the frame number, into a shared journal.</summary>
-public sealed class StepRecorder : Behaviour
+public sealed partial class StepRecorder : Behaviour
 {
     public List<string> Journal = [];
 
