@@ -2,9 +2,9 @@
 # Builds the files players download, into dist/ (git-ignored) and nowhere else:
 #   picture-quiz-VERSION-linux-x64.tar.gz   Native AOT program, content, notices, README, .desktop, icon
 #   picture-quiz_VERSION_amd64.deb          the same build under /usr/lib/picture-quiz, made with dpkg-deb
-#   picture-quiz-VERSION-win-x64.zip        self-contained ReadyToRun build, window-subsystem exe with the icon
-#   picture-quiz-VERSION-osx-arm64.zip      self-contained ReadyToRun build as "Picture Quiz.app"
-# each with a VERSION.sha256 file beside it (sha256sum -c reads it).
+#   picture-quiz-VERSION-win-x64.zip        self-contained, trimmed ReadyToRun build, window-subsystem exe with the icon
+#   picture-quiz-VERSION-osx-arm64.zip      self-contained, trimmed ReadyToRun build as "Picture Quiz.app"
+# each with a FILE.sha256 file beside it (sha256sum -c reads it).
 # Usage: tools/release.sh VERSION [linux] [deb] [windows] [macos]   (no names: all four; deb needs linux's build)
 # Needs the .NET SDK, clang and lld (Native AOT), dpkg-deb, zip and python3; run from anywhere in the repository.
 set -euo pipefail
@@ -181,7 +181,7 @@ CONTROL
 fi
 
 if wants windows; then
-    echo "win-x64: self-contained, ReadyToRun"
+    echo "win-x64: self-contained, trimmed, ReadyToRun"
     folder="$stage/win/$name"
     publish win-x64 "$folder" -p:PublishReadyToRun=true
     mv "$folder/PictureQuiz.exe" "$folder/picture-quiz.exe"
@@ -192,7 +192,7 @@ if wants windows; then
 fi
 
 if wants macos; then
-    echo "osx-arm64: self-contained, ReadyToRun, Picture Quiz.app"
+    echo "osx-arm64: self-contained, trimmed, ReadyToRun, Picture Quiz.app"
     app="$stage/mac/$name/Picture Quiz.app"
     publish osx-arm64 "$stage/mac-build" -p:PublishReadyToRun=true
     mkdir -p "$app/Contents/MacOS" "$app/Contents/Resources"
