@@ -3,7 +3,8 @@
 #   pictures: Twemoji SVGs (npm @twemoji/svg 15.0.0, CC-BY 4.0) -> content/pictures/*.png, 256x256
 #   icons:    the same source -> content/icons/*.png, 128x128
 #   font:     Quicksand Bold from Debian's fonts-quicksand (OFL-1.1) -> content/fonts/
-# Which emoji becomes which file is listed in tools/emoji-list.tsv.
+# Which emoji becomes which file is listed in tools/emoji-list.tsv; a fifth column "outline" gives a pale
+# picture a soft ink outline so that it stands out on the white card (needs ImageMagick's convert).
 # Usage: bash tools/make-art.sh      (run from anywhere; needs npm, and apt-get for missing tools)
 set -euo pipefail
 
@@ -32,6 +33,7 @@ apt_install() {
 }
 
 command -v rsvg-convert >/dev/null || apt_install librsvg2-bin
+command -v convert >/dev/null || apt_install imagemagick
 [ -f /usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf ] || apt_install fonts-quicksand
 
 installed=""
@@ -45,7 +47,7 @@ fi
 mkdir -p "$root/content/pictures" "$root/content/icons" "$root/content/fonts"
 
 count=0
-while IFS=$'\t' read -r kind name codes what; do
+while IFS=$'\t' read -r kind name codes what look; do
     case "$kind" in ''|'#'*) continue ;; esac
     case "$kind" in
         picture) out="$root/content/pictures/$name.png"; size=256 ;;
@@ -55,25 +57,60 @@ while IFS=$'\t' read -r kind name codes what; do
     svg="$pkgdir/$codes.svg"
     [ -f "$svg" ] || { echo "emoji-list.tsv: no Twemoji file $codes.svg for $name ($what)" >&2; exit 1; }
     # Twemoji artboards are square (36x36), so a square output keeps the proportions.
-    rsvg-convert --width "$size" --height "$size" --keep-aspect-ratio --format png --output "$out" "$svg"
+    case "${look:-}" in
+        '') rsvg-convert --width "$size" --height "$size" --keep-aspect-ratio --format png --output "$out" "$svg" ;;
+        outline)
+            # Drawn a little smaller so the outline fits inside the square: the alpha grown by a disc, in ink soft.
+            inner=$((size * 15 / 16))
+            rsvg-convert --width "$inner" --height "$inner" --keep-aspect-ratio --format png --output "$out" "$svg"
+            convert "$out" -background none -gravity center -extent "${size}x${size}" \
+                \( +clone -alpha extract -morphology Dilate Disk:4 -background '#5E5A7A' -alpha shape \) \
+                +swap -composite -strip "$out" ;;
+        *) echo "emoji-list.tsv: unknown look '$look' for $name" >&2; exit 1 ;;
+    esac
     count=$((count + 1))
 done < "$list"
 echo "rasterised $count emoji"
 
-# Attribution that CC-BY 4.0 asks for; the icons carry the same notice.
-cat > "$root/content/pictures/LICENSE" <<LIC
-Pictures in this folder
+# Attribution that CC-BY 4.0 asks for, and the notice of the MIT-licensed npm package the SVGs come from.
+notice() {
+    cat <<LIC
+$1 in this folder
 
-Twemoji graphics by Twitter, Inc and other contributors, licensed under CC-BY 4.0
-(https://creativecommons.org/licenses/by/4.0/).
+Graphics from Twemoji (https://github.com/jdecked/twemoji).
+Copyright 2019 Twitter, Inc and other contributors.
+Licensed under CC-BY 4.0: https://creativecommons.org/licenses/by/4.0/
+The graphics are provided as-is, without warranties of any kind: see section 5
+(Disclaimer of Warranties and Limitation of Liability) of the licence.
 
-Source: the npm package @twemoji/svg, version $twemoji_version.
-Changes: the SVG graphics were rasterised to PNG files (256x256 pixels for pictures,
-128x128 pixels for icons) and renamed; see tools/emoji-list.tsv for which graphic
-became which file. The script tools/make-art.sh makes them again.
+Changes: the SVG graphics were rasterised to PNG files of $2 pixels, some
+given a grey outline, and renamed after what they show.
+
+The SVG files were taken from the npm package @twemoji/svg, version $twemoji_version
+(https://github.com/boywithkeyboard/twemoji_svg), which carries this notice:
+
 LIC
-cp "$root/content/pictures/LICENSE" "$root/content/icons/LICENSE"
+    cat "$pkgdir/license"
+}
+notice "Pictures" "256x256" > "$root/content/pictures/LICENSE"
+notice "Icons" "128x128" > "$root/content/icons/LICENSE"
 
 cp /usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf "$root/content/fonts/Quicksand-Bold.ttf"
-cp /usr/share/doc/fonts-quicksand/copyright "$root/content/fonts/Quicksand-OFL.txt"
+# The font's own licence: its copyright, its Reserved Font Name and the OFL text of Debian's copyright file
+# (whose other stanza covers only Debian's packaging, so it stays out).
+rm -f "$root/content/fonts/Quicksand-OFL.txt"
+{
+    echo "Copyright 2011 The Quicksand Project Authors,"
+    echo "with Reserved Font Name \"Quicksand\"."
+    echo
+    echo "This Font Software is licensed under the SIL Open Font License, Version 1.1."
+    echo "This license is copied below, and is also available with a FAQ at: https://openfontlicense.org"
+    echo
+    echo "-----------------------------------------------------------"
+    echo "SIL OPEN FONT LICENSE Version 1.1 - 26 February 2007"
+    echo "-----------------------------------------------------------"
+    echo
+    sed -n '/^License: OFL-1.1/,/^Files:/p' /usr/share/doc/fonts-quicksand/copyright \
+        | sed '1d;$d' | sed -e 's/^ //' -e 's/^\.$//'
+} > "$root/content/fonts/OFL.txt"
 echo "font copied"

@@ -15,16 +15,20 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, AudioClip> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> _shared = [];
 
-    public ContentLibrary(string folder, Log log)
+    /// <param name="pictures">Decodes the pixels of a picture when they are asked for (a sheet cut at run time); none in runs that never need them.</param>
+    public ContentLibrary(string folder, Log log, IPictureDecoder? pictures = null)
     {
         Folder = Path.GetFullPath(folder);
         Log = log;
+        Pictures = pictures;
     }
 
     /// <summary>The content folder, as a full path.</summary>
     public string Folder { get; }
 
     public Log Log { get; }
+
+    public IPictureDecoder? Pictures { get; }
 
     /// <summary>One object of type T for everything built from this folder: a loader's parsed data, kept between scene loads.</summary>
     public T Shared<T>()
@@ -102,13 +106,17 @@ public sealed class ContentLibrary
         // No look first: opening the file tells as well, and the start reads every picture's header once.
         try
         {
-            texture = Rendering.Texture.FromPngFile(full);
+            texture = Rendering.Texture.FromPngFile(full, Pictures);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw ContentException.At(file, line, $"picture \"{relative}\" not found");
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
+        catch (InvalidDataException e)
+        {
+            throw ContentException.At(file, line, $"picture \"{relative}\" is not a readable PNG file: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw ContentException.At(file, line, $"picture \"{relative}\" is not a readable PNG file");
         }

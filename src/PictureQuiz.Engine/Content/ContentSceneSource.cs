@@ -12,9 +12,9 @@ public sealed class ContentSceneSource : ISceneSource
     private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
     private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
 
-    public ContentSceneSource(string folder, ComponentRegistry registry, Log log)
+    public ContentSceneSource(string folder, ComponentRegistry registry, Log log, Rendering.IPictureDecoder? pictures = null)
     {
-        Library = new ContentLibrary(folder, log);
+        Library = new ContentLibrary(folder, log, pictures);
         Registry = registry;
     }
 

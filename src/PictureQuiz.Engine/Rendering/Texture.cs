@@ -8,6 +8,7 @@ namespace PictureQuiz.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
+    private readonly IPictureDecoder? _decoder;
     private Color32[]? _pixels;
 
     public Texture(int width, int height)
@@ -17,18 +18,22 @@ public sealed class Texture
         _pixels = new Color32[Math.Max(0, width) * Math.Max(0, height)];
     }
 
-    private Texture(string path, int width, int height)
+    private Texture(string path, int width, int height, IPictureDecoder? decoder)
     {
         SourcePath = path;
+        _decoder = decoder;
         Width = width;
         Height = height;
     }
 
-    /// <summary>A texture of a PNG file whose size is read from its header; pixels are decoded on first use.</summary>
-    public static Texture FromPngFile(string path)
+    /// <summary>
+    /// A texture of a PNG file whose size is read from its header; its pixels are decoded by <paramref name="decoder"/>
+    /// when first asked for (without one, asking for them is a fault of the picture).
+    /// </summary>
+    public static Texture FromPngFile(string path, IPictureDecoder? decoder = null)
     {
         var (width, height) = PngReader.ReadSize(path);
-        return new Texture(path, width, height);
+        return new Texture(path, width, height, decoder);
     }
 
     public string? SourcePath { get; }
@@ -40,8 +45,8 @@ public sealed class Texture
     /// <summary>Raised by <see cref="Apply"/>; a backend drops its uploaded copy.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Pixels, row 0 at the bottom.</summary>
-    public Color32[] Pixels => _pixels ??= PngReader.ReadPixels(SourcePath!, Width, Height);
+    /// <summary>Pixels, row 0 at the bottom; <see cref="InvalidDataException"/> when the file cannot be decoded.</summary>
+    public Color32[] Pixels => _pixels ??= Decode();
 
     public bool PixelsLoaded => _pixels is not null;
 
@@ -74,6 +79,22 @@ public sealed class Texture
         }
 
         _pixels = pixels;
+    }
+
+    private Color32[] Decode()
+    {
+        if (_decoder is null)
+        {
+            throw new InvalidDataException($"{SourcePath}: no picture decoder in this run");
+        }
+
+        var picture = _decoder.Decode(File.ReadAllBytes(SourcePath!));
+        if (picture.Width != Width || picture.Height != Height)
+        {
+            throw new InvalidDataException($"{SourcePath}: the file changed while the game ran");
+        }
+
+        return picture.Pixels;
     }
 
     /// <summary>Marks the pixels as changed, so that the backend uploads them again.</summary>

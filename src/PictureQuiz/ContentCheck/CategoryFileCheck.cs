@@ -1,3 +1,4 @@
+using PictureQuiz.Data;
 using PictureQuiz.Engine.Content;
 using System.Text.Json;
 
@@ -26,13 +27,16 @@ public sealed class CategoryFileCheck
     private readonly List<ContentFault> faults;
     private readonly List<ContentFault> warnings;
     private readonly List<ShownText> texts;
+    private readonly PictureCheck pictureCheck;
 
     // Members of the right type; an entry of the wrong type is kept as null so indices stay as written.
     private readonly Dictionary<string, List<string?>> lists = [];
     private bool showInfo;
 
-    public CategoryFileCheck(string contentFolder, string file, List<ContentFault> faults, List<ContentFault> warnings, List<ShownText> texts)
+    public CategoryFileCheck(string contentFolder, string file, List<ContentFault> faults, List<ContentFault> warnings, List<ShownText> texts,
+        PictureCheck pictureCheck)
     {
+        this.pictureCheck = pictureCheck;
         this.contentFolder = contentFolder;
         this.file = file;
         this.faults = faults;
@@ -78,6 +82,10 @@ public sealed class CategoryFileCheck
         if (levels < 0 && !root.TryGetProperty("words_List", out _))
         {
             Fault("words_List is missing: the category has no words");
+        }
+        else if (levels == 0)
+        {
+            Fault("words_List is empty: the category has no levels");
         }
 
         for (var k = 0; k < offered; k++)
@@ -206,6 +214,7 @@ public sealed class CategoryFileCheck
 
         for (var i = 0; i < names.Count; i++)
         {
+            Bounded("languagesName", i, names[i]);
             Shown($"languagesName[{i}]", names[i]);
         }
     }
@@ -280,6 +289,7 @@ public sealed class CategoryFileCheck
 
         for (var i = 0; i < infos.Count; i++)
         {
+            Bounded(name, i, infos[i]);
             if (showInfo && infos[i] is { } info && string.IsNullOrWhiteSpace(info))
             {
                 Fault($"{name}[{i}] is empty: showInfoLaterOfSolveWord is set, so the solve would show an empty fact");
@@ -308,6 +318,11 @@ public sealed class CategoryFileCheck
         else if (titles.Count > MaxLanguages)
         {
             Fault($"nameOfCategory has {Entries(titles.Count)}, at most {MaxLanguages}");
+        }
+
+        for (var k = 0; k < titles.Count; k++)
+        {
+            Bounded("nameOfCategory", k, titles[k]);
         }
 
         for (var k = 0; k < Math.Min(offered, titles.Count); k++)
@@ -371,7 +386,7 @@ public sealed class CategoryFileCheck
                 continue;
             }
 
-            if (ContentFiles.Problem(contentFolder, relative, FileKind.Png) is { } fileProblem)
+            if (pictureCheck.Problem(relative, FileKind.Png) is { } fileProblem)
             {
                 Fault($"image[{i}] {ContentJson.Quote(picture)}: {fileProblem}");
             }
@@ -383,6 +398,15 @@ public sealed class CategoryFileCheck
         if (!string.IsNullOrEmpty(text))
         {
             texts.Add(new(file, where, text));
+        }
+    }
+
+    /// <summary>A fault for a text longer than the screens lay out.</summary>
+    private void Bounded(string member, int index, string? text)
+    {
+        if (text is not null && TextBounds.Of(member) is var (limit, what) && text.Length > limit)
+        {
+            Fault($"{member}[{index}] is {text.Length} characters long; {what} holds at most {limit}");
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using PictureQuiz.Data;
+using PictureQuiz.Engine.Rendering;
 
 namespace PictureQuiz.ContentCheck;
 
@@ -16,16 +17,17 @@ public static class ContentValidator
 
     /// <summary>
     /// Checks <paramref name="contentFolder"/>, prints each fault to <paramref name="output"/> as
-    /// <c>FILE: problem</c> and returns the exit code: 1 when there is any fault, 0 otherwise.
+    /// <c>FILE: problem</c> and returns the exit code: 1 when there is any fault, 0 otherwise. Every picture is
+    /// decoded whole by <paramref name="pictures"/>, the decoder the game draws with.
     /// </summary>
-    public static int Run(string contentFolder, TextWriter output) => Run(contentFolder, output, TextWriter.Null);
+    public static int Run(string contentFolder, IPictureDecoder pictures, TextWriter output) => Run(contentFolder, pictures, output, TextWriter.Null);
 
     /// <remarks>Warnings (layouts that work but look odd) go to <paramref name="warningOutput"/>, as
     /// <c>warning: FILE: problem</c>, and do not fail the check.</remarks>
-    public static int Run(string contentFolder, TextWriter output, TextWriter warningOutput)
+    public static int Run(string contentFolder, IPictureDecoder pictures, TextWriter output, TextWriter warningOutput)
     {
         var warnings = new List<ContentFault>();
-        var faults = Validate(contentFolder, ScreenTexts(), warnings);
+        var faults = Validate(contentFolder, pictures, ScreenTexts(), warnings);
         foreach (var warning in warnings)
         {
             warningOutput.WriteLine($"warning: {warning}");
@@ -40,16 +42,17 @@ public static class ContentValidator
     }
 
     /// <summary>Every fault of the content folder, with the screen-text table the game shows.</summary>
-    public static IReadOnlyList<ContentFault> Validate(string contentFolder) =>
-        Validate(contentFolder, ScreenTexts());
+    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IPictureDecoder pictures) =>
+        Validate(contentFolder, pictures, ScreenTexts());
 
     /// <summary>Every fault of the content folder; <paramref name="screenTexts"/> are the texts the screens show besides the content's.</summary>
-    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts) =>
-        Validate(contentFolder, screenTexts, []);
+    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IPictureDecoder pictures,
+        IEnumerable<(string Where, string Text)> screenTexts) =>
+        Validate(contentFolder, pictures, screenTexts, []);
 
     /// <summary>Every fault of the content folder; what works but looks odd is added to <paramref name="warnings"/>.</summary>
-    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IEnumerable<(string Where, string Text)> screenTexts,
-        List<ContentFault> warnings)
+    public static IReadOnlyList<ContentFault> Validate(string contentFolder, IPictureDecoder pictures,
+        IEnumerable<(string Where, string Text)> screenTexts, List<ContentFault> warnings)
     {
         var faults = new List<ContentFault>();
         if (!Directory.Exists(contentFolder))
@@ -59,8 +62,9 @@ public static class ContentValidator
         }
 
         var texts = new List<ShownText>();
-        var categories = CheckDatabases(contentFolder, faults, warnings, texts);
-        new SceneFileCheck(contentFolder, faults, texts).CheckAll();
+        var pictureCheck = new PictureCheck(contentFolder, pictures);
+        var categories = CheckDatabases(contentFolder, faults, warnings, texts, pictureCheck);
+        new SceneFileCheck(contentFolder, faults, texts, pictureCheck).CheckAll();
         new GameReaderCheck(contentFolder, faults).CheckAll(categories);
         CheckFonts(contentFolder, faults, texts, screenTexts);
         return faults;
@@ -84,7 +88,7 @@ public static class ContentValidator
 
     /// <summary>Checks order.json and the category files; returns the categories whose files exist.</summary>
     private static List<string> CheckDatabases(string contentFolder, List<ContentFault> faults, List<ContentFault> warnings,
-        List<ShownText> texts)
+        List<ShownText> texts, PictureCheck pictureCheck)
     {
         var names = ReadOrder(contentFolder, faults);
         if (names is null)
@@ -113,12 +117,13 @@ public static class ContentValidator
         {
             if (files.TryGetValue(name, out var root))
             {
-                new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, warnings, texts)
+                new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, warnings, texts, pictureCheck)
                     .Check(root, offered, languageSource: name == DatabaseCategory);
             }
         }
 
         CheckThresholds(names, files, faults, warnings);
+        new ReleasedWordsCheck(contentFolder, faults).Check(files, names);
 
         return [.. names.Where(n => File.Exists(ContentPaths.Full(contentFolder, $"database/{n}.json")))];
     }
@@ -274,6 +279,13 @@ public static class ContentValidator
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 faults.Add(new(fontFile, $"cannot be read: {e.Message}"));
+                continue;
+            }
+
+            // The check the window makes before it hands the file to its rasteriser.
+            if (FontFileCheck.Problem(File.ReadAllBytes(path)) is { } damage)
+            {
+                faults.Add(new(fontFile, $"the window cannot use it: {damage}"));
                 continue;
             }
 

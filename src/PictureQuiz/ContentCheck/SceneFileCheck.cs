@@ -15,9 +15,11 @@ public sealed class SceneFileCheck
     private readonly string contentFolder;
     private readonly List<ContentFault> faults;
     private readonly List<ShownText> texts;
+    private readonly PictureCheck pictureCheck;
 
-    public SceneFileCheck(string contentFolder, List<ContentFault> faults, List<ShownText> texts)
+    public SceneFileCheck(string contentFolder, List<ContentFault> faults, List<ShownText> texts, PictureCheck pictureCheck)
     {
+        this.pictureCheck = pictureCheck;
         this.contentFolder = contentFolder;
         this.faults = faults;
         this.texts = texts;
@@ -103,7 +105,7 @@ public sealed class SceneFileCheck
         {
             faults.Add(new(file, $"{reference}: {problem}"));
         }
-        else if (ContentFiles.Problem(contentFolder, relative, only.Name switch
+        else if (pictureCheck.Problem(relative, only.Name switch
                  {
                      "picture" => FileKind.Png,
                      "sound" => FileKind.Sound,

@@ -63,11 +63,44 @@ public static class CategoryDatabaseLoader
                     }
 
                     ContentFields.Set(database, member, context);
+                    CheckBounds(database, member, context);
                     break;
             }
         }
 
         return database;
+    }
+
+    /// <summary>
+    /// A text longer than the screens lay out, or a coin figure below 0 (a solve or a hint that takes coins, a
+    /// negative start balance), is a fault of the file: the category is left out as a broken one is.
+    /// </summary>
+    private static void CheckBounds(WordDatabase database, ContentMember member, ContentReadContext context)
+    {
+        if (TextBounds.Of(member.Name) is var (limit, what) && member.Value.Kind == ContentNodeKind.Array)
+        {
+            for (var i = 0; i < member.Value.Items.Count; i++)
+            {
+                var item = member.Value.Items[i];
+                if (item.Kind == ContentNodeKind.String && TextNormalizer.Nfc(item.Text!).Length > limit)
+                {
+                    throw context.Fault(item, $"{member.Name}[{i}] is {TextNormalizer.Nfc(item.Text!).Length} characters long; {what} holds at most {limit}");
+                }
+            }
+        }
+
+        int? coins = member.Name switch
+        {
+            nameof(WordDatabase.coinsWinedByWord) => database.coinsWinedByWord,
+            nameof(WordDatabase.coinsToShowOneLetter) => database.coinsToShowOneLetter,
+            nameof(WordDatabase.coinsToSolveWord) => database.coinsToSolveWord,
+            nameof(WordDatabase.startWithCoins) => database.startWithCoins,
+            _ => null,
+        };
+        if (coins < 0)
+        {
+            throw context.Fault(member.Line, $"{member.Name} is {coins}; a coin figure must be 0 or more");
+        }
     }
 
     private static List<string> ReadOrder(ContentLibrary library)

@@ -1,18 +1,44 @@
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Logging;
+using PictureQuiz.Engine.Rendering;
+using PictureQuiz.Engine.Scene;
 
 namespace PictureQuiz.Data;
 
 /// <summary>Opens the game's content folder: its categories and every scene are read once here, so a broken file stops the start.</summary>
 public static class GameContent
 {
-    public static ContentSceneSource Open(string folder, Log log)
+    /// <param name="pictures">Decodes a picture's pixels when the game needs them (a part of a sheet).</param>
+    public static ContentSceneSource Open(string folder, Log log, IPictureDecoder? pictures = null)
     {
         var registry = NewRegistry();
-        var source = new ContentSceneSource(folder, registry, log);
+        var source = new ContentSceneSource(folder, registry, log, pictures);
         source.Library.Shared<CategoryDatabaseSet>().Load(source.Library, registry);
         source.CheckScenes();
         return source;
+    }
+
+    /// <summary>
+    /// Why the level <paramref name="index"/> of <paramref name="category"/> cannot be started (no such category in
+    /// the content, or no such level in it), or null when it can.
+    /// </summary>
+    public static string? LevelProblem(ISceneSource scenes, string category, int index)
+    {
+        if (scenes is not ContentSceneSource source)
+        {
+            return null;
+        }
+
+        var categories = source.Library.Shared<CategoryDatabaseSet>().Load(source.Library, source.Registry);
+        if (categories.FirstOrDefault(c => c.Name == category) is not { } file)
+        {
+            return $"--level: the content has no category \"{category}\"; it has {string.Join(", ", categories.Select(c => c.Name))}";
+        }
+
+        var levels = file.Create(source.Library, source.Registry).words_List.Count;
+        return index < levels ? null
+            : levels == 0 ? $"--level: {category} has no levels"
+            : $"--level: {category} has {levels} levels, 0 to {levels - 1}, not {index}";
     }
 
     /// <summary>The component types content can name: the engine's and the game's.</summary>

@@ -154,6 +154,14 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
             return StartFailed;
         }
 
+        if (options.Level is { } level && parts.LevelProblem?.Invoke(scenes, level) is { } levelProblem)
+        {
+            // A bad argument, found once the content is known: nothing has run.
+            error.WriteLine(levelProblem);
+            Close(prefs);
+            return BadArguments;
+        }
+
         FrontendParts frontendParts;
         if (options.Headless)
         {

@@ -20,6 +20,9 @@ public sealed class GameParts
     /// <summary>The line to print for a content error ("FILE: problem"), or null when the exception is not one.</summary>
     public required Func<Exception, string?> ContentProblem { get; init; }
 
+    /// <summary>Why the level named by --level cannot be started in the content opened, or null when it can.</summary>
+    public Func<ISceneSource, LevelChoice, string?>? LevelProblem { get; init; }
+
     /// <summary>Checks a content folder, writing each fault as a line (and each warning to the second writer); the exit code.</summary>
     public Func<string, TextWriter, TextWriter, int>? ValidateContent { get; init; }
 

@@ -19,10 +19,12 @@ public static class ShippedParts
             Clock = clock,
             Window = new DesktopWindowFactory(clock),
             OpenStore = (path, log, now) => SqlitePreferenceStore.Open(path ?? DataFolder.DefaultStorePath(), log, now),
-            OpenContent = GameContent.Open,
+            // The game's decoder, also where no window opens: a picture the checker passes is one the game draws.
+            OpenContent = (folder, log) => GameContent.Open(folder, log, RaylibPictureDecoder.Instance),
             ContentProblem = GameContent.Problem,
+            LevelProblem = (scenes, level) => GameContent.LevelProblem(scenes, level.Category, level.Index),
             Compose = GameServices.Compose,
-            ValidateContent = ContentValidator.Run,
+            ValidateContent = (folder, output, warnings) => ContentValidator.Run(folder, RaylibPictureDecoder.Instance, output, warnings),
         };
     }
 }

@@ -59,8 +59,13 @@ public sealed partial class Game_Controller
 
     private void Solve()
     {
+        // Only a level set up without its category's database has none; it pays and records nothing.
+        if (wordDB is not { } db)
+        {
+            return;
+        }
+
         win = true;
-        var db = wordDB!;
         var level = RefreshQuizSelectionLevels.levelSelected;
 
         var window = congratulations is null ? null : World.Instantiate(congratulations);

@@ -80,8 +80,17 @@ public sealed partial class Game_Controller
     private void setImageAndWord()
     {
         var level = RefreshQuizSelectionLevels.levelSelected;
-        if (level == -1 || wordDB is null)
+        if (level == -1)
         {
+            return;
+        }
+
+        if (wordDB is null)
+        {
+            // The category's database is not in the content: an empty level, which nothing can solve or sell.
+            word = "";
+            World.Log.Error("ERROR IN CATEGORY: \"" + RefreshQuizSelectionLevels.selectedCategory + "\" HAS NO DATABASE, LEVEL "
+                + level.ToString(CultureInfo.InvariantCulture) + " IS EMPTY");
             return;
         }
 
@@ -121,7 +130,15 @@ public sealed partial class Game_Controller
             return null;
         }
 
-        return TextureOf(sprite);
+        try
+        {
+            return TextureOf(sprite);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            World.Log.Error("IMAGE OF WORD #" + WordNumber() + " CANNOT BE CUT FROM ITS SHEET: " + e.Message);
+            return null;
+        }
     }
 
     internal static Texture TextureOf(Sprite sprite)

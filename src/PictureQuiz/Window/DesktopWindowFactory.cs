@@ -25,7 +25,7 @@ public sealed class DesktopWindowFactory(SystemClockSource clock) : IFrontendFac
         WindowFrontend window;
         try
         {
-            window = new WindowFrontend(options.Width, options.Height, Title, font, dataFolder, contentDir);
+            window = new WindowFrontend(options.Width, options.Height, Title, font, dataFolder, contentDir, log);
         }
         catch
         {

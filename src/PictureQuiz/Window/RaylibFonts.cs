@@ -1,4 +1,5 @@
 using System.Text;
+using PictureQuiz.ContentCheck;
 using Raylib_cs;
 
 using PictureQuiz.Host;
@@ -20,6 +21,7 @@ internal sealed class RaylibFonts : IDisposable
     public const int LargestSize = 256;
 
     private readonly byte[] _file;
+    private readonly string _path;
     private readonly string _fileType;
     private readonly SortedSet<int> _codepoints;
     private readonly HashSet<int> _asked = [];
@@ -36,12 +38,42 @@ internal sealed class RaylibFonts : IDisposable
 
         // From memory: raylib takes file names as ANSI strings, and every size reads the same bytes.
         _file = File.ReadAllBytes(fontPath);
+        if (FontFileCheck.Problem(_file) is { } problem)
+        {
+            throw new InvalidOperationException($"the font {fontPath} cannot be used: {problem}");
+        }
+
+        _path = fontPath;
         _fileType = Path.GetExtension(fontPath).ToLowerInvariant() is ".otf" ? ".otf" : ".ttf";
         _codepoints = codepoints;
         _codepointArray = [.. codepoints];
     }
 
     public int CodepointCount => _codepointArray.Length;
+
+    /// <summary>
+    /// Loads the font at the size most text uses and throws <see cref="InvalidOperationException"/> when the library
+    /// could not: it then falls back to its own pixel font without a word, so its report and its fallback are looked for.
+    /// </summary>
+    public void CheckLoads()
+    {
+        RaylibFontFace face;
+        IReadOnlyList<string> messages;
+        using (var capture = RaylibLog.Capture())
+        {
+            face = Face(32);
+            messages = [.. capture.Messages];
+        }
+
+        var font = face.Font;
+        var problem = font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.Texture.Id == 0 ? "the window library drew no glyph from it"
+            : font.GlyphCount == 0 ? "it holds no glyph"
+            : messages.FirstOrDefault(m => m.Contains("FONT:", StringComparison.Ordinal));
+        if (problem is not null)
+        {
+            throw new InvalidOperationException($"the font {_path} cannot be used: {problem}");
+        }
+    }
 
     /// <summary>Called before drawing a frame: loads again with the characters met in the last one.</summary>
     public void BeginFrame()

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Color32 = PictureQuiz.Engine.Geometry.Color32;
+using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Rendering;
 using Raylib_cs;
 using Texture = PictureQuiz.Engine.Rendering.Texture;
@@ -11,14 +12,17 @@ using PictureQuiz.Headless;
 namespace PictureQuiz.Window;
 
 /// <summary>
-/// The GPU copies of the engine's textures: one per texture instance, each PNG file loaded once however many
-/// textures name it, and a pixel block uploaded again when its version changes.
+/// The GPU copies of the engine's textures: one per texture instance, each PNG file decoded once however many
+/// textures name it (one that cannot be decoded is logged once and drawn as an empty card), and a pixel block
+/// uploaded again when its version changes.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
     private readonly Dictionary<Texture, Entry> _byInstance = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Texture2D> _byPath = [];
     private readonly List<Texture2D> _owned = [];
+    private readonly IPictureDecoder _decoder;
+    private readonly Log? _log;
     private Texture2D _softDot;
 
     private sealed class Entry
@@ -26,6 +30,12 @@ internal sealed class RaylibTextures : IDisposable
         public Texture2D Gpu;
         public int Version;
         public bool FromPixels;
+    }
+
+    public RaylibTextures(IPictureDecoder decoder, Log? log)
+    {
+        _decoder = decoder;
+        _log = log;
     }
 
     /// <summary>raylib's 1×1 white texture: what untextured shapes draw with.</summary>
@@ -67,7 +77,7 @@ internal sealed class RaylibTextures : IDisposable
             _byInstance[texture] = entry;
             if (texture.SourcePath is { } path && texture.Version == 0)
             {
-                entry.Gpu = FromFile(texture, path);
+                entry.Gpu = FromFile(path);
                 return entry.Gpu;
             }
         }
@@ -77,7 +87,7 @@ internal sealed class RaylibTextures : IDisposable
         return entry.Gpu;
     }
 
-    private Texture2D FromFile(Texture texture, string path)
+    private Texture2D FromFile(string path)
     {
         var full = Path.GetFullPath(path);
         if (_byPath.TryGetValue(full, out var loaded))
@@ -85,18 +95,26 @@ internal sealed class RaylibTextures : IDisposable
             return loaded;
         }
 
-        if (!File.Exists(full))
+        // Read by .NET and decoded from memory: the library takes file names as ANSI strings.
+        Texture2D gpu = default;
+        string? problem;
+        try
         {
-            // A missing picture draws as its tint colour rather than stopping the game.
-            _byPath[full] = White;
-            return White;
+            var picture = _decoder.Decode(File.ReadAllBytes(full));
+            gpu = FromPixels(picture.Pixels, picture.Width, picture.Height, mipmaps: true);
+            problem = gpu.Id == 0 ? "the graphics card refused it" : null;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
         }
 
-        var gpu = IsAscii(full) ? WithMipmaps(Raylib.LoadImage(full)) : default;
-        if (gpu.Id == 0)
+        if (problem is not null)
         {
-            // A name raylib cannot take (not ASCII): decode it here and upload the pixels.
-            gpu = FromPixels(texture.Pixels, texture.Width, texture.Height, mipmaps: true);
+            // The card stays empty (its tint over a blank rectangle) rather than stopping the game.
+            _log?.Error($"picture {full} cannot be drawn: {problem}; its card stays empty");
+            _byPath[full] = White;
+            return White;
         }
 
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);

@@ -29,7 +29,7 @@ public static partial class StartFailureWindow
     /// <summary>Shows the message and waits until the player closes it.</summary>
     public static void Show(string heading, string message, string? logPath)
     {
-        if (!WindowFrontend.HasDisplay())
+        if (WindowFrontend.DisplayProblem() is not null)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using PictureQuiz.Display;
 using PictureQuiz.Engine.Input;
+using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using Raylib_cs;
 
@@ -31,17 +32,20 @@ public sealed class WindowFrontend : IFrontend
     /// <param name="fontPath">The TTF file every text is drawn with.</param>
     /// <param name="dataFolder">Where a screenshot given by a bare file name is written (the store's folder).</param>
     /// <param name="contentFolder">The content folder, where the window's icon is.</param>
-    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null)
+    /// <param name="log">Where a picture that cannot be drawn is reported.</param>
+    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null, Log? log = null)
     {
-        if (!HasDisplay())
+        if (DisplayProblem() is { } noDisplay)
         {
             // Without one, the window library crashes the process instead of reporting an error.
-            throw new InvalidOperationException("the game needs a display to open its window (neither DISPLAY nor WAYLAND_DISPLAY is set)");
+            throw new InvalidOperationException(noDisplay);
         }
 
-        // A fixed Latin set to start with; each text adds what else it brings when it first shows.
-        var codepoints = WindowCodepoints.Base();
+        // Read and checked before the window opens: a damaged font kills the process inside the library. A fixed
+        // Latin set to start with; each text adds what else it brings when it first shows.
+        var fonts = new RaylibFonts(fontPath, WindowCodepoints.Base());
         _thread = Environment.CurrentManagedThreadId;
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
@@ -62,10 +66,11 @@ public sealed class WindowFrontend : IFrontend
         Rlgl.DisableBackfaceCulling();
 
         // Sound: the audio device is opened by the audio backend, not here.
-        _textures = new RaylibTextures();
+        _textures = new RaylibTextures(RaylibPictureDecoder.Instance, log);
+        _fonts = fonts;
         try
         {
-            _fonts = new RaylibFonts(fontPath, codepoints);
+            _fonts.CheckLoads();
         }
         catch
         {
@@ -78,17 +83,11 @@ public sealed class WindowFrontend : IFrontend
         _capture = new WindowScreenCapture(dataFolder);
     }
 
-    /// <summary>Whether a window can be opened here: on Linux a display server must be named.</summary>
-    public static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return true;
-        }
-
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    /// <summary>Why no window can be opened here, or null when one can: on Linux an X server must answer on DISPLAY.</summary>
+    public static string? DisplayProblem() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+            ? X11Display.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            : null;
 
     private static string DisplayName() =>
         Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";

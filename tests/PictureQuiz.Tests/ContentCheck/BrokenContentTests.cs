@@ -1,5 +1,7 @@
+using PictureQuiz.Window;
 using System.Text.Json.Nodes;
 using PictureQuiz.ContentCheck;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.ContentCheck;
 
@@ -82,16 +84,58 @@ public class BrokenContentTests
         ["a title of gaps"] = f => f.Edit(Animals, a => a["nameOfCategory"]![1] = "  "),
         ["an empty fact while facts are shown"] = f => f.Edit(Animals, a => a["languageInfoWord1"]![0] = ""),
         ["a first category that is locked"] = f => f.Edit(Languages, d => d["howManyQuizSolvedNeedToUnlock"] = 3),
+        ["a picture cut short"] = f => Damage(f, "pictures/dog.png", PngDamage.CutShort),
+        ["a picture with a broken body"] = f => Damage(f, "pictures/dog.png", PngDamage.BrokenBody),
+        ["a picture of 100000x100000 pixels"] = f => Damage(f, "pictures/dog.png", b => PngDamage.Sized(b, 100000, 100000)),
+        ["a font cut short"] = f => Damage(f, "fonts/Quicksand-Bold.ttf", b => b[..(b.Length / 2)]),
+        ["a fact of 201 characters"] = f => f.Edit(Animals, a => a["languageInfoWord0"]![0] = new string('a', 201)),
+        ["a title of 41 characters"] = f => f.Edit(Animals, a => a["nameOfCategory"]![1] = new string('a', 41)),
+        ["a language name of 25 characters"] = f => f.Edit(Languages, d => d["languagesName"]![1] = new string('a', 25)),
+        ["an empty word list"] = f =>
+        {
+            // An unreleased category, so that no released word goes with it.
+            f.WriteJson("released-words.json", new JsonObject());
+            f.Edit(Animals, a =>
+            {
+                foreach (var list in new[] { "words_List", "language1", "image", "languageInfoWord0", "languageInfoWord1" })
+                {
+                    a[list] = new JsonArray();
+                }
+            });
+        },
+        ["a hint price below 0"] = f => f.Edit(Animals, a => a["coinsToShowOneLetter"] = -2),
         ["a title for more than 14 languages"] = f =>
             f.Edit(Animals, a => a["nameOfCategory"] = new JsonArray([.. Enumerable.Range(0, 15).Select(i => (JsonNode)$"T{i}")])),
     };
+
+    [Fact]
+    public void Texts_at_their_bounds_and_pictures_of_16_bits_or_interlaced_under_a_path_that_is_not_ASCII_pass()
+    {
+        using var fixture = new ContentFixture();
+        File.Copy(PngDamage.Fixture("deep.png"), fixture.Full("pictures/dog.png"), overwrite: true);
+        File.Copy(PngDamage.Fixture("interlaced.png"), fixture.Full("pictures/cat.png"), overwrite: true);
+        fixture.Edit(Animals, a =>
+        {
+            a["languageInfoWord0"]![0] = new string('a', 200);
+            a["nameOfCategory"]![1] = new string('a', 40);
+        });
+        fixture.Edit(Languages, d => d["languagesName"]![1] = new string('a', 24));
+        var parts = Directory.GetDirectories(fixture.Path);
+        var folder = Directory.CreateDirectory(System.IO.Path.Combine(fixture.Path, "cóntenido ü")).FullName;
+        foreach (var part in parts)
+        {
+            Directory.Move(part, System.IO.Path.Combine(folder, System.IO.Path.GetFileName(part)));
+        }
+
+        Assert.Empty(ContentValidator.Validate(folder, RaylibPictureDecoder.Instance));
+    }
 
     [Fact]
     public void The_fixture_itself_has_no_fault()
     {
         using var fixture = new ContentFixture();
 
-        Assert.Empty(ContentValidator.Validate(fixture.Path));
+        Assert.Empty(ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance));
     }
 
     [Theory]
@@ -149,13 +193,22 @@ public class BrokenContentTests
     [InlineData("an empty fact while facts are shown", Animals, "languageInfoWord1[0] is empty: showInfoLaterOfSolveWord is set")]
     [InlineData("a first category that is locked", Languages, "howManyQuizSolvedNeedToUnlock is 3: the first category must open at 0")]
     [InlineData("a title for more than 14 languages", Animals, "nameOfCategory has 15 entries, at most 14")]
+    [InlineData("a picture cut short", Animals, "image[0] \"dog.png\": pictures/dog.png cannot be drawn: its picture data is broken or cut short")]
+    [InlineData("a picture with a broken body", Animals, "pictures/dog.png cannot be drawn: its picture data is broken or cut short")]
+    [InlineData("a picture of 100000x100000 pixels", Animals, "pictures/dog.png cannot be drawn: its header says 100000x100000 pixels")]
+    [InlineData("a font cut short", "fonts/Quicksand-Bold.ttf", "")]
+    [InlineData("a fact of 201 characters", Animals, "languageInfoWord0[0] is 201 characters long; a fact holds at most 200")]
+    [InlineData("a title of 41 characters", Animals, "nameOfCategory[1] is 41 characters long; a category title holds at most 40")]
+    [InlineData("a language name of 25 characters", Languages, "languagesName[1] is 25 characters long; a language name holds at most 24")]
+    [InlineData("an empty word list", Animals, "words_List is empty: the category has no levels")]
+    [InlineData("a hint price below 0", Animals, "coinsToShowOneLetter must be 0 or more, not -2")]
     public void One_break_gives_one_fault_naming_the_file_and_the_problem(string damage, string file, string phrase)
     {
         using var fixture = new ContentFixture();
         Breaks[damage](fixture);
         var output = new StringWriter();
 
-        var exit = ContentValidator.Run(fixture.Path, output);
+        var exit = ContentValidator.Run(fixture.Path, RaylibPictureDecoder.Instance, output);
 
         var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith(file + ": ", line, StringComparison.Ordinal);
@@ -171,7 +224,7 @@ public class BrokenContentTests
         using var fixture = new ContentFixture();
         Breaks[damage](fixture);
 
-        var faults = ContentValidator.Validate(fixture.Path);
+        var faults = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance);
 
         Assert.Equal(characters, faults.Count);
         Assert.All(faults, f => Assert.Equal(file, f.File));
@@ -184,7 +237,7 @@ public class BrokenContentTests
     {
         using var fixture = new ContentFixture();
 
-        var faults = ContentValidator.Validate(fixture.Path, [("screen text [1][2]", "JUGAR Ω\nOK")]);
+        var faults = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance, [("screen text [1][2]", "JUGAR Ω\nOK")]);
 
         var fault = Assert.Single(faults);
         Assert.Equal("fonts/Quicksand-Bold.ttf", fault.File);
@@ -197,7 +250,7 @@ public class BrokenContentTests
         using var fixture = new ContentFixture();
         fixture.Edit(Languages, d => d["languagesName"] = new JsonArray([.. Enumerable.Range(0, 15).Select(i => (JsonNode)$"Lang{i}")]));
 
-        var faults = ContentValidator.Validate(fixture.Path);
+        var faults = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance);
 
         Assert.Contains(new ContentFault(Languages, "languagesName has 15 languages, at most 14"), faults);
         // Only 14 of them can be offered: the lists of languages 2 to 13 are missing, and no more.
@@ -215,7 +268,7 @@ public class BrokenContentTests
             a["languageInfoWord1"]!.AsArray().RemoveAt(0);
         });
 
-        Assert.Empty(ContentValidator.Validate(fixture.Path));
+        Assert.Empty(ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance));
     }
 
     [Fact]
@@ -233,7 +286,7 @@ public class BrokenContentTests
         var output = new StringWriter();
         var warnings = new StringWriter();
 
-        var exit = ContentValidator.Run(fixture.Path, output, warnings);
+        var exit = ContentValidator.Run(fixture.Path, RaylibPictureDecoder.Instance, output, warnings);
 
         Assert.Equal(0, exit);
         Assert.Equal("", output.ToString());
@@ -256,7 +309,7 @@ public class BrokenContentTests
         fixture.Edit(Order, o => o.AsArray().Add("Birds"));
         var warnings = new List<ContentFault>();
 
-        var faults = ContentValidator.Validate(fixture.Path, ContentValidator.ScreenTexts(), warnings);
+        var faults = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance, ContentValidator.ScreenTexts(), warnings);
 
         Assert.Empty(faults);
         var warning = Assert.Single(warnings);
@@ -269,11 +322,14 @@ public class BrokenContentTests
     {
         var output = new StringWriter();
 
-        var exit = ContentValidator.Run(Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid().ToString("N")), output);
+        var exit = ContentValidator.Run(Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid().ToString("N")), RaylibPictureDecoder.Instance, output);
 
         Assert.Equal(1, exit);
         Assert.Contains("does not exist", output.ToString(), StringComparison.Ordinal);
     }
+
+    private static void Damage(ContentFixture f, string relative, Func<byte[], byte[]> damage) =>
+        File.WriteAllBytes(f.Full(relative), damage(File.ReadAllBytes(f.Full(relative))));
 
     private static void SetWord(ContentFixture fixture, string word) => fixture.Edit(Animals, a => a["words_List"]![2] = word);
 

@@ -6,7 +6,8 @@ using PictureQuiz.Tests.Engine.Storage;
 namespace PictureQuiz.Tests.ContentCheck;
 
 /// <summary>
-/// A tiny valid content folder in a temp directory — two languages, two categories, a scene and a template —
+/// A tiny valid content folder in a temp directory — two languages, two categories (the first two words of
+/// "Animals" released), a scene and a template —
 /// that a test breaks in one place.
 /// </summary>
 public sealed class ContentFixture : IDisposable
@@ -36,6 +37,15 @@ public sealed class ContentFixture : IDisposable
             ["languageInfoWord0"] = new JsonArray("Dogs bark.", "Cats purr.", "Polar bears swim."),
             ["languageInfoWord1"] = new JsonArray("Los perros ladran.", "Los gatos ronronean.", "Los osos polares nadan."),
             ["coinsWinedByWord"] = 5,
+        });
+        // Released before "POLAR BEAR" was added at the end.
+        WriteJson("released-words.json", new JsonObject
+        {
+            ["Animals"] = new JsonObject
+            {
+                ["words_List"] = new JsonArray("DOG", "CAT"),
+                ["language1"] = new JsonArray("PERRO", "GATO"),
+            },
         });
         // The scene is built by the game's reader too, so it holds only components the game has.
         WriteJson("scenes/1.Home.json", new JsonArray(new JsonObject

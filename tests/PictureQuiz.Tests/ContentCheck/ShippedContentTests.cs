@@ -1,3 +1,4 @@
+using PictureQuiz.Window;
 using PictureQuiz.ContentCheck;
 using PictureQuiz.Tests.Fixtures;
 
@@ -10,7 +11,7 @@ public class ShippedContentTests
     {
         var output = new StringWriter();
 
-        var exit = ContentValidator.Run(Repository.Content, output);
+        var exit = ContentValidator.Run(Repository.Content, RaylibPictureDecoder.Instance, output);
 
         Assert.Equal("", output.ToString());
         Assert.Equal(0, exit);

@@ -23,7 +23,7 @@ public sealed class JourneyTests : IDisposable
     {
         var (code, _, error) = _game.Run("unlock-locked-category.script");
         Assert.Equal(2, code);
-        Assert.Contains("line 9: no active object \"Food\" that can be picked", error, StringComparison.Ordinal);
+        Assert.Contains("line 9: no active object \"Body\" that can be picked", error, StringComparison.Ordinal);
 
         _game.Passes("unlock-after-five-words.script", "--level", "DatabaseCategory:0");
     }

@@ -3,6 +3,7 @@ using PictureQuiz.Engine.Rendering;
 using Xunit;
 using Xunit.Abstractions;
 
+using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Host;
 using PictureQuiz.Tests.Scripting;
 using PictureQuiz.Tests.Window;
@@ -49,7 +50,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
             Assert.True(code == 0, $"the game exited {code}\n{stdout}\n{stderr}");
 
             Assert.Equal((width, height), PngReader.ReadSize(shot));
-            var pixels = PngReader.ReadPixels(shot, width, height);
+            var pixels = ScreenshotPixels.Read(shot, width, height);
             Assert.True(pixels.Distinct().Count() > 100, "the screenshot is (nearly) one flat colour");
 
             // Black bands left and right of a 9:16 view in a wide window, and nothing drawn into them.

@@ -92,6 +92,51 @@ public sealed class LevelSetupTests
         Assert.Equal("1.Home", level.World.ActiveSceneName);
     }
 
+    [Fact]
+    public void A_picture_cut_from_a_sheet_that_cannot_be_decoded_leaves_the_card_as_it_is_with_one_line()
+    {
+        using var folder = new PictureQuiz.Tests.Engine.Storage.TempFolder();
+        var file = folder.File("sheet.png");
+        File.WriteAllBytes(file, PngDamage.BrokenBody(File.ReadAllBytes(PngDamage.Fixture("plain.png"))));
+        var sheet = Texture.FromPngFile(file, PictureQuiz.Window.RaylibPictureDecoder.Instance);
+        var level = new LevelFixture(["CAT"], configure: db => db.image = [new Sprite(sheet, new PictureQuiz.Engine.Geometry.Rect(0, 0, 4, 4), "cat")]);
+
+        level.Open();
+
+        Assert.Equal("CAT", level.Controller.word);
+        var error = Assert.Single(level.Test.Lines.Lines, l => l.IsError);
+        Assert.Contains("CANNOT BE CUT FROM ITS SHEET: its picture data is broken or cut short", error.Line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("an empty word list", "LEVEL 0 HAS NO WORD IN LANGUAGE 0")]
+    [InlineData("a category whose database is missing", "\"Birds\" HAS NO DATABASE, LEVEL 0 IS EMPTY")]
+    public void Missing_content_leaves_an_empty_level_that_nothing_in_it_throws_on(string missing, string line)
+    {
+        var level = new LevelFixture(missing == "an empty word list" ? [] : ["CAT"]);
+        if (missing != "an empty word list")
+        {
+            RefreshQuizSelectionLevels.selectedCategory = "Birds";
+        }
+
+        level.Open();
+        foreach (var letter in "DONTCHANGE")
+        {
+            level.World.NextInput.Type(letter);
+            level.Test.Frames(1);
+        }
+
+        level.Click("GAME/HelpAddLetter");
+        level.Test.Frames(1);
+        level.Click("GAME/HelpSolveWord");
+        level.Test.Frames(2);
+
+        Assert.Equal("", level.Controller.word);
+        Assert.False(level.Controller.win);
+        Assert.Equal(20, level.Coins);
+        Assert.Contains(level.Test.Lines.Lines, l => l.IsError && l.Line.Contains(line, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0, "CAT")]
     [InlineData(1, "GATO")]

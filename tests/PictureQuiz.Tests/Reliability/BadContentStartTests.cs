@@ -13,7 +13,7 @@ namespace PictureQuiz.Tests.Reliability;
 /// </summary>
 public sealed class BadContentStartTests
 {
-    private const int ShippedWords = 166;
+    private const int ShippedWords = 325;
 
     public enum AtStart
     {
@@ -39,6 +39,10 @@ public sealed class BadContentStartTests
         { "Food.json with an unknown member", "database/Food.json", AtStart.LeavesItOut },
         { "Food.json naming a picture that is not there", "database/Food.json", AtStart.LeavesItOut },
         { "Food.json missing", "database/order.json", AtStart.LeavesItOut },
+        { "Food.json with a fact of 201 characters", "database/Food.json", AtStart.LeavesItOut },
+        { "Food.json with a title of 41 characters", "database/Food.json", AtStart.LeavesItOut },
+        { "Food.json with a reward below 0", "database/Food.json", AtStart.LeavesItOut },
+        { "DatabaseCategory.json with a language name of 25 characters", "database/DatabaseCategory.json", AtStart.Stops },
         { "Food.json with a list one short", "database/Food.json", AtStart.StartsWhole },
     };
 
@@ -102,6 +106,21 @@ public sealed class BadContentStartTests
         Assert.Contains($"LEVEL {last} HAS NO WORD IN LANGUAGE 1", Assert.Single(Headless.ErrorLines(error)), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("Birds:0", "--level: the content has no category \"Birds\"; it has DatabaseCategory, Animals, ")]
+    [InlineData("Animals:20", "--level: Animals has 20 levels, 0 to 19, not 20")]
+    public void A_level_the_content_does_not_have_exits_2_with_one_line(string level, string line)
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("level.script");
+        File.WriteAllLines(script, ["frames 5"]);
+
+        var (code, _, error) = GameChild.Run([.. Headless.Args(folder.File("prefs.sqlite3"), script), "--level", level], TimeSpan.FromSeconds(30));
+
+        Assert.True(code == 2, error);
+        Assert.StartsWith(line, Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+    }
+
     private static void Break(string content, string damage)
     {
         var database = Path.Combine(content, "database");
@@ -133,6 +152,18 @@ public sealed class BadContentStartTests
                 break;
             case "Food.json naming a picture that is not there":
                 Edit(Path.Combine(database, "Food.json"), o => o["image"]![2] = "nothing-here.png");
+                break;
+            case "Food.json with a fact of 201 characters":
+                Edit(Path.Combine(database, "Food.json"), o => o["languageInfoWord0"]![0] = new string('a', 201));
+                break;
+            case "Food.json with a title of 41 characters":
+                Edit(Path.Combine(database, "Food.json"), o => o["nameOfCategory"]![0] = new string('a', 41));
+                break;
+            case "Food.json with a reward below 0":
+                Edit(Path.Combine(database, "Food.json"), o => o["coinsWinedByWord"] = -5);
+                break;
+            case "DatabaseCategory.json with a language name of 25 characters":
+                Edit(Path.Combine(database, "DatabaseCategory.json"), o => o["languagesName"]![0] = new string('a', 25));
                 break;
             case "Food.json missing":
                 File.Delete(Path.Combine(database, "Food.json"));

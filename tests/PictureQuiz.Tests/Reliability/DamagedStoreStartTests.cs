@@ -16,18 +16,18 @@ public sealed class DamagedStoreStartTests(PlayedStore played, ITestOutputHelper
     /// <summary>Damage; coins and solved total on the menu after 30 frames; the phrase of the one error line (null: none); moved aside.</summary>
     public static TheoryData<string, string, string, string?, bool> Cases => new()
     {
-        { "random bytes", "20", "0/166", "is damaged (SQLite Error 26: 'file is not a database'.)", true },
-        { "truncated to half", "20", "0/166", "is damaged", true },
-        { "a store of another schema", "20", "0/166", "is damaged (it has no table prefs(key, type, value))", true },
-        { "an empty file", "20", "0/166", null, false },
-        { "a string under coinsPlayer", "0", "2/166", "preference \"coinsPlayer\" holds a string value, not a int; it reads as the default", false },
-        { "a float under coinsPlayer", "0", "2/166", "preference \"coinsPlayer\" holds a float value, not a int; it reads as the default", false },
-        { "a row of an unknown type", "20", "2/166", "preference \"coinsPlayer\" in ", false },
-        { "the DOG flag holding 7", "30", "1/166", null, false },
-        { "the DOG flag holding 2", "30", "1/166", null, false },
-        { "the Animals length -1", "30", "0/166", $"preference \"{LengthKey}\" holds -1", false },
-        { "the Animals length a million", "30", "2/166", $"preference \"{LengthKey}\" holds 1000000", false },
-        { "the Animals length absent", "30", "0/166", null, false },
+        { "random bytes", "20", "0/325", "is damaged (SQLite Error 26: 'file is not a database'.)", true },
+        { "truncated to half", "20", "0/325", "is damaged", true },
+        { "a store of another schema", "20", "0/325", "is damaged (it has no table prefs(key, type, value))", true },
+        { "an empty file", "20", "0/325", null, false },
+        { "a string under coinsPlayer", "0", "2/325", "preference \"coinsPlayer\" holds a string value, not a int; it reads as the default", false },
+        { "a float under coinsPlayer", "0", "2/325", "preference \"coinsPlayer\" holds a float value, not a int; it reads as the default", false },
+        { "a row of an unknown type", "20", "2/325", "preference \"coinsPlayer\" in ", false },
+        { "the DOG flag holding 7", "30", "1/325", null, false },
+        { "the DOG flag holding 2", "30", "1/325", null, false },
+        { "the Animals length -1", "30", "0/325", $"preference \"{LengthKey}\" holds -1", false },
+        { "the Animals length a million", "30", "2/325", $"preference \"{LengthKey}\" holds 1000000", false },
+        { "the Animals length absent", "30", "0/325", null, false },
     };
 
     [Theory]

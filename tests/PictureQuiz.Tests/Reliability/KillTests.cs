@@ -47,12 +47,19 @@ public sealed class KillTests(ITestOutputHelper output)
             // left may end first, and then the next one starts on the next category.
             var delay = random.Range(0, (int)wholeRun.TotalMilliseconds);
             string outcome;
+            var played = Stopwatch.StartNew();
             using (var child = GameChild.Start(Args(store, script, category, first)))
             {
                 if (child.WaitForExit(TimeSpan.FromMilliseconds(delay)) is { } code)
                 {
                     Assert.True(code == 0, $"run {runs}: it ended by itself with {code}: {child.Error}");
                     outcome = "ended before its kill";
+                    if (first == 0 && played.Elapsed < wholeRun)
+                    {
+                        // The first measure may have been taken on a busier machine: later kills fall within what a
+                        // whole category's play takes now, or most runs would end before their kill.
+                        wholeRun = played.Elapsed;
+                    }
                 }
                 else
                 {

@@ -43,7 +43,7 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
             Assert.True(code == 0, $"the probe exited {code}\n{stdout}\n{stderr}");
 
             Assert.Equal((width, height), PngReader.ReadSize(shot));
-            var pixels = PngReader.ReadPixels(shot, width, height);
+            var pixels = ScreenshotPixels.Read(shot, width, height);
             Assert.True(pixels.Distinct().Count() > 100, "the screenshot is (nearly) one flat colour");
 
             // The view: as high as the window, centred, 0.5625 as wide as high at most; 10 world units high.
@@ -106,7 +106,7 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
             var (width, height) = PngReader.ReadSize(shot);
             Assert.Equal(560, width);
             Assert.InRange(height, 200, 400);
-            var pixels = PngReader.ReadPixels(shot, width, height);
+            var pixels = ScreenshotPixels.Read(shot, width, height);
             var white = new Color32(255, 255, 255, 255);
             var ink = pixels.Count(p => p.r < 0x60 && p.g < 0x60 && p.b < 0x80);
             var button = pixels.Count(p => Math.Abs(p.r - 0x4C) < 6 && Math.Abs(p.g - 0x35) < 6 && Math.Abs(p.b - 0xB5) < 6);

@@ -72,7 +72,7 @@ public sealed class ContentFolder : IDisposable
     public ComponentRegistry Registry() =>
         new(PictureQuiz.Engine.ContentComponents.All, PictureQuiz.ContentComponents.All, PictureQuiz.Tests.ContentComponents.All);
 
-    public ContentSceneSource Source() => new(Folder, Registry(), Log);
+    public ContentSceneSource Source(PictureQuiz.Engine.Rendering.IPictureDecoder? pictures = null) => new(Folder, Registry(), Log, pictures);
 
     public World World(ISceneSource source, IPreferences? prefs = null) =>
         new(source, new FixedStepClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), new SharedRandom(1), Log, prefs ?? new MemoryPreferences());

@@ -142,7 +142,7 @@ public sealed class SceneFileTests : IDisposable
     [Fact]
     public void Pictures_are_shared_per_file_and_decoded_only_when_used()
     {
-        var world = _content.World(_content.Source());
+        var world = _content.World(_content.Source(PictureQuiz.Window.RaylibPictureDecoder.Instance));
         world.Start("Main");
         var probe = world.SceneRoots[0].GetComponent<Probe>()!;
         var sprite = world.SceneRoots[1].GetComponent<SpriteRenderer>()!.sprite!;

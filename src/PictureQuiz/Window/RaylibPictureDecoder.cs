@@ -1,0 +1,57 @@
+using PictureQuiz.Engine.Geometry;
+using PictureQuiz.Engine.Rendering;
+using Raylib_cs;
+
+namespace PictureQuiz.Window;
+
+/// <summary>
+/// Decodes PNG files with the window library's own decoder, from memory: it needs no window, reads every PNG the
+/// library can draw (16-bit, interlaced, palette) and never sees a file name, so any content path works.
+/// </summary>
+public sealed unsafe class RaylibPictureDecoder : IPictureDecoder
+{
+    public static RaylibPictureDecoder Instance { get; } = new();
+
+    public DecodedPicture Decode(byte[] file)
+    {
+        // The header is checked first, so that a picture of absurd size is never handed to the decoder.
+        var (width, height) = PngReader.ReadSize(file);
+        Image image;
+        using (RaylibLog.Capture())
+        {
+            fixed (byte* data = file)
+            fixed (byte* type = ".png\0"u8)
+            {
+                image = Raylib.LoadImageFromMemory((sbyte*)type, data, file.Length);
+            }
+        }
+
+        try
+        {
+            if (image.Data is null)
+            {
+                throw new InvalidDataException("its picture data is broken or cut short");
+            }
+
+            if (image.Width != width || image.Height != height)
+            {
+                throw new InvalidDataException($"it decodes to {image.Width}x{image.Height} pixels, its header says {width}x{height}");
+            }
+
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new Color32[width * height];
+            var source = new ReadOnlySpan<Color32>(image.Data, width * height);
+            for (var row = 0; row < height; row++)
+            {
+                // The library keeps the top row first; the engine keeps row 0 at the bottom.
+                source.Slice(row * width, width).CopyTo(pixels.AsSpan((height - 1 - row) * width, width));
+            }
+
+            return new DecodedPicture(width, height, pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Runtime.InteropServices;
+
+namespace PictureQuiz.Window;
+
+/// <summary>
+/// Asks the X server named by DISPLAY whether it answers, with the system's own call, before the window library
+/// tries: the library dies in its own start when the display cannot be opened, before it can report anything.
+/// </summary>
+internal static partial class X11Display
+{
+    private const string Library = "libX11.so.6";
+
+    /// <summary>Why no window can be opened here, or null when the display answers.</summary>
+    public static string? Problem(string? display, string? wayland)
+    {
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(wayland)
+                ? "the game needs a display to open its window (neither DISPLAY nor WAYLAND_DISPLAY is set)"
+                : $"the window draws through X11, and only the Wayland display \"{wayland}\" is named: set DISPLAY (XWayland provides one)";
+        }
+
+        try
+        {
+            var connection = XOpenDisplay(0);
+            if (connection == 0)
+            {
+                return $"the display \"{display}\" cannot be opened: no X server answers there, or it refuses this user";
+            }
+
+            _ = XCloseDisplay(connection);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return $"the window needs {Library}, which is not installed";
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return $"the window needs {Library}, and the one installed lacks XOpenDisplay";
+        }
+    }
+
+    // A null name opens the display that DISPLAY names, as the window library will.
+    [LibraryImport(Library)]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport(Library)]
+    private static partial int XCloseDisplay(nint display);
+}

@@ -1,0 +1,74 @@
+using PictureQuiz.Window;
+using System.Text.Json.Nodes;
+using PictureQuiz.ContentCheck;
+
+namespace PictureQuiz.Tests.ContentCheck;
+
+public class ReleasedWordsTests
+{
+    private const string Animals = "database/Animals.json";
+    private const string Lists = "words_List language1 image languageInfoWord0 languageInfoWord1";
+
+    private static readonly Dictionary<string, Action<ContentFixture>> Changes = new()
+    {
+        ["two released words swapped"] = f => f.Edit(Animals, a => a["words_List"] = new JsonArray("CAT", "DOG", "POLAR BEAR")),
+        ["the first level removed"] = f => f.Edit(Animals, a =>
+        {
+            foreach (var list in Lists.Split(' '))
+            {
+                a[list]!.AsArray().RemoveAt(0);
+            }
+        }),
+        ["a released Spanish word changed"] = f => f.Edit(Animals, a => a["language1"]![1] = "GATITO"),
+        ["a level added in front"] = f => f.Edit(Animals, a =>
+        {
+            foreach (var list in Lists.Split(' '))
+            {
+                a[list]!.AsArray().Insert(0, list == "image" ? "key.png" : list.StartsWith("languageInfo", StringComparison.Ordinal) ? "A fact." : "KEY");
+            }
+        }),
+        ["the released category left out"] = f => f.Edit("database/order.json", o => o.AsArray().RemoveAt(1)),
+        ["a record that is not a list of words"] = f => f.Edit(ReleasedWordsCheck.RecordFile, r => r["Animals"]!["words_List"] = new JsonArray(1, 2)),
+        ["a level added at the end"] = f => f.Edit(Animals, a =>
+        {
+            foreach (var list in Lists.Split(' '))
+            {
+                a[list]!.AsArray().Add(list == "image" ? "key.png" : list.StartsWith("languageInfo", StringComparison.Ordinal) ? "A fact." : "KEY");
+            }
+        }),
+        ["the unreleased last word changed"] = f => f.Edit(Animals, a => a["words_List"]![2] = "BEAR"),
+    };
+
+    [Theory]
+    [InlineData("two released words swapped", "database/Animals.json: words_List[0] \"DOG\" was released and is now \"CAT\"")]
+    [InlineData("the first level removed",
+        "database/Animals.json: words_List[0] \"DOG\" was released and is now \"CAT\"",
+        "database/Animals.json: language1[0] \"PERRO\" was released and is now \"GATO\"")]
+    [InlineData("a released Spanish word changed", "database/Animals.json: language1[1] \"GATO\" was released and is now \"GATITO\"")]
+    [InlineData("a level added in front",
+        "database/Animals.json: words_List[0] \"DOG\" was released and is now \"KEY\"",
+        "database/Animals.json: language1[0] \"PERRO\" was released and is now \"KEY\"")]
+    [InlineData("the released category left out", "database/order.json: the released category \"Animals\" is missing")]
+    [InlineData("a record that is not a list of words", "released-words.json: \"Animals\".words_List is not a list of words")]
+    [InlineData("a level added at the end")]
+    [InlineData("the unreleased last word changed")]
+    public void Released_words_keep_their_places_and_lists_grow_only_at_their_end(string change, params string[] faults)
+    {
+        using var fixture = new ContentFixture();
+        Changes[change](fixture);
+
+        var found = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance).Select(f => f.ToString()).ToList();
+
+        Assert.Equal(faults.Length, found.Count);
+        Assert.All(faults.Zip(found), pair => Assert.StartsWith(pair.First, pair.Second, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_shipped_record_holds_every_shipped_category()
+    {
+        var record = JsonNode.Parse(File.ReadAllText(Path.Combine(Fixtures.Repository.Content, ReleasedWordsCheck.RecordFile)))!.AsObject();
+        var order = JsonNode.Parse(File.ReadAllText(Path.Combine(Fixtures.Repository.Content, "database", "order.json")))!.AsArray();
+
+        Assert.Equal(order.Select(n => (string)n!).Order(StringComparer.Ordinal), record.Select(m => m.Key).Order(StringComparer.Ordinal));
+    }
+}

@@ -1,0 +1,127 @@
+using PictureQuiz.Tests.Fixtures;
+using PictureQuiz.Tests.Window;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace PictureQuiz.Tests.EndToEnd;
+
+/// <summary>
+/// The real program asked to open its window where the window library would die in its own start (a display that
+/// does not answer, a damaged font), or given a picture it cannot draw: one line, never a crash.
+/// </summary>
+public sealed class WindowStartFaultTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(":987", null, "the display \":987\" cannot be opened")]
+    [InlineData(null, "wayland-9", "only the Wayland display \"wayland-9\" is named: set DISPLAY")]
+    public void A_display_that_cannot_be_opened_is_one_line_and_exit_1(string? display, string? wayland, string phrase)
+    {
+        using var folder = new PictureQuiz.Tests.Engine.Storage.TempFolder();
+        var (code, _, error) = GameProcess.Run(
+            ["--prefs", folder.File("prefs.sqlite3"), "--ads", "empty"],
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+
+        Assert.True(code == 1, $"exit {code}\n{error}");
+        Assert.Contains(phrase, Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("cut to half")]
+    [InlineData("empty")]
+    [InlineData("text")]
+    [InlineData("directory overwritten")]
+    public void A_damaged_font_is_one_line_and_exit_1(string damage)
+    {
+        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
+        {
+            return;
+        }
+
+        using var folder = new PictureQuiz.Tests.Engine.Storage.TempFolder();
+        var content = CopyContent(folder.Path);
+        var font = Path.Combine(content, "fonts", "Quicksand-Bold.ttf");
+        var bytes = File.ReadAllBytes(font);
+        File.WriteAllBytes(font, damage switch
+        {
+            "cut to half" => bytes[..(bytes.Length / 2)],
+            "empty" => [],
+            "text" => "not a font at all"u8.ToArray(),
+            _ => [.. bytes[..12], .. Enumerable.Repeat((byte)0xEE, 256), .. bytes[268..]],
+        });
+        try
+        {
+            var (code, _, error) = GameProcess.Run(
+                ["--prefs", folder.File("prefs.sqlite3"), "--ads", "empty", "--content", content, "--script", Script(folder, "frames 5")],
+                new Dictionary<string, string?> { ["DISPLAY"] = display });
+
+            Assert.True(code == 1, $"exit {code}\n{error}");
+            Assert.Contains($"the font {font} cannot be used: ", Assert.Single(Lines(error)), StringComparison.Ordinal);
+        }
+        finally
+        {
+            TestDisplay.Stop(xvfb);
+        }
+    }
+
+    [Theory]
+    [InlineData("a broken body", true)]
+    [InlineData("16 bits", false)]
+    public void A_picture_under_a_path_that_is_not_ASCII_is_drawn_or_leaves_an_empty_card_and_one_line(string picture, bool fails)
+    {
+        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
+        {
+            return;
+        }
+
+        using var folder = new PictureQuiz.Tests.Engine.Storage.TempFolder();
+        var content = CopyContent(Path.Combine(folder.Path, "contenído"));
+        var dog = Path.Combine(content, "pictures", "dog.png");
+        File.WriteAllBytes(dog, picture == "a broken body" ? PngDamage.BrokenBody(File.ReadAllBytes(dog)) : File.ReadAllBytes(PngDamage.Fixture("deep.png")));
+        try
+        {
+            var (code, _, error) = GameProcess.Run(
+                ["--prefs", folder.File("prefs.sqlite3"), "--ads", "empty", "--content", content, "--level", "Animals:0",
+                    "--script", Script(folder, "frames 10", "click D_buttonLeter", "frames 10")],
+                new Dictionary<string, string?> { ["DISPLAY"] = display });
+
+            Assert.True(code == 0, $"exit {code}\n{error}");
+            var lines = Lines(error);
+            if (fails)
+            {
+                Assert.Equal($"error: picture {dog} cannot be drawn: its picture data is broken or cut short; its card stays empty", Assert.Single(lines));
+            }
+            else
+            {
+                Assert.Empty(lines);
+            }
+        }
+        finally
+        {
+            TestDisplay.Stop(xvfb);
+        }
+    }
+
+    // The machine's own sound and driver chatter is not the game's.
+    private static List<string> Lines(string error) =>
+        [.. error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)
+            && !l.Contains("AUDIO", StringComparison.Ordinal) && l != "running without sound")];
+
+    private static string Script(PictureQuiz.Tests.Engine.Storage.TempFolder folder, params string[] lines)
+    {
+        var script = folder.File("run.script");
+        File.WriteAllLines(script, lines);
+        return script;
+    }
+
+    private static string CopyContent(string to)
+    {
+        foreach (var file in Directory.GetFiles(Repository.Content, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(Repository.Content, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return to;
+    }
+}
