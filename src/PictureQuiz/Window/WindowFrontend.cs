@@ -33,7 +33,9 @@ public sealed class WindowFrontend : IFrontend
     /// <param name="dataFolder">Where a screenshot given by a bare file name is written (the store's folder).</param>
     /// <param name="contentFolder">The content folder, where the window's icon is.</param>
     /// <param name="log">Where a picture that cannot be drawn is reported.</param>
-    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null, Log? log = null)
+    /// <param name="opening">Called once the display and the font are known to be good, just before the window
+    /// opens: work that may run beside the window's start.</param>
+    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null, Log? log = null, Action? opening = null)
     {
         if (DisplayProblem() is { } noDisplay)
         {
@@ -45,6 +47,7 @@ public sealed class WindowFrontend : IFrontend
         // Latin set to start with; each text adds what else it brings when it first shows.
         var fonts = new RaylibFonts(fontPath, WindowCodepoints.Base());
         _thread = Environment.CurrentManagedThreadId;
+        opening?.Invoke();
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
