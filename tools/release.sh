@@ -129,7 +129,7 @@ if wants deb; then
         echo "Format: https://www.debian.org/doc/packaging-manuals/copyright-format/1.0/"
         echo "Upstream-Name: picture-quiz"
         echo "Comment: The game and what it bundles; each part's licence is in /usr/share/doc/picture-quiz/THIRD-PARTY-NOTICES.txt"
-        echo " and /usr/share/doc/picture-quiz/licenses/, the font's in /usr/lib/picture-quiz/content/fonts/Quicksand-OFL.txt,"
+        echo " and /usr/share/doc/picture-quiz/licenses/, the font's in /usr/lib/picture-quiz/content/fonts/OFL.txt,"
         echo " the art's in /usr/lib/picture-quiz/content/pictures/LICENSE."
         echo
         echo "Files: usr/lib/picture-quiz/content/pictures/* usr/lib/picture-quiz/content/icons/* usr/share/icons/*"
