@@ -5,7 +5,8 @@
 #   packaging/icon/picture-quiz.ico          the Windows exe's icon (PNG entries, 16 to 256)
 #   packaging/icon/picture-quiz.icns         the macOS bundle's icon (PNG entries, 16 to 1024)
 #   content/icons/game-icon.png              the window icon, read by the game at start (128 pixels)
-# Usage: bash tools/make-icon.sh   (needs npm for the Twemoji package, rsvg-convert, the Quicksand font, python3)
+# Usage: bash tools/make-icon.sh   (needs npm for the Twemoji package, rsvg-convert, the Quicksand font, python3;
+# after tools/make-art.sh, which writes content/icons/LICENSE anew without the icon's paragraph)
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
