@@ -6,7 +6,7 @@ namespace PictureQuiz.Engine.Physics;
 
 /// <summary>
 /// The point pick. Candidates are enabled 2D colliders of active objects and canvas elements that take the pointer
-/// (a raycast-target element or a button). The topmost wins: anything on an overlay canvas first, then the smallest
+/// (a raycast-target element, a button or a scroll area). The topmost wins: anything on an overlay canvas first, then the smallest
 /// z (nearest the camera), then the one drawn last (later in scene order).
 /// </summary>
 public sealed class Picker(World world)
@@ -82,7 +82,8 @@ public sealed class Picker(World world)
                 case UiRect r:
                     element = r;
                     break;
-                case UiButton or UiElement { RaycastTarget: true, Enabled: true }:
+                // A scroll area takes the wheel and drags anywhere in its view, over the gaps between its rows too.
+                case UiButton or UiElement { RaycastTarget: true, Enabled: true } or ScrollArea:
                     takesPointer = true;
                     break;
             }

@@ -53,10 +53,10 @@ public abstract partial class Behaviour : Component
     }
 
     /// <summary>
-    /// Starts a timed routine: its first step runs now, inside this call; each later step once per frame at step 4.
+    /// Starts a timed routine: its first step runs now, inside this call; each later step once per frame at step 4, from the next frame on.
     /// Yield null (or anything) to wait one frame. The routine stops when this behaviour's object goes.
     /// </summary>
-    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine, World.FrameCount);
 
     internal override void OnEnabledChanged()
     {

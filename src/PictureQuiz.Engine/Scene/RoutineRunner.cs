@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace PictureQuiz.Engine.Scene;
 
-/// <summary>Advances every timed routine once per frame.</summary>
+/// <summary>
+/// Advances every timed routine once per frame. A routine runs up to its first wait inside the call that starts it
+/// and is resumed from the next frame on, so that its first wait lasts one frame wherever in a frame it was started.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly List<Routine> _running = [];
@@ -10,9 +13,9 @@ public sealed class RoutineRunner
 
     public int Count => _running.Count;
 
-    internal Routine Start(Behaviour owner, IEnumerator steps)
+    internal Routine Start(Behaviour owner, IEnumerator steps, long frame)
     {
-        var routine = new Routine(owner, steps);
+        var routine = new Routine(owner, steps, frame);
         if (!Step(routine))
         {
             return routine;
@@ -22,14 +25,14 @@ public sealed class RoutineRunner
         return routine;
     }
 
-    /// <summary>Resumes each routine that was running when this call began, once.</summary>
-    internal void ResumeAll()
+    /// <summary>Resumes once each routine that was running when this call began and was not started in <paramref name="frame"/>.</summary>
+    internal void ResumeAll(long frame)
     {
         _resuming.Clear();
         _resuming.AddRange(_running);
         foreach (var routine in _resuming)
         {
-            if (routine.Finished)
+            if (routine.Finished || routine.StartedFrame == frame)
             {
                 continue;
             }

@@ -422,8 +422,9 @@ public sealed class World
     /// <summary>Keeps the object's root across scene loads.</summary>
     public void Keep(SceneObject target)
     {
+        // A removed object still names its former parent: keeping it must not keep the root it left.
         var root = target.Root;
-        if (root.IsTemplate || root.IsRemoved || _keptRoots.Contains(root))
+        if (target.IsRemoved || root.IsTemplate || root.IsRemoved || _keptRoots.Contains(root))
         {
             return;
         }
@@ -726,7 +727,7 @@ public sealed class World
         }
 
         // 4. routines, then animations, particles and services
-        Routines.ResumeAll();
+        Routines.ResumeAll(FrameCount);
         _advanceBuffer.Clear();
         _advanceBuffer.AddRange(_advancing);
         for (var i = 0; i < _advanceBuffer.Count; i++)

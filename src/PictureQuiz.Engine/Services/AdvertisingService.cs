@@ -22,6 +22,12 @@ public sealed class AdvertisingService : IFrameService
     /// <summary>Seconds a rewarded advert must stay open to count as watched.</summary>
     public const float CountdownSeconds = 5;
 
+    /// <summary>
+    /// With <see cref="AdFill.Normal"/>, seconds of game time after an interstitial closed before the next one can
+    /// have loaded, as real networks cap them; until then none is ready.
+    /// </summary>
+    public const float InterstitialCapSeconds = 120;
+
     private readonly World _world;
     private readonly AdvertSlot _interstitial = new();
     private readonly AdvertSlot _rewarded = new();
@@ -30,6 +36,7 @@ public sealed class AdvertisingService : IFrameService
     private AdvertKind _showingKind;
     private float _remaining;
     private int _shownCount;
+    private double _interstitialCapEnds = double.NegativeInfinity;
     private int _countdownShown = -1;
 
     public AdvertisingService(World world, AdFill fill, float loadSeconds = 1f)
@@ -66,6 +73,9 @@ public sealed class AdvertisingService : IFrameService
 
     public AdvertKind? ShowingKind => IsShowing ? _showingKind : null;
 
+    /// <summary>The frame in which the last advert closed (-1 before any): keys of that frame belong to it.</summary>
+    public long ClosedFrame { get; private set; } = -1;
+
     /// <summary>Seconds left on the shown advert's countdown (0 when none shows or it has run out).</summary>
     public float RemainingSeconds => IsShowing ? _remaining : 0;
 
@@ -76,9 +86,9 @@ public sealed class AdvertisingService : IFrameService
         return service;
     }
 
-    public void LoadInterstitialAd() => Load(_interstitial, AdvertKind.Interstitial);
+    public void LoadInterstitialAd() => Load(_interstitial, AdvertKind.Interstitial, (float)Math.Max(0, _interstitialCapEnds - _world.Time));
 
-    public void LoadRewardedAd() => Load(_rewarded, AdvertKind.Rewarded);
+    public void LoadRewardedAd() => Load(_rewarded, AdvertKind.Rewarded, 0);
 
     public bool IsInterstitialAdReady() => _interstitial.Loaded && !IsShowing;
 
@@ -138,13 +148,15 @@ public sealed class AdvertisingService : IFrameService
             _countdownText.text = CountdownLine();
         }
 
-        if (world.Input.KeyDown(Key.Enter))
+        // Enter closes on its press, as it always has; Escape, the back key, on its release.
+        if (world.Input.KeyDown(Key.Enter) || world.Input.KeyUp(Key.Escape))
         {
             CloseAdvert();
         }
     }
 
-    private void Load(AdvertSlot slot, AdvertKind kind)
+    /// <param name="capped">Seconds the load must at least take.</param>
+    private void Load(AdvertSlot slot, AdvertKind kind, float capped)
     {
         LoadRequested?.Invoke(kind);
         if (slot.Loaded || slot.Loading || Fill == AdFill.Empty)
@@ -159,7 +171,7 @@ public sealed class AdvertisingService : IFrameService
         else
         {
             slot.Loading = true;
-            slot.Remaining = LoadSeconds;
+            slot.Remaining = MathF.Max(LoadSeconds, capped);
         }
     }
 
@@ -182,8 +194,11 @@ public sealed class AdvertisingService : IFrameService
 
     private void Finish()
     {
+        ClosedFrame = _world.FrameCount;
         if (_showingKind == AdvertKind.Interstitial)
         {
+            // Before the event: the game asks for the next interstitial from its handler.
+            _interstitialCapEnds = _world.Time + InterstitialCapSeconds;
             InterstitialAdCompleted?.Invoke(Network, InterstitialPlacement);
         }
         else if (_remaining <= 0)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
@@ -58,6 +59,9 @@ public sealed class DailyRewardsCalendar : IFrameService
     public IReadOnlyList<Reward> Rewards => _rewards;
 
     public bool IsShowing => _window is not null;
+
+    /// <summary>The frame in which the window last closed (-1 before any): keys of that frame belong to it.</summary>
+    public long ClosedFrame { get; private set; } = -1;
 
     /// <summary>The window's words by <see cref="ServiceWords"/> key, asked when the window is built or refreshed.</summary>
     public Func<string, string?>? Words { get; set; }
@@ -169,6 +173,7 @@ public sealed class DailyRewardsCalendar : IFrameService
 
         var window = _window;
         _window = null;
+        ClosedFrame = _world.FrameCount;
         _world.RemoveNow(window);
     }
 
@@ -182,12 +187,20 @@ public sealed class DailyRewardsCalendar : IFrameService
         if (_window.IsRemoved)
         {
             _window = null;
+            ClosedFrame = world.FrameCount;
+        }
+        else if (world.Input.KeyUp(Key.Escape) && world.GetService<AdvertisingService>() is not { IsShowing: true } && !AdvertClosedNow(world))
+        {
+            // The back key closes the calendar as its Close button does, unless an advert in front took it.
+            CloseWindow();
         }
         else if (Today != _shownFor)
         {
             RefreshWindow();
         }
     }
+
+    private static bool AdvertClosedNow(World world) => world.GetService<AdvertisingService>() is { } adverts && adverts.ClosedFrame == world.FrameCount;
 
     private DateTime? LastClaim()
     {

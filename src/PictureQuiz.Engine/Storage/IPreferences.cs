@@ -8,6 +8,9 @@ public interface IPreferences
 {
     bool HasKey(string key);
 
+    /// <summary>The kind of the entry under the key, null when there is none; unlike a read, it never logs.</summary>
+    PreferenceKind? KindOf(string key);
+
     int GetInt(string key, int defaultValue = 0);
 
     float GetFloat(string key, float defaultValue = 0f);

@@ -1,7 +1,7 @@
 namespace PictureQuiz.Engine.Storage;
 
 /// <summary>Another running copy of the game holds the store; this copy must not touch it.</summary>
-public sealed class PreferenceStoreInUseException : Exception
+public sealed class PreferenceStoreInUseException : PreferenceStoreRefusedException
 {
     public PreferenceStoreInUseException()
         : base("The preference store is already in use by another running copy of the game.")
@@ -19,6 +19,4 @@ public sealed class PreferenceStoreInUseException : Exception
     {
         StorePath = path;
     }
-
-    public string? StorePath { get; }
 }

@@ -7,13 +7,23 @@ namespace PictureQuiz.Engine.Storage;
 /// <summary>
 /// The preference store in one SQLite file. Everything is loaded at open and read from memory; writes go to
 /// memory and <see cref="Commit"/> makes a frame's writes lasting in one transaction. While the file cannot be
-/// written the game goes on with its values in memory and every commit tries again.
+/// written the game goes on with its values in memory and every commit tries again; a file that could not be read
+/// at all is never written by this run, so the progress in it cannot be overwritten with defaults.
+/// One copy of the game at a time: the connection holds SQLite's own exclusive lock on the database file for as
+/// long as the store is open, so every path that reaches the file (a symbolic or hard link) meets the lock. Only
+/// SQLite ever opens the file: a descriptor of our own, once closed, would drop the locks SQLite holds on it.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferences, IDisposable
 {
     public const string FolderName = "picture-quiz";
     public const string FileName = "prefs.sqlite3";
 
+    /// <summary>The longest string the game keeps; a longer one in the file cannot be the game's and reads as damaged.</summary>
+    public const int MaxStringLength = 1000;
+
+    private const int SqliteOk = 0;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
     private const int SqliteFormat = 24;
@@ -23,10 +33,10 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     private readonly HashSet<string> _mismatchReported = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly Func<string, SqliteOpenMode, SqliteConnection> _opener;
-    private FileStream? _lock;
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private bool _failing;
+    private bool _neverWrite;
 
     private SqlitePreferenceStore(string path, Log log, Func<string, SqliteOpenMode, SqliteConnection> opener)
     {
@@ -39,14 +49,18 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     public string Path { get; }
 
     /// <summary>False while writes are only kept in memory.</summary>
-    public bool IsWritable => _connection is not null && !_failing;
+    public bool IsWritable => _upsert is not null && !_failing;
+
+    /// <summary>The connection the store holds the file with (its lock), null when it holds none.</summary>
+    internal SqliteConnection? Connection => _connection;
 
     /// <summary>Entries held in memory that the file does not have yet.</summary>
     public int PendingCount => _pending.Count;
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/>. <paramref name="now"/> names a damaged file that
-    /// is moved aside. Throws <see cref="PreferenceStoreInUseException"/> when another running copy holds it.
+    /// is moved aside. Throws <see cref="PreferenceStoreInUseException"/> when another running copy holds it, and
+    /// <see cref="PreferenceStoreRefusedException"/> when the path names something other than a regular file.
     /// </summary>
     public static SqlitePreferenceStore Open(string path, Log log, DateTime now) =>
         Open(path, log, now, OpenConnection);
@@ -133,38 +147,35 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     public void Commit()
     {
         // Called every frame: with nothing written this must stay free of I/O and allocation.
-        if (_pending.Count == 0)
+        if (_pending.Count == 0 || _neverWrite)
         {
             return;
         }
 
-        if (_connection is null && !TryReopen())
+        if (_upsert is null && !TryPrepare())
         {
             return;
         }
 
+        var handle = _connection!.Handle;
         try
         {
-            using (var transaction = _connection!.BeginTransaction())
+            Execute(_connection, "BEGIN IMMEDIATE");
+            foreach (var key in _pending)
             {
-                _upsert!.Transaction = transaction;
-                foreach (var key in _pending)
+                var entry = _values[key];
+                _upsert!.Parameters[0].Value = key;
+                _upsert.Parameters[1].Value = PreferenceEntry.TypeName(entry.Kind);
+                _upsert.Parameters[2].Value = entry.Kind switch
                 {
-                    var entry = _values[key];
-                    _upsert.Parameters[0].Value = key;
-                    _upsert.Parameters[1].Value = PreferenceEntry.TypeName(entry.Kind);
-                    _upsert.Parameters[2].Value = entry.Kind switch
-                    {
-                        PreferenceKind.Int => entry.IntValue,
-                        PreferenceKind.Float => (double)entry.FloatValue,
-                        _ => entry.StringValue!,
-                    };
-                    _upsert.ExecuteNonQuery();
-                }
-
-                transaction.Commit();
+                    PreferenceKind.Int => entry.IntValue,
+                    PreferenceKind.Float => (double)entry.FloatValue,
+                    _ => entry.StringValue!,
+                };
+                _upsert.ExecuteNonQuery();
             }
 
+            Execute(_connection, "COMMIT");
             _pending.Clear();
             if (_failing)
             {
@@ -174,8 +185,13 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         }
         catch (SqliteException e)
         {
-            // The connection may be left in a state we cannot trust (disk full mid-write); the next commit reopens.
-            CloseConnection();
+            // The connection stays, and with it the lock: SQLite has rolled back or does so here, and the next
+            // commit tries again on it.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(handle) == 0)
+            {
+                SQLitePCL.raw.sqlite3_exec(handle, "ROLLBACK");
+            }
+
             ReportUnwritable(e.Message);
         }
     }
@@ -184,8 +200,6 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     {
         Commit();
         CloseConnection();
-        _lock?.Dispose();
-        _lock = null;
     }
 
     internal static SqliteConnection OpenConnection(string path, SqliteOpenMode mode)
@@ -210,6 +224,22 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
 
     private static bool IsReadOnly(SqliteConnection connection) =>
         SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
+
+    /// <summary>
+    /// Runs <paramref name="sql"/> once, without the retries on a busy file that commands make: a busy file here
+    /// means another copy holds it, and waiting would only delay saying so.
+    /// </summary>
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        var rc = SQLitePCL.raw.sqlite3_exec(connection.Handle, sql);
+        if (rc != SqliteOk)
+        {
+            SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+        }
+    }
+
+    private static void CheckpointOnClose(SqliteConnection connection, bool allowed) =>
+        SQLitePCL.raw.sqlite3_db_config(connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, allowed ? 0 : 1, out _);
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceEntry entry)
     {
@@ -242,157 +272,206 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     private void Load(DateTime now)
     {
         TryMakeFolder();
-        _lock = AcquireLock();
+        var node = FileNode.Of(Path);
+        if (node.IsSpecial)
+        {
+            // Opening a FIFO would wait for ever, and a device or a folder holds no progress to keep.
+            throw new PreferenceStoreRefusedException(
+                $"The preference store {Path} is {node.Described}, not a regular file; the game does not start on it.")
+            {
+                StorePath = Path,
+            };
+        }
 
-        string? failure = null;
+        var existed = node.Exists;
         SqliteConnection? connection = null;
         var loaded = false;
         try
         {
-            if (!InspectBeforeWriting(now))
-            {
-                ReportUnwritable("the damaged file could not be moved aside");
-                return;
-            }
-
             connection = _opener(Path, SqliteOpenMode.ReadWriteCreate);
             if (IsReadOnly(connection))
             {
-                failure = "the file or its folder is read-only";
+                connection.Dispose();
+                connection = null;
+                LoadReadOnly(now, existed, "the file or its folder is read-only");
+                return;
             }
 
-            loaded = LoadOrMoveAside(ref connection, now, writable: failure is null);
-            if (!loaded)
+            var damage = LockAndInspect(connection, out var isNew);
+            if (damage is not null)
             {
-                failure = "the damaged file could not be moved aside";
-            }
-            else if (failure is null && connection is not null)
-            {
-                PrepareForWriting(connection);
-            }
-        }
-        catch (SqliteException e)
-        {
-            // Damage found while inspecting is handled inside; anything else here means the file cannot be written.
-            failure = e.Message;
-            connection?.Dispose();
-            connection = null;
-            if (!loaded)
-            {
-                _values.Clear();
-                OpenReadOnly(now);
-            }
-        }
-
-        if (failure is null && connection is not null)
-        {
-            _connection = connection;
-            PrepareUpsert();
-        }
-        else
-        {
-            connection?.Dispose();
-            ReportUnwritable(failure ?? "it cannot be opened");
-        }
-    }
-
-    /// <summary>
-    /// Looks at an existing file through a read-only connection first: a writable one would let SQLite
-    /// consume or drop a damaged file's -wal before it could be moved aside with it. False when the file is
-    /// damaged and could not be moved.
-    /// </summary>
-    private bool InspectBeforeWriting(DateTime now)
-    {
-        if (!File.Exists(Path))
-        {
-            return true;
-        }
-
-        string? damage;
-        try
-        {
-            using var connection = _opener(Path, SqliteOpenMode.ReadOnly);
-            damage = Inspect(connection, out _);
-        }
-        catch (SqliteException e) when (IsDamage(e))
-        {
-            damage = e.Message;
-        }
-        catch (SqliteException)
-        {
-            // Not readable this way (a WAL file in a read-only folder); the writable open decides.
-            return true;
-        }
-
-        return damage is null || MoveAside(damage, now);
-    }
-
-    /// <summary>
-    /// Loads the rows of a sound store, or moves a damaged one aside. False when the damaged file could not
-    /// be moved (then the store stays empty and is never written, so the damaged bytes are kept).
-    /// </summary>
-    private bool LoadOrMoveAside(ref SqliteConnection? connection, DateTime now, bool writable)
-    {
-        string? damage;
-        try
-        {
-            damage = Inspect(connection!, out var isNew);
-            if (damage is null)
-            {
-                if (!isNew)
+                connection.Dispose();
+                connection = null;
+                if (!MoveAside(damage, now))
                 {
-                    LoadRows(connection!);
+                    // The damaged bytes stay where they are, and nothing is ever written over them.
+                    _neverWrite = true;
+                    return;
                 }
 
-                return true;
+                connection = _opener(Path, SqliteOpenMode.ReadWriteCreate);
+                damage = LockAndInspect(connection, out isNew);
+                if (damage is not null)
+                {
+                    throw new InvalidDataException(damage);
+                }
             }
+
+            if (!isNew)
+            {
+                LoadRows(connection);
+            }
+
+            Execute(connection, "COMMIT");
+            CheckpointOnClose(connection, allowed: true);
+            _connection = connection;
+            connection = null;
+            loaded = true;
+            PrepareForWriting(_connection);
+            PrepareUpsert();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        {
+            if (!loaded)
+            {
+                connection?.Dispose();
+                _values.Clear();
+                LoadReadOnly(now, existed, e.Message);
+            }
+            else
+            {
+                // Read, and held, but not writable yet (disk full making the table): commits try again.
+                _upsert?.Dispose();
+                _upsert = null;
+                ReportUnwritable(e.Message);
+            }
+        }
+        catch
+        {
+            connection?.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Takes the exclusive lock (kept until the connection closes) and checks the file under it, in a transaction
+    /// left open for the load. Null for a sound store or a new, empty database (<paramref name="isNew"/>), else
+    /// what is wrong with it; then the transaction is over. Until the file is vouched for, closing the connection
+    /// must not checkpoint a -wal into it: the -wal is moved aside with a damaged file as it is.
+    /// </summary>
+    private string? LockAndInspect(SqliteConnection connection, out bool isNew)
+    {
+        isNew = false;
+        CheckpointOnClose(connection, allowed: false);
+        Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
+        var rc = SQLitePCL.raw.sqlite3_exec(connection.Handle, "BEGIN EXCLUSIVE");
+        if (rc is SqliteBusy or SqliteLocked)
+        {
+            throw new PreferenceStoreInUseException(Path);
+        }
+
+        string? damage;
+        try
+        {
+            if (rc != SqliteOk)
+            {
+                SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+            }
+
+            damage = Inspect(connection, out isNew);
         }
         catch (SqliteException e) when (IsDamage(e))
         {
             damage = e.Message;
         }
 
-        connection!.Dispose();
-        connection = null;
-        _values.Clear();
-        if (!MoveAside(damage, now))
+        if (damage is not null && SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
         {
-            return false;
+            SQLitePCL.raw.sqlite3_exec(connection.Handle, "ROLLBACK");
         }
 
-        if (writable)
-        {
-            connection = _opener(Path, SqliteOpenMode.ReadWriteCreate);
-        }
-
-        return true;
+        return damage;
     }
 
-    /// <summary>Loads what a file that cannot be opened for writing holds; it stays empty when nothing can be read.</summary>
-    private void OpenReadOnly(DateTime now)
+    /// <summary>
+    /// Loads what a file that cannot be opened for writing holds, and keeps the connection: in WAL mode an open
+    /// reader holds a shared lock, which keeps a second copy from taking the file meanwhile. A file that cannot
+    /// be read at all is never written by this run.
+    /// </summary>
+    private void LoadReadOnly(DateTime now, bool existed, string reason)
     {
-        if (!File.Exists(Path))
+        if (!existed || !File.Exists(Path))
         {
+            // Nothing to read and so nothing to lose: the store starts empty and saves once it can.
+            ReportUnwritable(reason);
             return;
         }
 
         // A WAL file in a read-only folder cannot get its shared-memory file; immutable reads it without one.
+        string? failure = null;
         foreach (var source in new[] { Path, new Uri(Path).AbsoluteUri + "?immutable=1" })
         {
             SqliteConnection? connection = null;
             try
             {
                 connection = _opener(source, SqliteOpenMode.ReadOnly);
-                LoadOrMoveAside(ref connection, now, writable: false);
-                connection?.Dispose();
+                var rc = SQLitePCL.raw.sqlite3_exec(connection.Handle, "SELECT count(*) FROM sqlite_schema");
+                if (rc is SqliteBusy or SqliteLocked)
+                {
+                    throw new PreferenceStoreInUseException(Path);
+                }
+
+                string? damage;
+                try
+                {
+                    if (rc != SqliteOk)
+                    {
+                        SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+                    }
+
+                    damage = Inspect(connection, out var isNew);
+                    if (damage is null && !isNew)
+                    {
+                        LoadRows(connection);
+                    }
+                }
+                catch (SqliteException e) when (IsDamage(e))
+                {
+                    damage = e.Message;
+                }
+
+                if (damage is not null)
+                {
+                    connection.Dispose();
+                    connection = null;
+                    _values.Clear();
+                    if (!MoveAside(damage, now))
+                    {
+                        _neverWrite = true;
+                        return;
+                    }
+                }
+
+                _connection = connection;
+                ReportUnwritable(reason);
                 return;
             }
-            catch (SqliteException)
+            catch (SqliteException e)
             {
                 connection?.Dispose();
                 _values.Clear();
+                failure = e.Message;
+            }
+            catch
+            {
+                connection?.Dispose();
+                throw;
             }
         }
+
+        _neverWrite = true;
+        _log.Error($"the preference store {Path} cannot be read ({failure ?? reason}); the game plays on without " +
+                   "saving, so that what the file holds is not overwritten");
     }
 
     /// <summary>Null for a sound store or a new, empty database (<paramref name="isNew"/>), else what is wrong with it.</summary>
@@ -413,37 +492,80 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
             }
         }
 
-        using var schema = connection.CreateCommand();
-        schema.CommandText =
-            "SELECT (SELECT count(*) FROM sqlite_schema), " +
-            "(SELECT count(*) FROM pragma_table_info('prefs') WHERE name IN ('key', 'type', 'value'))";
-        using var counts = schema.ExecuteReader();
-        counts.Read();
-        var objects = counts.GetInt64(0);
-        var columns = counts.GetInt64(1);
-        if (objects == 0)
+        using (var schema = connection.CreateCommand())
         {
-            isNew = true;
-            return null;
+            schema.CommandText =
+                "SELECT (SELECT count(*) FROM sqlite_schema), " +
+                "(SELECT count(*) FROM pragma_table_info('prefs') WHERE name IN ('key', 'type', 'value')), " +
+                "(SELECT type FROM sqlite_schema WHERE name = 'prefs' COLLATE NOCASE)";
+            using var counts = schema.ExecuteReader();
+            counts.Read();
+            var objects = counts.GetInt64(0);
+            var columns = counts.GetInt64(1);
+            if (objects == 0)
+            {
+                isNew = true;
+                return null;
+            }
+
+            if (columns != 3 || counts.IsDBNull(2) || counts.GetString(2) != "table")
+            {
+                return "it has no table prefs(key, type, value)";
+            }
         }
 
-        return columns == 3 ? null : "it has no table prefs(key, type, value)";
+        // The store's own statements must fit the table: a prefs without a primary key (or any other shape
+        // the upsert cannot work on) would fail at the first commit of every run.
+        try
+        {
+            using var fit = connection.CreateCommand();
+            fit.CommandText = UpsertSql;
+            fit.Prepare();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == 1)
+        {
+            return "its table prefs has no primary key on key (" + e.Message + ")";
+        }
+
+        return null;
     }
 
     private void LoadRows(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, type, value, typeof(value) FROM prefs WHERE key IS NOT NULL";
+
+        // A string too long to be the game's is not even read: it reads as damaged, by its length alone.
+        command.CommandText =
+            "SELECT key, type, CASE WHEN typeof(value) = 'text' AND length(value) > " +
+            MaxStringLength.ToString(CultureInfo.InvariantCulture) +
+            " THEN NULL ELSE value END, typeof(value), length(value) FROM prefs WHERE key IS NOT NULL";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
             var key = reader.GetString(0);
             var type = reader.IsDBNull(1) ? "" : reader.GetString(1);
             var storage = reader.GetString(3);
-            PreferenceEntry? entry = (type, storage) switch
+            PreferenceEntry? entry;
+            if (type == "string" && storage == "text" && reader.IsDBNull(2))
             {
-                ("int", "integer") when reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue
-                    => PreferenceEntry.OfInt((int)reader.GetInt64(2)),
+                _log.Error($"preference \"{key}\" in {Path} holds a string of {reader.GetInt64(4)} characters, longer " +
+                           $"than the {MaxStringLength} the game keeps; it reads as absent");
+                continue;
+            }
+
+            if (type == "int" && storage == "integer" && reader.GetInt64(2) is < int.MinValue or > int.MaxValue)
+            {
+                var stored = reader.GetInt64(2);
+                var nearest = stored < 0 ? int.MinValue : int.MaxValue;
+                _log.Error($"preference \"{key}\" in {Path} holds {stored}, beyond the range of an int; " +
+                           $"it reads as {nearest}");
+                _values[key] = PreferenceEntry.OfInt(nearest);
+                continue;
+            }
+
+            entry = (type, storage) switch
+            {
+                ("int", "integer") => PreferenceEntry.OfInt((int)reader.GetInt64(2)),
                 ("float", "real" or "integer") => PreferenceEntry.OfFloat((float)reader.GetDouble(2)),
                 ("string", "text") => PreferenceEntry.OfString(reader.GetString(2)),
                 _ => null,
@@ -462,52 +584,90 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
 
     private static void PrepareForWriting(SqliteConnection connection)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText =
+        // The lock is already held (exclusive locking mode), so entering WAL here keeps the WAL index in memory:
+        // no -shm file, and nothing a second copy could share.
+        Execute(connection,
             "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; " +
             "BEGIN IMMEDIATE; " +
             "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, type TEXT NOT NULL, value); " +
             "PRAGMA user_version = 1; " +
-            "COMMIT;";
-        command.ExecuteNonQuery();
+            "COMMIT;");
     }
+
+    private const string UpsertSql =
+        "INSERT INTO prefs(key, type, value) VALUES ($key, $type, $value) " +
+        "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
 
     private void PrepareUpsert()
     {
         _upsert = _connection!.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO prefs(key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
+        _upsert.CommandText = UpsertSql;
         _upsert.Parameters.Add("$key", SqliteType.Text);
         _upsert.Parameters.Add("$type", SqliteType.Text);
         _upsert.Parameters.Add("$value", SqliteType.Blob);
         _upsert.Prepare();
     }
 
-    private bool TryReopen()
+    /// <summary>
+    /// Gets a connection ready to write: the one held when it is writable, else a new one that takes the lock.
+    /// False, changing nothing in the file, when it cannot.
+    /// </summary>
+    private bool TryPrepare()
     {
+        if (_connection is { } held && !IsReadOnly(held))
+        {
+            try
+            {
+                PrepareForWriting(held);
+                PrepareUpsert();
+                return true;
+            }
+            catch (SqliteException)
+            {
+                _upsert?.Dispose();
+                _upsert = null;
+                return false;
+            }
+        }
+
         SqliteConnection? connection = null;
         try
         {
             TryMakeFolder();
-            _lock ??= AcquireLock();
+            if (FileNode.Of(Path).IsSpecial)
+            {
+                return false;
+            }
+
             connection = _opener(Path, SqliteOpenMode.ReadWriteCreate);
-            if (IsReadOnly(connection) || Inspect(connection, out _) is not null)
+            if (IsReadOnly(connection))
+            {
+                connection.Dispose();
+                return false;
+            }
+
+            // The reader held so far has a shared lock that would stand in the way of our own exclusive one.
+            CloseConnection();
+            if (LockAndInspect(connection, out _) is not null)
             {
                 // Never write into a file we cannot vouch for; what it holds stays as it is.
                 connection.Dispose();
                 return false;
             }
 
-            PrepareForWriting(connection);
+            Execute(connection, "COMMIT");
+            CheckpointOnClose(connection, allowed: true);
             _connection = connection;
+            connection = null;
+            PrepareForWriting(_connection);
             PrepareUpsert();
             return true;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or PreferenceStoreInUseException)
         {
             connection?.Dispose();
-            _connection = null;
+            _upsert?.Dispose();
+            _upsert = null;
             return false;
         }
     }
@@ -547,40 +707,6 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         }
     }
 
-    /// <summary>
-    /// An exclusive lock on PATH.lock for as long as the store is open. On Linux, FileShare.None takes an
-    /// flock that a second process (or a second open in this one) cannot get. Null when no lock file can be
-    /// made or opened: then the store cannot be written either.
-    /// </summary>
-    private FileStream? AcquireLock()
-    {
-        var lockPath = Path + ".lock";
-        foreach (var (mode, access) in new[] { (FileMode.OpenOrCreate, FileAccess.ReadWrite), (FileMode.Open, FileAccess.Read) })
-        {
-            try
-            {
-                return new FileStream(lockPath, mode, access, FileShare.None);
-            }
-            catch (IOException e) when (IsHeldElsewhere(e))
-            {
-                throw new PreferenceStoreInUseException(Path, e);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Try the next way, or go on without a lock.
-            }
-        }
-
-        return null;
-    }
-
-    private static bool IsHeldElsewhere(IOException e)
-    {
-        const int EWouldBlock = 11;
-        const int SharingViolation = unchecked((int)0x80070020);
-        return e.HResult is EWouldBlock or SharingViolation;
-    }
-
     private bool MoveAside(string damage, DateTime now)
     {
         var target = DamagedPath(Path, now);
@@ -603,7 +729,7 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"the preference store {Path} is damaged ({damage}) and could not be moved to {target} " +
-                       $"({e.Message}); the game starts with an empty store");
+                       $"({e.Message}); the game starts with an empty store and saves nothing, so the file stays as it is");
             return false;
         }
 

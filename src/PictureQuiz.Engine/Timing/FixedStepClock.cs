@@ -14,7 +14,18 @@ public sealed class FixedStepClock : IClock
 
     public float Step { get; }
 
-    public DateTime Now => _start.AddSeconds(_elapsed);
+    /// <summary>The start plus game time; at the first or last moment a date can hold it stays there.</summary>
+    public DateTime Now
+    {
+        get
+        {
+            // A start on 9999-12-31 reaches the end of the calendar after half a day of play.
+            var ticks = _start.Ticks + (_elapsed * TimeSpan.TicksPerSecond);
+            return ticks >= DateTime.MaxValue.Ticks ? new DateTime(DateTime.MaxValue.Ticks, _start.Kind)
+                : ticks <= 0 ? new DateTime(0, _start.Kind)
+                : _start.AddSeconds(_elapsed);
+        }
+    }
 
     public float NextFrameDuration()
     {

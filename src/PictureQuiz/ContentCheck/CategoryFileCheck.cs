@@ -44,6 +44,12 @@ public sealed class CategoryFileCheck
         this.texts = texts;
     }
 
+    /// <summary>Words of the offered languages looked at by <see cref="Check"/>.</summary>
+    public int Words { get; private set; }
+
+    /// <summary>Picture entries looked at by <see cref="Check"/>.</summary>
+    public int Pictures { get; private set; }
+
     public static string WordListName(int language) => language == 0 ? "words_List" : $"language{language}";
 
     /// <summary>
@@ -236,6 +242,8 @@ public sealed class CategoryFileCheck
             Fault($"{name} has {Entries(words.Count)}, words_List has {levels}");
         }
 
+        Words += words.Count;
+
         for (var i = 0; i < words.Count; i++)
         {
             if (words[i] is not { } word)
@@ -352,6 +360,8 @@ public sealed class CategoryFileCheck
         {
             Fault($"image has {Entries(pictures.Count)}, words_List has {levels}");
         }
+
+        Pictures += pictures.Count;
 
         var firstUse = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < pictures.Count; i++)

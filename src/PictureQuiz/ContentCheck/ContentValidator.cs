@@ -17,8 +17,9 @@ public static class ContentValidator
 
     /// <summary>
     /// Checks <paramref name="contentFolder"/>, prints each fault to <paramref name="output"/> as
-    /// <c>FILE: problem</c> and returns the exit code: 1 when there is any fault, 0 otherwise. Every picture is
-    /// decoded whole by <paramref name="pictures"/>, the decoder the game draws with.
+    /// <c>FILE: problem</c>, or one line of what was checked when there is none, and returns the exit code: 1 when
+    /// there is any fault, 0 otherwise. Every picture is decoded whole by <paramref name="pictures"/>, the decoder
+    /// the game draws with.
     /// </summary>
     public static int Run(string contentFolder, IPictureDecoder pictures, TextWriter output) => Run(contentFolder, pictures, output, TextWriter.Null);
 
@@ -26,8 +27,9 @@ public static class ContentValidator
     /// <c>warning: FILE: problem</c>, and do not fail the check.</remarks>
     public static int Run(string contentFolder, IPictureDecoder pictures, TextWriter output, TextWriter warningOutput)
     {
+        var tally = new ContentTally();
         var warnings = new List<ContentFault>();
-        var faults = Validate(contentFolder, pictures, ScreenTexts(), warnings);
+        var faults = Validate(contentFolder, pictures, ScreenTexts(), warnings, tally);
         foreach (var warning in warnings)
         {
             warningOutput.WriteLine($"warning: {warning}");
@@ -36,6 +38,11 @@ public static class ContentValidator
         foreach (var fault in faults)
         {
             output.WriteLine(fault.ToString());
+        }
+
+        if (faults.Count == 0)
+        {
+            output.WriteLine(tally.ToString());
         }
 
         return faults.Count > 0 ? 1 : 0;
@@ -50,9 +57,12 @@ public static class ContentValidator
         IEnumerable<(string Where, string Text)> screenTexts) =>
         Validate(contentFolder, pictures, screenTexts, []);
 
-    /// <summary>Every fault of the content folder; what works but looks odd is added to <paramref name="warnings"/>.</summary>
+    /// <summary>
+    /// Every fault of the content folder; what works but looks odd is added to <paramref name="warnings"/>;
+    /// <paramref name="tally"/>, when given, counts what was checked.
+    /// </summary>
     public static IReadOnlyList<ContentFault> Validate(string contentFolder, IPictureDecoder pictures,
-        IEnumerable<(string Where, string Text)> screenTexts, List<ContentFault> warnings)
+        IEnumerable<(string Where, string Text)> screenTexts, List<ContentFault> warnings, ContentTally? tally = null)
     {
         var faults = new List<ContentFault>();
         if (!Directory.Exists(contentFolder))
@@ -63,7 +73,7 @@ public static class ContentValidator
 
         var texts = new List<ShownText>();
         var pictureCheck = new PictureCheck(contentFolder, pictures);
-        var categories = CheckDatabases(contentFolder, faults, warnings, texts, pictureCheck);
+        var categories = CheckDatabases(contentFolder, faults, warnings, texts, pictureCheck, tally ?? new ContentTally());
         new SceneFileCheck(contentFolder, faults, texts, pictureCheck).CheckAll();
         new GameReaderCheck(contentFolder, faults).CheckAll(categories);
         CheckFonts(contentFolder, faults, texts, screenTexts);
@@ -88,7 +98,7 @@ public static class ContentValidator
 
     /// <summary>Checks order.json and the category files; returns the categories whose files exist.</summary>
     private static List<string> CheckDatabases(string contentFolder, List<ContentFault> faults, List<ContentFault> warnings,
-        List<ShownText> texts, PictureCheck pictureCheck)
+        List<ShownText> texts, PictureCheck pictureCheck, ContentTally tally)
     {
         var names = ReadOrder(contentFolder, faults);
         if (names is null)
@@ -117,8 +127,13 @@ public static class ContentValidator
         {
             if (files.TryGetValue(name, out var root))
             {
-                new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, warnings, texts, pictureCheck)
-                    .Check(root, offered, languageSource: name == DatabaseCategory);
+                var check = new CategoryFileCheck(contentFolder, $"database/{name}.json", faults, warnings, texts, pictureCheck);
+                check.Check(root, offered, languageSource: name == DatabaseCategory);
+                // The language list's own file is a category too: its words are played like any other's.
+                tally.Categories++;
+                tally.Words += check.Words;
+                tally.Pictures += check.Pictures;
+                tally.Languages = offered;
             }
         }
 

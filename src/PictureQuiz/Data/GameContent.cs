@@ -11,6 +11,11 @@ public static class GameContent
     /// <param name="pictures">Decodes a picture's pixels when the game needs them (a part of a sheet).</param>
     public static ContentSceneSource Open(string folder, Log log, IPictureDecoder? pictures = null)
     {
+        if (!Directory.Exists(folder))
+        {
+            throw new ContentException($"the content folder {folder} does not exist");
+        }
+
         var registry = NewRegistry();
         var source = new ContentSceneSource(folder, registry, log, pictures);
         source.Library.Shared<CategoryDatabaseSet>().Load(source.Library, registry);

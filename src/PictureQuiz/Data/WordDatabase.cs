@@ -131,33 +131,33 @@ public sealed partial class WordDatabase : Behaviour
     }
 
     /// <summary>
-    /// Reads the stored flags into <see cref="solvedWords"/>; false when the stored length is one no kept array has
-    /// (damage). A length below 0 holds no flags. One above the longest array kept would read every element below
-    /// it only to drop all but the first of the word list's length, so those first ones are read directly.
+    /// Reads the stored flags into <see cref="solvedWords"/>; false when the stored length is damaged: not an int,
+    /// below 0, or above the longest array kept. The element entries beside a damaged length are the player's
+    /// progress still, so the first ones, as many as the category has words, are read directly (the length is
+    /// then written again by the caller).
     /// </summary>
     private bool TryReadSolvedFlags(IPreferences prefs, string category)
     {
         var key = PrefKeys.CompletedWordsOf(category);
         var lengthKey = PlayerPrefsArray.LengthKey("Bool", key);
-        var stored = prefs.GetInt(lengthKey, 0);
-        if (stored is >= 0 and <= PlayerPrefsArray.MaxLength)
+        var kind = prefs.KindOf(lengthKey);
+        var stored = kind == PreferenceKind.Int ? prefs.GetInt(lengthKey) : 0;
+        if (kind is null || (kind == PreferenceKind.Int && stored is >= 0 and <= PlayerPrefsArray.MaxLength))
         {
             solvedWords = [.. PlayerPrefsArray.GetBoolArray(prefs, key)];
             return true;
         }
 
         solvedWords = [];
-        if (stored > 0)
+        for (var i = 0; i < words_List.Count; i++)
         {
-            for (var i = 0; i < words_List.Count; i++)
-            {
-                solvedWords.Add(NewPPrefs.GetBool(prefs, PlayerPrefsArray.ElementKey("Bool", key, i)));
-            }
+            solvedWords.Add(NewPPrefs.GetBool(prefs, PlayerPrefsArray.ElementKey("Bool", key, i)));
         }
 
-        World.Log.Error(stored > 0
-            ? $"preference \"{lengthKey}\" holds {stored}, longer than any array kept; the first {words_List.Count} solved flags of {category} are read and the length is written again"
-            : $"preference \"{lengthKey}\" holds {stored}, which no array has; the solved flags of {category} read as none solved and are written again");
+        var what = kind != PreferenceKind.Int
+            ? $"holds a {kind.Value.ToString().ToLowerInvariant()} value, not a length"
+            : stored > 0 ? $"holds {stored}, longer than any array kept" : $"holds {stored}, which no array has";
+        World.Log.Error($"preference \"{lengthKey}\" {what}; the first {words_List.Count} solved flags of {category} are read and the length is written again");
         return false;
     }
 

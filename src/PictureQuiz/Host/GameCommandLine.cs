@@ -40,6 +40,11 @@ public static class GameCommandLine
         var log = new Option<string?>("--log") { Description = "also write the log to a file", HelpName = "PATH" };
         var validate = new Option<bool>("--validate-content") { Description = "check the content and exit" };
 
+        foreach (var path in new[] { prefs, content, script, log })
+        {
+            path.Validators.Add(NotEmpty);
+        }
+
         var root = new RootCommand("A picture word quiz.")
         {
             prefs, content, headless, size, script, seed, date, ads, level, log, validate,
@@ -73,6 +78,7 @@ public static class GameCommandLine
             Headless = result.GetValue(headless),
             Width = width,
             Height = height,
+            SizeGiven = result.GetValue(size) is not null,
             ScriptPath = result.GetValue(script),
             Seed = result.GetValue(seed),
             Date = result.GetValue(date),
@@ -82,6 +88,15 @@ public static class GameCommandLine
             ValidateContent = result.GetValue(validate),
         };
         return new OptionsParse(options, 0);
+    }
+
+    /// <summary>An empty path names no file; without this it would fail deep inside the start.</summary>
+    private static void NotEmpty(OptionResult result)
+    {
+        if (result.Tokens.Count == 1 && result.Tokens[0].Value.Length == 0)
+        {
+            result.AddError($"{result.Option.Name} needs a path, not an empty value");
+        }
     }
 
     private static string? SingleToken(ArgumentResult result)

@@ -56,7 +56,7 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         {
             try
             {
-                script = ScriptParser.Parse(File.ReadAllText(scriptPath));
+                script = ScriptParser.Parse(ScriptFile.Read(scriptPath));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -77,6 +77,12 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         {
             if (options.LogPath is { } logPath)
             {
+                if (IsStoreFile(logPath))
+                {
+                    error.WriteLine($"--log {logPath} names the preference store or one of its files; the log would destroy it");
+                    return BadArguments;
+                }
+
                 try
                 {
                     logFile = new StreamWriter(logPath, append: false);
@@ -140,7 +146,7 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         {
             prefs = store.GetAwaiter().GetResult();
         }
-        catch (PreferenceStoreInUseException e)
+        catch (PreferenceStoreRefusedException e)
         {
             error.WriteLine(e.Message);
             return StartFailed;
@@ -245,7 +251,7 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         var stats = new FrameStats();
         var runner = script is null
             ? null
-            : new ScriptRunner(script, world, frontend, lines, output, stats, PreferenceLookup.For(world.Prefs));
+            : new ScriptRunner(script, world, frontend, lines, output, stats, PreferenceLookup.For(world.Prefs), IsStoreFile);
         while (frontend.IsOpen)
         {
             frontend.PollInput(world);
@@ -287,6 +293,23 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         {
             // The failure already on its way out is the one to report.
         }
+    }
+
+    /// <summary>True when writing <paramref name="path"/> would write over the store or one of its companion files.</summary>
+    private bool IsStoreFile(string path)
+    {
+        string? store;
+        try
+        {
+            store = parts.StorePath(options.PrefsPath);
+        }
+        catch (InvalidOperationException)
+        {
+            // No default store path in this environment: opening the store says so.
+            return false;
+        }
+
+        return store is not null && StoreFiles.Includes(store, path);
     }
 
     private bool HasDisplay() =>

@@ -24,6 +24,9 @@ public sealed record GameOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>True when --size was given: the window then opens at that size, not where it was the last time.</summary>
+    public bool SizeGiven { get; init; }
+
     public string? ScriptPath { get; init; }
 
     public int? Seed { get; init; }

@@ -14,6 +14,12 @@ public sealed class GameParts
     /// <summary>Opens the preference store: the file named on the command line (null for the default), the log, the time now.</summary>
     public required Func<string?, Log, DateTime, IPreferences> OpenStore { get; init; }
 
+    /// <summary>
+    /// The store file the options name (null for the default), so that no output of the run is written over it;
+    /// null when the store is no file.
+    /// </summary>
+    public Func<string?, string?> StorePath { get; init; } = static path => path;
+
     /// <summary>Loads the content folder into a scene source.</summary>
     public required Func<string, Log, ISceneSource> OpenContent { get; init; }
 

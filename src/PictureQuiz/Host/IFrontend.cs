@@ -18,6 +18,9 @@ public interface IFrontend : IDisposable
     /// <summary>Draws the frame (step 8).</summary>
     void Draw(World world);
 
-    /// <summary>Writes the last drawn frame as a PNG file; false when there is nothing to capture (headless).</summary>
+    /// <summary>
+    /// Writes the last drawn frame as a PNG file; false when there is nothing to capture (headless). A file that
+    /// cannot be written throws <see cref="IOException"/>.
+    /// </summary>
     bool SaveScreenshot(string path);
 }

@@ -11,14 +11,27 @@ namespace PictureQuiz.Level;
 
 public sealed partial class Game_Controller
 {
-    private const string WindowCopyName = "AreYouSureWindow(Clone)";
+    /// <summary>The name the hint confirmation window is found by while it is open.</summary>
+    public const string WindowCopyName = "AreYouSureWindow(Clone)";
+
+    // What the pointer's release acted on in this frame; a key standing for the same button then does nothing.
+    private SceneObject? _pointerReleasedOn;
+
+    // The window was answered (OK, NO or the back key) in this frame: for the rest of the frame it counts as closed.
+    private long _windowAnsweredFrame = -1;
+
+    // Answer fields in the order the player filled them, for Backspace; a field emptied again leaves the list. Made
+    // anew with each level's fields, so that a copied controller never shares its list.
+    private List<int> _placedFields = [];
 
     /// <summary>A release acts on what lies under the pointer when it is released, then a press on what lies under it.</summary>
     private void ClicDetections()
     {
         var input = World.Input;
+        _pointerReleasedOn = null;
         if (input.PointerReleased && World.Physics.TopAt(input.PointerPosition).Collider?.Object is { } released)
         {
+            _pointerReleasedOn = released;
             OnRelease(released);
         }
 
@@ -71,6 +84,8 @@ public sealed partial class Game_Controller
         }
     }
 
+    private bool WindowAnsweredThisFrame => _windowAnsweredFrame == World.FrameCount;
+
     private void OnPress(SceneObject picked)
     {
         switch (picked.Name)
@@ -117,6 +132,7 @@ public sealed partial class Game_Controller
             SetLetter(field, LetterText(button));
             SetCollider(button, false);
             lettersPressed++;
+            _placedFields.Add(i);
             return;
         }
     }
@@ -133,6 +149,7 @@ public sealed partial class Game_Controller
 
             SetLetter(field, "");
             SetCollider(button, true);
+            _placedFields.Remove(Array.IndexOf(instanciedAnswerFields, field));
             solidColor = field.GetComponent<SpriteRenderer>()?.material.color ?? solidColor;
             fadedColor = solidColor.WithAlpha(0);
             if (button.GetComponent<SpriteRenderer>() is { } renderer)
@@ -193,6 +210,7 @@ public sealed partial class Game_Controller
         if (World.Find(WindowCopyName) is { } window)
         {
             World.Remove(window);
+            _windowAnsweredFrame = World.FrameCount;
         }
     }
 

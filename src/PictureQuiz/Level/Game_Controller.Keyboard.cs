@@ -13,8 +13,10 @@ public sealed partial class Game_Controller
 
     /// <summary>
     /// The keyboard as releases of the pointer: a typed letter over the first free button that shows it, Backspace
-    /// over the last answer field the player can take back, Enter over the open confirmation's OK or else over
-    /// "ButtonNext". Keys act on release, as the pointer and the back key do; typed letters when they arrive.
+    /// over the answer field filled last, Enter over the open confirmation's OK or else over "ButtonNext", Escape
+    /// over the confirmation's NO (its OK when it has none). Keys act on release, as the pointer and the back key do;
+    /// typed letters when they arrive. A key never repeats what the pointer did in the same frame: it does nothing
+    /// for a button or window the pointer's release acted on, and a window answered counts as closed.
     /// </summary>
     private void KeyDetections()
     {
@@ -22,13 +24,16 @@ public sealed partial class Game_Controller
         var enterDown = input.KeyDown(Key.Enter);
         var enterUp = input.KeyUp(Key.Enter);
         var backspaceUp = input.KeyUp(Key.Backspace);
-        if (!enterDown && !enterUp && !backspaceUp && input.Typed.Count == 0)
+        var escapeUp = input.KeyUp(Key.Escape);
+        if (!enterDown && !enterUp && !backspaceUp && !escapeUp && input.Typed.Count == 0)
         {
             return;
         }
 
-        // The advert service, stepped after this frame step, closes a shown advert on Enter's press.
-        var advertShowing = World.GetService<AdvertisingService>() is { IsShowing: true };
+        // The advert service, stepped after this frame step, closes a shown advert on Enter's press; one its Close
+        // button closed in this frame counts as shown for the keys of this frame.
+        var advertShowing = World.GetService<AdvertisingService>() is { } adverts
+            && (adverts.IsShowing || adverts.ClosedFrame == World.FrameCount);
         var enterTaken = _enterClosedAdvert;
         if (enterDown)
         {
@@ -46,14 +51,37 @@ public sealed partial class Game_Controller
         }
 
         // The window's backdrop keeps the pointer from the pool and the answer; it keeps the keys from them too.
-        var window = World.Find(WindowCopyName);
+        var pointerOnWindow = InWindow(_pointerReleasedOn);
+        var window = WindowAnsweredThisFrame ? null : World.Find(WindowCopyName);
         if (window is null)
         {
             TypeLetters(input.Typed);
-            if (backspaceUp && LastTakeBackField() is { } field)
+            if (backspaceUp && LastPlacedField() is { } field)
             {
                 OnRelease(field);
             }
+        }
+
+        if (pointerOnWindow || WindowAnsweredThisFrame)
+        {
+            return;
+        }
+
+        if (escapeUp && window is not null)
+        {
+            // The short-of-coins window has only its OK.
+            var no = window.Find("ButtonNo");
+            if (no is not null && ColliderEnabled(no))
+            {
+                OnRelease(no);
+            }
+            else if (window.Find("ButtonOk") is { } ok && ColliderEnabled(ok))
+            {
+                OnRelease(ok);
+            }
+
+            _windowAnsweredFrame = World.FrameCount;
+            return;
         }
 
         if (enterUp && !enterTaken)
@@ -65,11 +93,24 @@ public sealed partial class Game_Controller
                     OnRelease(ok);
                 }
             }
-            else if (buttonNext is not null && ColliderEnabled(buttonNext))
+            else if (buttonNext is not null && ColliderEnabled(buttonNext) && !ReferenceEquals(_pointerReleasedOn, buttonNext))
             {
                 OnRelease(buttonNext);
             }
         }
+    }
+
+    private static bool InWindow(SceneObject? target)
+    {
+        for (var node = target; node is not null; node = node.Parent)
+        {
+            if (node.Name == WindowCopyName)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void TypeLetters(IReadOnlyList<char> typed)
@@ -108,16 +149,22 @@ public sealed partial class Game_Controller
         return null;
     }
 
-    /// <summary>The last filled answer field that can be picked: one filled by the reveal hint has its collider off.</summary>
-    private SceneObject? LastTakeBackField()
+    /// <summary>
+    /// The answer field the player filled last that still holds its letter; a field filled by the reveal hint is
+    /// never in the list, and its collider is off besides.
+    /// </summary>
+    private SceneObject? LastPlacedField()
     {
-        for (var i = Math.Min(separedWord.Length, instanciedAnswerFields.Length) - 1; i >= 0; i--)
+        for (var i = _placedFields.Count - 1; i >= 0; i--)
         {
-            var field = instanciedAnswerFields[i];
-            if (AnswerLayout.IsLetter(separedWord[i]) && field is not null && ColliderEnabled(field) && LetterText(field).Length != 0)
+            var index = _placedFields[i];
+            var field = index >= 0 && index < instanciedAnswerFields.Length ? instanciedAnswerFields[index] : null;
+            if (field is not null && ColliderEnabled(field) && LetterText(field).Length != 0)
             {
                 return field;
             }
+
+            _placedFields.RemoveAt(i);
         }
 
         return null;

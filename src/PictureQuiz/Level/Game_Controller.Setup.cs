@@ -25,6 +25,7 @@ public sealed partial class Game_Controller
         separedWord = new string[n];
         instanciedButtons = new SceneObject?[LetterPool.SizeFor(n)];
         instanciedAnswerFields = new SceneObject?[n];
+        _placedFields = new List<int>(n);
 
         if (n < LetterPool.TooLong)
         {

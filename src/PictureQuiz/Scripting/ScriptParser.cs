@@ -44,6 +44,12 @@ public static class ScriptParser
         ["quit"] = (Shape.Words, 0),
     };
 
+    /// <summary>
+    /// The most <c>seconds</c> takes: as long as the most frames <c>frames</c> takes last at the headless step of
+    /// 1/60 s, so that neither runs for ever.
+    /// </summary>
+    public const double MaxSeconds = int.MaxValue / 60.0;
+
     public static IReadOnlyList<ScriptCommand> Parse(string text)
     {
         var commands = new List<ScriptCommand>();
@@ -162,8 +168,8 @@ public static class ScriptParser
         {
             case "frames" when !TryCount(args[0], out _):
                 throw new ScriptSyntaxException(number, $"frames needs a whole number of frames, not \"{args[0]}\"");
-            case "seconds" when !TryNumber(args[0], out var s) || s < 0:
-                throw new ScriptSyntaxException(number, $"seconds needs a number of seconds, not \"{args[0]}\"");
+            case "seconds" when !TryNumber(args[0], out var s) || s < 0 || s > MaxSeconds:
+                throw new ScriptSyntaxException(number, $"seconds needs a number of seconds from 0 to {MaxSeconds.ToString("0", CultureInfo.InvariantCulture)}, not \"{args[0]}\"");
             case "click-at" when !TryNumber(args[0], out _) || !TryNumber(args[1], out _):
                 throw new ScriptSyntaxException(number, $"click-at needs two numbers, not \"{args[0]}\" \"{args[1]}\"");
             case "key" when !TryKey(args[0], out _):

@@ -25,6 +25,7 @@ public sealed class ScriptRunner
     private readonly TextWriter _output;
     private readonly FrameStats _stats;
     private readonly Func<string, StoredPreference?> _lookup;
+    private readonly Func<string, bool> _isStoreFile;
     private IEnumerator<int>? _current;
     private int _next;
 
@@ -35,6 +36,7 @@ public sealed class ScriptRunner
     /// <param name="output">Where <c>stats</c> writes.</param>
     /// <param name="stats">The host's frame measurements.</param>
     /// <param name="lookup">The store's entry under a key, with its type; null when absent.</param>
+    /// <param name="isStoreFile">True for a path that is the store or one of its files: no dump or screenshot goes there.</param>
     public ScriptRunner(
         IReadOnlyList<ScriptCommand> commands,
         World world,
@@ -42,7 +44,8 @@ public sealed class ScriptRunner
         MemoryLogSink logLines,
         TextWriter output,
         FrameStats stats,
-        Func<string, StoredPreference?> lookup)
+        Func<string, StoredPreference?> lookup,
+        Func<string, bool>? isStoreFile = null)
     {
         _commands = commands;
         _world = world;
@@ -51,6 +54,7 @@ public sealed class ScriptRunner
         _output = output;
         _stats = stats;
         _lookup = lookup;
+        _isStoreFile = isStoreFile ?? (static _ => false);
     }
 
     public bool Finished { get; private set; }
@@ -261,7 +265,18 @@ public sealed class ScriptRunner
 
     private void Screenshot(ScriptCommand c, string path)
     {
-        if (!_frontend.SaveScreenshot(Path.GetFullPath(path)))
+        RefuseStoreFile(c, path);
+        bool saved;
+        try
+        {
+            saved = _frontend.SaveScreenshot(Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw CannotRun(c, $"cannot write the screenshot to {path}: {e.Message}");
+        }
+
+        if (!saved)
         {
             throw CannotRun(c, $"screenshot needs a window (no picture written to {path})");
         }
@@ -269,6 +284,7 @@ public sealed class ScriptRunner
 
     private void Dump(ScriptCommand c, string path)
     {
+        RefuseStoreFile(c, path);
         try
         {
             using var file = File.Create(path);
@@ -277,6 +293,14 @@ public sealed class ScriptRunner
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw CannotRun(c, $"cannot write the dump to {path}: {e.Message}");
+        }
+    }
+
+    private void RefuseStoreFile(ScriptCommand c, string path)
+    {
+        if (_isStoreFile(path))
+        {
+            throw CannotRun(c, $"{c.Name} {path} names the preference store or one of its files; nothing is written there");
         }
     }
 

@@ -29,25 +29,18 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private bool _disposed;
 
     public RaylibAudioDevice(Log log)
-        : this(log, Open())
-    {
-    }
-
-    /// <summary>Takes over a device that <see cref="Open"/> opened (on another thread, beside the window).</summary>
-    internal RaylibAudioDevice(Log log, bool ready)
     {
         _log = log;
-        _ready = ready;
-        log.Info(_ready ? "sound device ready" : "running without sound");
-    }
 
-    /// <summary>Opens raylib's sound device; whether there is one.</summary>
-    internal static bool Open()
-    {
+        // A machine without a sound card gets the one line below, not ALSA's and raylib's own reports.
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // Without a device, loads still return handles that look valid; only this query tells.
-        return Raylib.IsAudioDeviceReady();
+        _ready = Raylib.IsAudioDeviceReady();
+        log.Info(_ready ? "sound device ready" : "running without sound");
     }
 
     public bool IsAudible => _ready && !_disposed;

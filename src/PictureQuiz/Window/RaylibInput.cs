@@ -1,18 +1,14 @@
 using System.Numerics;
-using System.Text;
 using PictureQuiz.Engine.Input;
 using Raylib_cs;
 
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
-
 namespace PictureQuiz.Window;
 
-/// <summary>Reads the window's mouse, keys and typed characters into the engine's input for the coming frame.</summary>
+/// <summary>The window's keys as the engine's, and its mouse positions as engine pixels.</summary>
 internal static class RaylibInput
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    /// <summary>Every window key the game listens to, with the engine key it stands for.</summary>
+    public static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -32,41 +28,18 @@ internal static class RaylibInput
         return [.. keys];
     }
 
-    public static void Poll(InputSnapshot next, int renderWidth, int renderHeight)
+    /// <summary>The engine key of a window key code, or <see cref="Key.None"/> for one the game does not use.</summary>
+    public static Key KeyOf(int raylibKey)
     {
-        var mouse = Raylib.GetMousePosition();
-        next.PointerPosition = ToEngine(mouse, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderWidth, renderHeight);
-        next.PointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left);
-        next.PointerReleased |= Raylib.IsMouseButtonReleased(MouseButton.Left);
-        next.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        next.Wheel += Raylib.GetMouseWheelMove();
-
-        foreach (var (key, raylibKey) in Keys)
+        foreach (var (key, raylib) in Keys)
         {
-            if (Raylib.IsKeyPressed(raylibKey))
+            if ((int)raylib == raylibKey)
             {
-                next.PressKey(key);
-            }
-            else if (Raylib.IsKeyReleased(raylibKey))
-            {
-                next.ReleaseKey(key);
+                return key;
             }
         }
 
-        Span<char> units = stackalloc char[2];
-        for (var codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
-        {
-            if (!Rune.TryCreate(codepoint, out var rune) || Rune.IsControl(rune))
-            {
-                continue;
-            }
-
-            var count = rune.EncodeToUtf16(units);
-            for (var i = 0; i < count; i++)
-            {
-                next.Type(units[i]);
-            }
-        }
+        return Key.None;
     }
 
     /// <summary>

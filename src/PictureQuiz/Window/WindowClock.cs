@@ -18,7 +18,17 @@ public sealed class WindowClock(TimeProvider? time = null) : IClock
 
     private readonly TimeProvider _time = time ?? TimeProvider.System;
 
-    public DateTime Now => _time.GetLocalNow().DateTime;
+    /// <summary>The local date and time; near the ends of the range of dates it stays at the end.</summary>
+    public DateTime Now
+    {
+        get
+        {
+            // GetLocalNow would throw where the zone's offset carries the time past the first or last date.
+            var utc = _time.GetUtcNow();
+            var local = utc.UtcTicks + _time.LocalTimeZone.GetUtcOffset(utc).Ticks;
+            return new DateTime(Math.Clamp(local, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks));
+        }
+    }
 
     public float NextFrameDuration() => Clamp(Raylib.GetFrameTime());
 

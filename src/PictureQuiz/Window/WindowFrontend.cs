@@ -22,9 +22,14 @@ public sealed class WindowFrontend : IFrontend
     private readonly RaylibFonts _fonts;
     private readonly RaylibSceneRenderer _renderer;
     private readonly WindowScreenCapture _capture;
+    private readonly InputPump _input = new();
+    private readonly WindowPlacer _placer;
     private World? _world;
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _disposed;
+
+    /// <summary>The window's icon, under the content folder.</summary>
+    public const string IconFile = "icons/game-icon.png";
 
     /// <param name="width">Window width in pixels.</param>
     /// <param name="height">Window height in pixels.</param>
@@ -33,10 +38,12 @@ public sealed class WindowFrontend : IFrontend
     /// <param name="dataFolder">Where a screenshot given by a bare file name is written (the store's folder).</param>
     /// <param name="contentFolder">The content folder, where the window's icon is.</param>
     /// <param name="log">Where a picture that cannot be drawn is reported.</param>
-    /// <param name="opening">Called once the display and the font are known to be good, just before the window
-    /// opens: work that may run beside the window's start.</param>
-    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null, Log? log = null, Action? opening = null)
+    /// <param name="placementFile">Where the window's size, position and full-screen choice are kept between runs; none when null.</param>
+    /// <param name="sizeGiven">The size was asked for: the window opens at it, not where it was last time.</param>
+    public WindowFrontend(int width, int height, string title, string fontPath, string dataFolder, string? contentFolder = null, Log? log = null,
+        string? placementFile = null, bool sizeGiven = true)
     {
+        _placer = new WindowPlacer(placementFile, sizeGiven);
         if (DisplayProblem() is { } noDisplay)
         {
             // Without one, the window library crashes the process instead of reporting an error.
@@ -47,10 +54,10 @@ public sealed class WindowFrontend : IFrontend
         // Latin set to start with; each text adds what else it brings when it first shows.
         var fonts = new RaylibFonts(fontPath, WindowCodepoints.Base());
         _thread = Environment.CurrentManagedThreadId;
-        opening?.Invoke();
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // No vertical sync and no frame limit inside raylib: the input pump paces the frames, polling as it waits.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
         if (!Raylib.IsWindowReady())
         {
@@ -58,12 +65,12 @@ public sealed class WindowFrontend : IFrontend
             throw new InvalidOperationException($"the window could not be opened on display \"{DisplayName()}\"");
         }
 
-        Raylib.SetTargetFPS(60);
-        WindowIcon.Set(contentFolder);
+        SetIcon(contentFolder);
 
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(120, 120);
+        _placer.Place(width, height);
 
         // Shapes are built in window pixels with y downwards, which turns their winding round.
         Rlgl.DisableBackfaceCulling();
@@ -84,6 +91,28 @@ public sealed class WindowFrontend : IFrontend
 
         _renderer = new RaylibSceneRenderer(_textures, _fonts);
         _capture = new WindowScreenCapture(dataFolder);
+    }
+
+    /// <summary>The game's icon on its window (title bar, task bar), from the content's icons; none when it lacks one.</summary>
+    private static void SetIcon(string? contentFolder)
+    {
+        var path = contentFolder is null ? null : Path.GetFullPath(Path.Combine(contentFolder, IconFile));
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+
+        // From memory: raylib takes file names as ANSI strings, and a player's folder may have any name.
+        var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(path));
+        if (image.Width <= 0)
+        {
+            return;
+        }
+
+        // The window system wants 8-bit RGBA.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>Why no window can be opened here, or null when one can: on Linux an X server must answer on DISPLAY.</summary>
@@ -109,14 +138,16 @@ public sealed class WindowFrontend : IFrontend
         // does; the size is read after it, so that the coming frame fits the view to the new window.
         if (world.Input.KeyDown(Key.F11))
         {
+            _placer.BeforeToggle();
             Raylib.ToggleBorderlessWindowed();
         }
 
+        _input.WaitForFrame();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         world.ScreenWidth = width;
         world.ScreenHeight = height;
-        RaylibInput.Poll(world.NextInput, width, height);
+        _input.Fill(world.NextInput, width, height);
     }
 
     public void Draw(World world)
@@ -133,6 +164,9 @@ public sealed class WindowFrontend : IFrontend
         }
 
         Raylib.EndDrawing();
+
+        // EndDrawing has polled the window: what that poll saw is kept before the next one forgets it.
+        _input.Capture();
     }
 
     /// <summary>A hand over anything that takes a click, the arrow elsewhere; raylib is told only of a change.</summary>
@@ -157,7 +191,13 @@ public sealed class WindowFrontend : IFrontend
         // The last frame has been shown and its buffer is gone: draw the same world again, without showing it.
         _renderer.Draw(_world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.DrawRenderBatchActive();
-        return WriteScreen(Path.GetFullPath(path), 1);
+        var full = Path.GetFullPath(path);
+        if (!WriteScreen(full, 1))
+        {
+            throw new IOException($"its folder {Path.GetDirectoryName(full)} cannot be written to");
+        }
+
+        return true;
     }
 
     private void Adopt(World world)
@@ -235,6 +275,8 @@ public sealed class WindowFrontend : IFrontend
         }
 
         _disposed = true;
+        _placer.Remember();
+        _input.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();

@@ -29,10 +29,11 @@ public sealed class SoundFixture
         bool withSounds = true,
         bool withMenu = true,
         bool withEffects = true,
-        Action<SceneObject>? dressSound = null)
+        Action<SceneObject>? dressSound = null,
+        bool effectsFirst = false)
     {
         var scenes = new CodeSceneSource()
-            .Add("1.Home", _ => Home(withSounds, withMenu, withEffects, dressSound))
+            .Add("1.Home", _ => Home(withSounds, withMenu, withEffects, dressSound, effectsFirst))
             .Add("2.Category", _ => [LevelScene.Camera(), Sprite("Card", new Vector3(0, 2, 0)), Effects()]);
         Test = new TestWorld(scenes, prefs);
         World.AddService(new AudioSystem(Device));
@@ -90,7 +91,8 @@ public sealed class SoundFixture
 
     private Vector2 ScreenPointOf(Vector3 worldPoint) => World.MainCamera!.WorldToScreenPoint(worldPoint);
 
-    private static List<SceneObject> Home(bool withSounds, bool withMenu, bool withEffects, Action<SceneObject>? dressSound)
+    /// <param name="effectsFirst">The press feedback before the "Sound" object in scene order, so its frame step runs first.</param>
+    private static List<SceneObject> Home(bool withSounds, bool withMenu, bool withEffects, Action<SceneObject>? dressSound, bool effectsFirst)
     {
         var sound = new SceneObject("Sound");
         sound.AddComponent(new SoundController { m_Music = Music });
@@ -120,7 +122,7 @@ public sealed class SoundFixture
         roots.Add(plain);
         if (withEffects)
         {
-            roots.Add(Effects());
+            roots.Insert(effectsFirst ? 0 : roots.Count, Effects());
         }
 
         return roots;

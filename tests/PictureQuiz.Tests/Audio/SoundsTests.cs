@@ -55,6 +55,25 @@ public sealed class SoundsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_press_feedback_on_the_switch_shows_its_state_after_every_tap_and_each_press_dims_it(bool effectsFirst)
+    {
+        var sound = new SoundFixture(effectsFirst: effectsFirst).Start();
+        var button = sound.World.Find("MENU/soundsButton")!;
+
+        foreach (var (shown, on) in new[] { (0.5f, 0), (1.0f, 1), (0.5f, 0), (1.0f, 1) })
+        {
+            var before = sound.Switch.color.a;
+            sound.Press(button);
+            Assert.Equal(before / 1.5f, sound.Switch.color.a, 5);
+            sound.Release(button);
+            Assert.Equal(on, sound.World.Prefs.GetInt("sounds"));
+            Assert.Equal(shown, sound.Switch.color.a, 5);
+        }
+    }
+
+    [Theory]
     [InlineData(1, "on", "off", "on")]
     [InlineData(0, "off", "on", "off")]
     [InlineData(7, "off", "on", "off")]

@@ -289,7 +289,7 @@ public class BrokenContentTests
         var exit = ContentValidator.Run(fixture.Path, RaylibPictureDecoder.Instance, output, warnings);
 
         Assert.Equal(0, exit);
-        Assert.Equal("", output.ToString());
+        Assert.StartsWith("the content is fine: ", Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
         Assert.Equal(
             [
                 "warning: database/Birds.json: is not named in order.json, so the game never reads it",
@@ -318,14 +318,28 @@ public class BrokenContentTests
     }
 
     [Fact]
-    public void A_missing_content_folder_is_a_fault()
+    public void A_missing_content_folder_is_a_fault_that_names_it()
     {
         var output = new StringWriter();
+        var missing = Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid().ToString("N"));
 
-        var exit = ContentValidator.Run(Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid().ToString("N")), RaylibPictureDecoder.Instance, output);
+        var exit = ContentValidator.Run(missing, RaylibPictureDecoder.Instance, output);
 
         Assert.Equal(1, exit);
-        Assert.Contains("does not exist", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains($"the content folder {missing} does not exist", output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Sound_content_prints_one_line_of_what_was_checked()
+    {
+        // The fixture's two categories: two and three words, each in two languages, and their five pictures.
+        using var fixture = new ContentFixture();
+        var output = new StringWriter();
+
+        var exit = ContentValidator.Run(fixture.Path, RaylibPictureDecoder.Instance, output);
+
+        Assert.Equal(0, exit);
+        Assert.Equal("the content is fine: 2 categories, 5 words in 2 languages, 5 pictures checked" + Environment.NewLine, output.ToString());
     }
 
     private static void Damage(ContentFixture f, string relative, Func<byte[], byte[]> damage) =>

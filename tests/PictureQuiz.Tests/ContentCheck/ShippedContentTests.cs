@@ -13,7 +13,8 @@ public class ShippedContentTests
 
         var exit = ContentValidator.Run(Repository.Content, RaylibPictureDecoder.Instance, output);
 
-        Assert.Equal("", output.ToString());
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("the content is fine: ", line, StringComparison.Ordinal);
         Assert.Equal(0, exit);
     }
 }

@@ -107,6 +107,7 @@ public sealed class DatabaseLoadTests : IDisposable
         { "database/order.json", "{\"DatabaseCategory\": 1}", "database/order.json: line 1: expected an array of category names, found an object" },
         { "database/order.json", "[\"DatabaseCategory\",\n 3]", "database/order.json: line 2: expected a category name, found a number" },
         { "database/order.json", "[\"DatabaseCategory\",\n \"../scenes/1.Home\"]", "database/order.json: line 2: \"../scenes/1.Home\" is not a category name" },
+        { "database/order.json", "[\"DatabaseCategory\",\n \"/etc/passwd\"]", "database/order.json: line 2: \"/etc/passwd\" is not a category name" },
         { "database/order.json", "[\"DatabaseCategory\", \"Animals\",\n \"Animals\"]", "database/order.json: line 2: category \"Animals\" is named twice" },
         { "database/order.json", "[\"Animals\"]", "database/order.json: line 1: \"DatabaseCategory\" is missing" },
         { "database/DatabaseCategory.json", "{\"words_List\": [\"KEY\"],\n \"colour\": 1}", "database/DatabaseCategory.json: line 2: unknown member \"colour\"" },

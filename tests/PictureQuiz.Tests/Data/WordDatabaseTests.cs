@@ -114,6 +114,45 @@ public class WordDatabaseTests
         Assert.Equal(new bool[4], PlayerPrefsArray.GetBoolArray(prefs, "completedWordsAnimals"));
     }
 
+    public static TheoryData<string, object> DamagedLengths => new()
+    {
+        { "holds -1, which no array has", -1 },
+        { "holds a string value", "3" },
+        { "holds a float value", 3.5f },
+        { "holds 1000000, longer than any array kept", 1_000_000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedLengths))]
+    public void A_damaged_length_beside_intact_flags_keeps_the_flags_and_writes_the_length_again(string phrase, object length)
+    {
+        var prefs = new MemoryPreferences();
+        PlayerPrefsArray.SetBoolArray(prefs, "completedWordsAnimals", [true, false, true]);
+        prefs.SetInt("firstTimeToPlayAnimals", 1);
+        const string lengthKey = "PlayerPrefsArray:Bool:L:completedWordsAnimals";
+        switch (length)
+        {
+            case int i:
+                prefs.SetInt(lengthKey, i);
+                break;
+            case float f:
+                prefs.SetFloat(lengthKey, f);
+                break;
+            default:
+                prefs.SetString(lengthKey, (string)length);
+                break;
+        }
+
+        var test = Home(prefs, Category("Animals", 3));
+
+        Assert.Equal([true, false, true], Db(test, "Animals").solvedWords);
+        Assert.Equal(3, prefs.GetInt(lengthKey));
+        Assert.Equal([true, false, true], PlayerPrefsArray.GetBoolArray(prefs, "completedWordsAnimals"));
+        var line = Assert.Single(test.Lines.Lines);
+        Assert.True(line.IsError);
+        Assert.Contains($"\"{lengthKey}\" {phrase}", line.Line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_stored_levelWord_becomes_1()
     {

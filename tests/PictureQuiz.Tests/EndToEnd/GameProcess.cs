@@ -12,6 +12,13 @@ public static class GameProcess
 {
     public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
+        using var process = Start(args, environment);
+        return Wait(process);
+    }
+
+    /// <summary>Starts the game with its output redirected; <see cref="Wait"/> collects it.</summary>
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
         var start = new ProcessStartInfo(Repository.DotnetHost)
         {
             RedirectStandardOutput = true,
@@ -36,7 +43,11 @@ public static class GameProcess
             }
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        return Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+    }
+
+    public static (int ExitCode, string Output, string Error) Wait(Process process)
+    {
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
 

@@ -28,6 +28,10 @@ public sealed class GameProcessTests
     [InlineData("--ads", "other")]
     [InlineData("--level", "Animals")]
     [InlineData("--level", "Animals:x")]
+    [InlineData("--prefs", "")]
+    [InlineData("--content", "")]
+    [InlineData("--log", "")]
+    [InlineData("--script", "")]
     public void Bad_arguments_exit_2_with_the_usage(params string[] args)
     {
         var (code, output, error) = GameProcess.Run(args, NoDisplay);

@@ -127,4 +127,34 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
             TestDisplay.Stop(xvfb);
         }
     }
+
+    [Fact]
+    public void Without_a_sound_card_the_terminal_shows_one_line_about_it_and_nothing_from_the_sound_library()
+    {
+        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
+        {
+            return;
+        }
+
+        // A default device on a card that does not exist: ALSA reports its failures, the game runs silent.
+        var home = Directory.CreateTempSubdirectory("picture-quiz-no-sound-");
+        File.WriteAllText(Path.Combine(home.FullName, ".asoundrc"), "pcm.!default { type hw card 29 }\nctl.!default { type hw card 29 }\n");
+        var script = Path.Combine(home.FullName, "frames.txt");
+        File.WriteAllLines(script, ["frames 3"]);
+        try
+        {
+            var (code, stdout, stderr) = GameProcess.Run(
+                ["--script", script, "--prefs", Path.Combine(home.FullName, "prefs.sqlite3"), "--ads", "empty"],
+                new Dictionary<string, string?> { ["DISPLAY"] = display, ["HOME"] = home.FullName });
+            Assert.True(code == 0, $"the game exited {code}\n{stdout}\n{stderr}");
+
+            var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Equal(["running without sound"], lines);
+        }
+        finally
+        {
+            home.Delete(recursive: true);
+            TestDisplay.Stop(xvfb);
+        }
+    }
 }

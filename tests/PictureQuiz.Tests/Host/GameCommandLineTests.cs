@@ -28,6 +28,7 @@ public sealed class GameCommandLineTests
 
         Assert.Equal(new GameOptions(), options);
         Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.False(options.SizeGiven);
         Assert.Equal(AdFill.Normal, options.Ads);
         Assert.False(options.Headless);
         Assert.Null(options.Seed);
@@ -50,6 +51,7 @@ public sealed class GameCommandLineTests
                 Headless = true,
                 Width = 1080,
                 Height = 1920,
+                SizeGiven = true,
                 ScriptPath = "s.txt",
                 Seed = -42,
                 Date = new DateOnly(2026, 2, 28),

@@ -39,6 +39,29 @@ public sealed class FadeTests
     }
 
     [Fact]
+    public void The_frame_that_starts_a_fade_shows_its_first_colour_and_the_fade_lasts_its_time_in_frames()
+    {
+        var level = new LevelFixture(["CAT"], fadeTime: 1).Open();
+        var button = level.FreeButton("C");
+        var start = Alpha(button);
+
+        // The release frame starts the fade: that frame is drawn with k = 0.
+        level.Press(button);
+        level.Release(button);
+        Assert.Equal(start, Alpha(button));
+        Assert.Equal(1f, LetterColour(button).r);
+
+        level.Test.Frames(1);
+        Assert.Equal(start * (1 - 1f / 60), Alpha(button), 5);
+
+        // One second at 60 frames a second: still fading after 59 frames of it, done after 61.
+        level.Test.Frames(57);
+        Assert.True(level.Controller.fading);
+        level.Test.Frames(3);
+        Assert.False(level.Controller.fading);
+    }
+
+    [Fact]
     public void A_fade_starts_with_a_white_letter_and_a_black_shadow()
     {
         var level = new LevelFixture(["CAT"], fadeTime: 5).Open();

@@ -139,6 +139,21 @@ public sealed class KeyboardInputTests
         Assert.Equal(["B", "", "C", "", ""], level.FieldLetters());
     }
 
+    [Fact]
+    public void Backspace_takes_back_the_letter_placed_last_even_when_a_letter_right_of_it_was_placed_earlier()
+    {
+        var level = new LevelFixture(["CATS"]).Open();
+        Type(level, "cat");
+        level.Click(level.Controller.instanciedAnswerFields[0]!);
+        Type(level, "c");
+        Assert.Equal(["C", "A", "T", ""], level.FieldLetters());
+
+        Key(level, PictureQuiz.Engine.Input.Key.Backspace);
+        Assert.Equal(["", "A", "T", ""], level.FieldLetters());
+        Key(level, PictureQuiz.Engine.Input.Key.Backspace);
+        Assert.Equal(["", "A", "", ""], level.FieldLetters());
+    }
+
     [Theory]
     [InlineData(20, 18, 1)]
     [InlineData(1, 1, 0)]

@@ -19,6 +19,7 @@ public sealed class BadScriptTests
         { "expect-text \"MENU/Canvas/TopBox/Text MENU", "line 1: " },
         { "click-at 10 x", "line 1: " },
         { "key Tab", "line 1: unknown key" },
+        { "seconds 1e30", "line 1: seconds needs a number of seconds from 0 to 35791394" },
     };
 
     [Theory]
@@ -50,6 +51,36 @@ public sealed class BadScriptTests
         Assert.Equal(2, code);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"cannot read the script {path}: ", line, StringComparison.Ordinal);
+        Assert.False(File.Exists(store));
+    }
+
+    [Theory]
+    [InlineData("a file of 1 MB and a byte", "it is longer than 1048576 bytes")]
+    [InlineData("/dev/zero", "it is longer than 1048576 bytes")]
+    [InlineData("a folder", "it is a folder, not a script file")]
+    public void A_script_file_too_long_endless_or_no_file_gives_one_line_and_2_before_the_store_is_opened(string script, string problem)
+    {
+        using var folder = new TempFolder();
+        var path = script switch
+        {
+            "a file of 1 MB and a byte" => folder.File("long.script"),
+            "a folder" => Directory.CreateDirectory(folder.File("scripts")).FullName,
+            _ => script,
+        };
+        if (script == "a file of 1 MB and a byte")
+        {
+            // Comment lines: read whole, it would be a valid script.
+            File.WriteAllText(path, string.Concat(Enumerable.Repeat("# a comment line of sixteen\n", 37450)) + "frames 1\n");
+            Assert.True(new FileInfo(path).Length > 1 << 20);
+        }
+
+        var store = folder.File("prefs.sqlite3");
+
+        var (code, _, error) = GameChild.Run(Headless.Args(store, path), TimeSpan.FromSeconds(30));
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"cannot read the script {path}: {problem}", line, StringComparison.Ordinal);
         Assert.False(File.Exists(store));
     }
 }

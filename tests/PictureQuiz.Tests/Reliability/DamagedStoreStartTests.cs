@@ -19,15 +19,20 @@ public sealed class DamagedStoreStartTests(PlayedStore played, ITestOutputHelper
         { "random bytes", "20", "0/325", "is damaged (SQLite Error 26: 'file is not a database'.)", true },
         { "truncated to half", "20", "0/325", "is damaged", true },
         { "a store of another schema", "20", "0/325", "is damaged (it has no table prefs(key, type, value))", true },
+        { "prefs a view", "20", "0/325", "is damaged (it has no table prefs(key, type, value))", true },
+        { "prefs without a primary key", "20", "0/325", "is damaged (its table prefs has no primary key on key", true },
         { "an empty file", "20", "0/325", null, false },
         { "a string under coinsPlayer", "0", "2/325", "preference \"coinsPlayer\" holds a string value, not a int; it reads as the default", false },
         { "a float under coinsPlayer", "0", "2/325", "preference \"coinsPlayer\" holds a float value, not a int; it reads as the default", false },
         { "a row of an unknown type", "20", "2/325", "preference \"coinsPlayer\" in ", false },
         { "the DOG flag holding 7", "30", "1/325", null, false },
         { "the DOG flag holding 2", "30", "1/325", null, false },
-        { "the Animals length -1", "30", "0/325", $"preference \"{LengthKey}\" holds -1", false },
+        { "the Animals length -1", "30", "2/325", $"preference \"{LengthKey}\" holds -1", false },
+        { "the Animals length a string", "30", "2/325", $"preference \"{LengthKey}\" holds a string value, not a length", false },
         { "the Animals length a million", "30", "2/325", $"preference \"{LengthKey}\" holds 1000000", false },
         { "the Animals length absent", "30", "0/325", null, false },
+        { "coinsPlayer 2^40", "2147483647", "2/325", "preference \"coinsPlayer\" in ", false },
+        { "a 5 MB string under language", "30", "2/325", "preference \"language\" in ", false },
     };
 
     [Theory]
@@ -94,6 +99,26 @@ public sealed class DamagedStoreStartTests(PlayedStore played, ITestOutputHelper
         Assert.Equal(0L, rows["NewPPrefs:bool:PlayerPrefsArray:Bool:completedWordsAnimals2"].Value);
     }
 
+    [Fact]
+    public void A_FIFO_in_place_of_the_store_is_refused_with_one_line_and_1()
+    {
+        using var folder = new TempFolder();
+        var store = folder.File("prefs.sqlite3");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [store]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var script = folder.File("start.script");
+        File.WriteAllLines(script, ["frames 1"]);
+
+        var (code, _, error) = GameChild.Run(Headless.Args(store, script), TimeSpan.FromSeconds(30));
+
+        Assert.Equal(1, code);
+        Assert.Contains($"{store} is a FIFO, not a regular file", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.Equal([store, script], Directory.GetFileSystemEntries(folder.Path).Order(StringComparer.Ordinal));
+    }
+
     private void Damage(string store, string damage)
     {
         switch (damage)
@@ -115,6 +140,15 @@ public sealed class DamagedStoreStartTests(PlayedStore played, ITestOutputHelper
             case "a store of another schema":
                 StoreFile.Execute(store, "CREATE TABLE scores(name TEXT, points INTEGER); INSERT INTO scores VALUES ('coinsPlayer', 999)");
                 break;
+            case "prefs a view":
+                played.CopyTo(store);
+                StoreFile.Execute(store, "ALTER TABLE prefs RENAME TO kept; CREATE VIEW prefs AS SELECT key, type, value FROM kept");
+                break;
+            case "prefs without a primary key":
+                played.CopyTo(store);
+                StoreFile.Execute(store, "ALTER TABLE prefs RENAME TO kept; CREATE TABLE prefs(key TEXT, type TEXT NOT NULL, value); " +
+                                         "INSERT INTO prefs SELECT * FROM kept; DROP TABLE kept");
+                break;
             case "an empty file":
                 File.WriteAllBytes(store, []);
                 break;
@@ -130,6 +164,9 @@ public sealed class DamagedStoreStartTests(PlayedStore played, ITestOutputHelper
                     "the Animals length -1" => $"UPDATE prefs SET value = -1 WHERE key = '{LengthKey}'",
                     "the Animals length a million" => $"UPDATE prefs SET value = 1000000 WHERE key = '{LengthKey}'",
                     "the Animals length absent" => $"DELETE FROM prefs WHERE key = '{LengthKey}'",
+                    "the Animals length a string" => $"UPDATE prefs SET type = 'string', value = '20' WHERE key = '{LengthKey}'",
+                    "coinsPlayer 2^40" => "UPDATE prefs SET value = 1099511627776 WHERE key = 'coinsPlayer'",
+                    "a 5 MB string under language" => "INSERT OR REPLACE INTO prefs VALUES ('language', 'string', printf('%.5000000c', 'x'))",
                     _ => throw new ArgumentException("no such damage: " + damage, nameof(damage)),
                 });
                 break;

@@ -27,7 +27,23 @@ public static class TestDisplay
             return false;
         }
 
-        (xvfb, display) = StartXvfb(server);
+        (xvfb, display) = StartXvfb(server, "1280x1024x24");
+        return true;
+    }
+
+    /// <summary>A new Xvfb server with a screen of <paramref name="screen"/> (WxHxDepth), whatever display is set; false (reason printed) without Xvfb.</summary>
+    public static bool TryStartOwn(ITestOutputHelper output, string screen, out string display, out Process? xvfb)
+    {
+        xvfb = null;
+        display = "";
+        var server = FindOnPath("Xvfb");
+        if (server is null)
+        {
+            output.WriteLine("skipped: Xvfb is not on the path");
+            return false;
+        }
+
+        (xvfb, display) = StartXvfb(server, screen);
         return true;
     }
 
@@ -41,7 +57,7 @@ public static class TestDisplay
         }
     }
 
-    private static (Process Server, string Display) StartXvfb(string server)
+    private static (Process Server, string Display) StartXvfb(string server, string screen)
     {
         // -displayfd: the server picks a free display and prints its number once it accepts connections.
         var start = new ProcessStartInfo(server)
@@ -50,7 +66,7 @@ public static class TestDisplay
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(argument);
         }

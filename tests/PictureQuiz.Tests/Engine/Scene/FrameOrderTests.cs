@@ -69,7 +69,7 @@ public partial class FrameOrderTests
     }
 
     [Fact]
-    public void Routines_run_their_first_step_at_once_and_resume_after_the_frame_steps()
+    public void Routines_run_their_first_step_at_once_and_resume_after_the_frame_steps_of_the_next_frame()
     {
         var started = false;
         var scenes = new CodeSceneSource().Add("one", _ =>
@@ -91,9 +91,9 @@ public partial class FrameOrderTests
         var frames = _journal.Where(l => !l.Contains("create") && !l.Contains("enable") && !l.Contains("start")).ToList();
         Assert.Equal(
             [
-                "1:r.frame", "1:r.routine0", "1:after.frame", "1:r.routine1",
-                "2:r.frame", "2:after.frame", "2:r.routine-end",
-                "3:r.frame", "3:after.frame",
+                "1:r.frame", "1:r.routine0", "1:after.frame",
+                "2:r.frame", "2:after.frame", "2:r.routine1",
+                "3:r.frame", "3:after.frame", "3:r.routine-end",
             ],
             frames);
     }

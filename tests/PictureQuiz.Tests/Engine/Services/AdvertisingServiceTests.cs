@@ -46,6 +46,32 @@ public sealed class AdvertisingServiceTests
         Assert.False(game.Ads.IsInterstitialAdReady());
     }
 
+    [Theory]
+    [InlineData(AdFill.Normal, 119f, false)]
+    [InlineData(AdFill.Normal, 121f, true)]
+    [InlineData(AdFill.Fill, 0f, true)]
+    public void The_next_interstitial_asked_for_when_one_closes_is_ready_two_minutes_later_with_normal_fill(AdFill fill, float seconds, bool ready)
+    {
+        var game = new ServiceWorld(fill);
+        game.Ads.InterstitialAdCompleted += (_, _) => game.Ads.LoadInterstitialAd();
+        game.Ads.LoadInterstitialAd();
+        game.Ads.LoadRewardedAd();
+        game.Test.Seconds(1.1f);
+        Assert.True(game.Ads.ShowInterstitialAd());
+        game.Ads.CloseAdvert();
+
+        game.Test.Seconds(seconds);
+
+        Assert.Equal(ready, game.Ads.IsInterstitialAdReady());
+
+        // The rewarded advert is not capped: shown and closed, the next one loads in about a second.
+        Assert.True(game.Ads.ShowRewardedAd());
+        game.Ads.CloseAdvert();
+        game.Ads.LoadRewardedAd();
+        game.Test.Seconds(1.1f);
+        Assert.True(game.Ads.IsRewardedAdReady());
+    }
+
     [Fact]
     public void Nothing_loaded_shows_nothing_and_raises_nothing()
     {

@@ -31,7 +31,7 @@ public sealed class StoreOnDisk : IDisposable
     public Dictionary<string, (string Type, object Value)> CommittedRows()
     {
         Store.Commit();
-        return StoreFile.Rows(Path);
+        return StoreFile.Rows(Store);
     }
 
     /// <summary>Closes the store and opens the file again, as a later run would.</summary>
