@@ -1,3 +1,5 @@
+using PictureQuiz.Engine.Storage;
+
 namespace PictureQuiz.Host;
 
 /// <summary>
@@ -45,11 +47,14 @@ public static class PlayerStart
     {
         try
         {
-            return RunLog.Open(DataFolder.Of(DataFolder.StorePath(options.PrefsPath)), parts.Clock.Now());
+            // A store path naming a device, a FIFO or a folder is refused by the store, and its folder is no data
+            // folder of the game's (/dev for /dev/null).
+            var store = DataFolder.StorePath(options.PrefsPath);
+            return FileNode.Of(store).IsSpecial ? null : RunLog.Open(DataFolder.Of(store), parts.Clock.Now());
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            // No home folder: the store reports it when it opens.
+            // No home folder, or a path that names none: the store reports it when it opens.
             return null;
         }
     }

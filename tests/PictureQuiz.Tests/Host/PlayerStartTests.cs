@@ -99,6 +99,19 @@ public sealed class PlayerStartTests : IDisposable
     }
 
     [Fact]
+    public void A_store_path_naming_a_device_keeps_no_log_beside_it()
+    {
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        var parts = Parts((_, _, _) => throw new PreferenceStoreInUseException("/dev/null"), new CodeSceneSource());
+
+        var code = PlayerStart.Run(["--prefs", "/dev/null", "--headless"], parts, output, errors, (h, m, l) => _shown.Add((h, m, l)));
+
+        Assert.Equal(GameHost.StartFailed, code);
+        Assert.False(File.Exists(Path.Combine("/dev", RunLog.FileName)));
+    }
+
+    [Fact]
     public void Bad_arguments_show_no_window_and_open_no_log()
     {
         var code = Start(Parts((_, _, _) => new MemoryPreferences(), new CodeSceneSource()), out var error, "--size", "big");
