@@ -103,14 +103,14 @@ public sealed class ContentLibrary
             return texture;
         }
 
-        if (!System.IO.File.Exists(full))
-        {
-            throw ContentException.At(file, line, $"picture \"{relative}\" not found");
-        }
-
+        // No look first: opening the file tells as well, and the start reads every picture's header once.
         try
         {
             texture = Rendering.Texture.FromPngFile(full, Pictures);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw ContentException.At(file, line, $"picture \"{relative}\" not found");
         }
         catch (InvalidDataException e)
         {

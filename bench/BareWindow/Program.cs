@@ -1,0 +1,19 @@
+using System.Globalization;
+using Raylib_cs;
+
+// Opens a 540x960 window as the game does (resizable, vsync, 60 frames a second), draws FRAMES frames (default 1)
+// of a cleared screen and one line of text, and closes it.
+var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+Raylib.InitWindow(540, 960, "bare window");
+Raylib.SetTargetFPS(60);
+for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+{
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.RayWhite);
+    Raylib.DrawText("bare window", 20, 20, 20, Color.DarkGray);
+    Raylib.EndDrawing();
+}
+
+Raylib.CloseWindow();
