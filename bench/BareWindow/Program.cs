@@ -1,45 +1,19 @@
+using System.Globalization;
 using Raylib_cs;
 
-// Usage: BareWindow [SECONDS] [WIDTH HEIGHT]. Prints "ready" once the window is up and has drawn a frame, and
-// "done" after SECONDS (12 by default) of 60 frames a second, each clearing the window and drawing 400 quads.
-var seconds = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 12;
-var width = args.Length > 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 540;
-var height = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 960;
-
+// Opens a 540x960 window as the game does (resizable, vsync, 60 frames a second), draws FRAMES frames (default 1)
+// of a cleared screen and one line of text, and closes it.
+var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-Raylib.InitWindow(width, height, "bare window");
+Raylib.InitWindow(540, 960, "bare window");
 Raylib.SetTargetFPS(60);
-
-const int Columns = 20;
-const int Rows = 20;
-var cell = new System.Numerics.Vector2(width / (float)Columns, height / (float)Rows);
-
-void Frame()
+for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
 {
     Raylib.BeginDrawing();
-    Raylib.ClearBackground(new Color(245, 243, 250, 255));
-    for (var row = 0; row < Rows; row++)
-    {
-        for (var column = 0; column < Columns; column++)
-        {
-            var colour = new Color((byte)(60 + column * 8), (byte)(80 + row * 6), (byte)180, (byte)255);
-            Raylib.DrawRectangleV(new System.Numerics.Vector2(column * cell.X + 2, row * cell.Y + 2), cell - new System.Numerics.Vector2(4, 4), colour);
-        }
-    }
-
+    Raylib.ClearBackground(Color.RayWhite);
+    Raylib.DrawText("bare window", 20, 20, 20, Color.DarkGray);
     Raylib.EndDrawing();
 }
 
-Frame();
-Console.WriteLine("ready");
-Console.Out.Flush();
-var frames = (int)Math.Round(seconds * 60);
-for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
-{
-    Frame();
-}
-
-Console.WriteLine("done");
-Console.Out.Flush();
 Raylib.CloseWindow();

@@ -10,6 +10,13 @@ using PictureQuiz.Headless;
 using PictureQuiz.WindowProbe;
 
 // Usage: --window-selftest OUT.png [--size WxH] [--aspect R] [--content DIR] [--font FILE] [--frames N]
+//        --failure-window OUT.png   (the window a failed start shows, closed by itself after a few frames)
+if (args.Length == 2 && args[0] == "--failure-window")
+{
+    var body = "database/order.json: line 1: not JSON (Pequeño)\n\nThe log of the last runs: /home/player/.local/share/picture-quiz/picture-quiz.log";
+    return StartFailureWindow.ShowInWindow("The game could not start.", body, frames: 5, screenshot: args[1]) ? 0 : 1;
+}
+
 var options = new Dictionary<string, string>();
 for (var i = 0; i + 1 < args.Length; i += 2)
 {

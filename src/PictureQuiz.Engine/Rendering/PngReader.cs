@@ -18,8 +18,10 @@ public static class PngReader
     public static (int Width, int Height) ReadSize(string path)
     {
         Span<byte> header = stackalloc byte[HeaderLength];
-        using var file = File.OpenRead(path);
-        var read = file.ReadAtLeast(header, HeaderLength, throwOnEndOfStream: false);
+
+        // A handle and one read, no stream: the game reads the header of every picture at start.
+        using var file = File.OpenHandle(path);
+        var read = RandomAccess.Read(file, header, 0);
         return ReadSize(header[..read]);
     }
 

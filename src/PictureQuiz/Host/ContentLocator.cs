@@ -10,8 +10,8 @@ public static class ContentLocator
     public const string FolderName = "content";
 
     /// <summary>
-    /// The content copied next to the program; failing that (a build that has not copied it), the repository's
-    /// content folder above the program.
+    /// The content copied next to the program, or in the Resources folder of a macOS app bundle; failing that (a
+    /// build that has not copied it), the repository's content folder above the program.
     /// </summary>
     public static string Default(string programFolder)
     {
@@ -19,6 +19,13 @@ public static class ContentLocator
         if (Directory.Exists(beside))
         {
             return beside;
+        }
+
+        // A macOS app bundle keeps the program in Contents/MacOS and its files in Contents/Resources.
+        var resources = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources", FolderName));
+        if (Directory.Exists(resources))
+        {
+            return resources;
         }
 
         for (var folder = new DirectoryInfo(programFolder); folder is not null; folder = folder.Parent)

@@ -1,6 +1,5 @@
 using PictureQuiz.Display;
 using PictureQuiz.Engine.Logging;
-using PictureQuiz.Engine.Storage;
 
 using PictureQuiz.Host;
 using PictureQuiz.Scripting;
@@ -20,8 +19,7 @@ public sealed class DesktopWindowFactory(SystemClockSource clock) : IFrontendFac
         var font = Path.Combine(contentDir, "fonts", FontFile);
 
         // Screenshots named without a folder go beside the store, where the game keeps its files.
-        var store = Path.GetFullPath(options.PrefsPath ?? SqlitePreferenceStore.DefaultPath());
-        var dataFolder = Path.GetDirectoryName(store)!;
+        var dataFolder = DataFolder.Of(DataFolder.StorePath(options.PrefsPath));
         var window = new WindowFrontend(options.Width, options.Height, Title, font, dataFolder, contentDir, log,
             Path.Combine(dataFolder, WindowPlacement.FileName), options.SizeGiven);
         var time = options.Date is null ? null : new StartDateTimeProvider(startDate, clock.Now());

@@ -1,3 +1,4 @@
+using System.Text;
 using PictureQuiz.ContentCheck;
 using Raylib_cs;
 
@@ -9,8 +10,9 @@ namespace PictureQuiz.Window;
 
 /// <summary>
 /// The game's one font, rasterised at the pixel sizes the screen asks for, so text stays crisp at every window size.
-/// Sizes are rounded up to steps of about 12 %; a character met that was not loaded is added and the font is loaded
-/// again at the next frame.
+/// Sizes are rounded up to steps of about 12 %. It starts with a fixed Latin set; a text that brings other characters
+/// has them added before it is first laid out (<see cref="Prepare"/>), and a character met elsewhere that was not
+/// loaded is added and the font loaded again at the next frame.
 /// </summary>
 internal sealed class RaylibFonts : IDisposable
 {
@@ -99,6 +101,38 @@ internal sealed class RaylibFonts : IDisposable
         }
 
         return face;
+    }
+
+    /// <summary>
+    /// Before a text is laid out for the first time: loads again at once, so that its first frame already draws
+    /// the characters the start set lacks. The batch drawn so far is sent first, since it may use the old faces.
+    /// </summary>
+    public void Prepare(string text)
+    {
+        if (!Want(text))
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        _stale = false;
+        _codepointArray = [.. _codepoints];
+        UnloadFaces();
+    }
+
+    /// <summary>Adds the characters of a text not asked for yet; whether any was new to the font.</summary>
+    public bool Want(string text)
+    {
+        var added = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value >= 32 && !Rune.IsControl(rune) && _asked.Add(rune.Value) && _codepoints.Add(rune.Value))
+            {
+                added = true;
+            }
+        }
+
+        return added;
     }
 
     /// <summary>A character the text needs; asked once, so one the font file lacks is not asked for again.</summary>

@@ -279,8 +279,13 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             return;
         }
 
-        var face = fonts.Face(size);
         var layout = LayoutOf(label);
+        if (!layout.Holds(label.text))
+        {
+            fonts.Prepare(label.text);
+        }
+
+        var face = fonts.Face(size);
         layout.Layout(label.text, size, 0, 0, false, face);
         var position = target.Position;
         var anchor = map.ToWindow(position.X, position.Y);
@@ -422,6 +427,11 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         }
 
         var layout = LayoutOf(text);
+        if (!layout.Holds(text.text))
+        {
+            fonts.Prepare(text.text);
+        }
+
         layout.Layout(text.text, size, box.Width, box.Height, text.BestFit, fonts.Face(size));
         var face = fonts.Face(layout.Size);
         var top = Row(text.Alignment) switch

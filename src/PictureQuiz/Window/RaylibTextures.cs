@@ -101,7 +101,7 @@ internal sealed class RaylibTextures : IDisposable
         try
         {
             var picture = _decoder.Decode(File.ReadAllBytes(full));
-            gpu = FromPixels(picture.Pixels, picture.Width, picture.Height);
+            gpu = FromPixels(picture.Pixels, picture.Width, picture.Height, mipmaps: true);
             problem = gpu.Id == 0 ? "the graphics card refused it" : null;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
@@ -117,7 +117,6 @@ internal sealed class RaylibTextures : IDisposable
             return White;
         }
 
-        Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Clamp(gpu);
         _byPath[full] = gpu;
@@ -151,7 +150,7 @@ internal sealed class RaylibTextures : IDisposable
     // faint line along its top.
     private static void Clamp(Texture2D gpu) => Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
 
-    private static unsafe Texture2D FromPixels(PictureQuiz.Engine.Geometry.Color32[] pixels, int width, int height)
+    private static unsafe Texture2D FromPixels(PictureQuiz.Engine.Geometry.Color32[] pixels, int width, int height, bool mipmaps = false)
     {
         var rows = TopDown(pixels, width, height);
         fixed (byte* data = rows)
@@ -164,8 +163,28 @@ internal sealed class RaylibTextures : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            return Raylib.LoadTextureFromImage(image);
+            return mipmaps ? WithMipmaps(Raylib.ImageCopy(image)) : Raylib.LoadTextureFromImage(image);
         }
+    }
+
+    /// <summary>
+    /// Uploads an image with its mipmaps made on the CPU, then frees it. The GPU path (GenTextureMipmaps) costs
+    /// about 100 ms the first time under a software renderer, in the first frame; a picture's chain takes well
+    /// under a millisecond here.
+    /// </summary>
+    private static Texture2D WithMipmaps(Image image)
+    {
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            Raylib.UnloadImage(image);
+            return default;
+        }
+
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageMipmaps(ref image);
+        var gpu = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return gpu;
     }
 
     /// <summary>The engine keeps row 0 at the bottom; the GPU upload wants the top row first.</summary>

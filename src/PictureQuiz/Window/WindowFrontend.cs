@@ -34,12 +34,15 @@ public sealed class WindowFrontend : IFrontend
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _disposed;
 
+    /// <summary>The window's icon, under the content folder.</summary>
+    public const string IconFile = "icons/game-icon.png";
+
     /// <param name="width">Window width in pixels.</param>
     /// <param name="height">Window height in pixels.</param>
     /// <param name="title">Window title.</param>
     /// <param name="fontPath">The TTF file every text is drawn with.</param>
     /// <param name="dataFolder">Where a screenshot given by a bare file name is written (the store's folder).</param>
-    /// <param name="contentFolder">The content folder, whose texts decide which characters the font is loaded with.</param>
+    /// <param name="contentFolder">The content folder, where the window's icon is.</param>
     /// <param name="log">Where a picture that cannot be drawn is reported.</param>
     /// <param name="placementFile">Where the window's size, position and full-screen choice are kept between runs; none when null.</param>
     /// <param name="sizeGiven">The size was asked for: the window opens at it, not where it was last time.</param>
@@ -53,8 +56,9 @@ public sealed class WindowFrontend : IFrontend
             throw new InvalidOperationException(noDisplay);
         }
 
-        // Read and checked before the window opens: a damaged font kills the process inside the library.
-        var fonts = new RaylibFonts(fontPath, WindowCodepoints.ForContent(contentFolder));
+        // Read and checked before the window opens: a damaged font kills the process inside the library. A fixed
+        // Latin set to start with; each text adds what else it brings when it first shows.
+        var fonts = new RaylibFonts(fontPath, WindowCodepoints.Base());
         _thread = Environment.CurrentManagedThreadId;
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -66,6 +70,8 @@ public sealed class WindowFrontend : IFrontend
             _disposed = true;
             throw new InvalidOperationException($"the window could not be opened on display \"{DisplayName()}\"");
         }
+
+        SetIcon(contentFolder);
 
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -91,6 +97,28 @@ public sealed class WindowFrontend : IFrontend
 
         _renderer = new RaylibSceneRenderer(_textures, _fonts);
         _capture = new WindowScreenCapture(dataFolder);
+    }
+
+    /// <summary>The game's icon on its window (title bar, task bar), from the content's icons; none when it lacks one.</summary>
+    private static void SetIcon(string? contentFolder)
+    {
+        var path = contentFolder is null ? null : Path.GetFullPath(Path.Combine(contentFolder, IconFile));
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+
+        // From memory: raylib takes file names as ANSI strings, and a player's folder may have any name.
+        var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(path));
+        if (image.Width <= 0)
+        {
+            return;
+        }
+
+        // The window system wants 8-bit RGBA.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>Why no window can be opened here, or null when one can: on Linux an X server must answer on DISPLAY.</summary>

@@ -35,6 +35,9 @@ internal sealed class WindowTextLayout
     /// <summary>Height of the lines at <see cref="Size"/> (one line is <see cref="Size"/> high).</summary>
     public float Height => _lines.Count * Size;
 
+    /// <summary>Whether the lines held are those of this text (at whatever size or box).</summary>
+    public bool Holds(string text) => string.Equals(text, _text, StringComparison.Ordinal);
+
     /// <param name="maxWidth">Wrap width in pixels; 0 or less for no wrapping.</param>
     /// <param name="maxHeight">Box height in pixels, for best fit.</param>
     public void Layout(string text, float size, float maxWidth, float maxHeight, bool bestFit, IGlyphWidths widths)

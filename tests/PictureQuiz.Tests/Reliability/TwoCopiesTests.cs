@@ -53,6 +53,9 @@ public sealed class TwoCopiesTests
         Assert.Contains("already in use by another running copy", line, StringComparison.Ordinal);
         Assert.Contains(secondStore, line, StringComparison.Ordinal);
 
+        // The run log beside the store is the one file the second copy writes: why it stopped.
+        Assert.Contains(line, File.ReadAllText(folder.File(PictureQuiz.Host.RunLog.FileName)), StringComparison.Ordinal);
+
         Assert.True(first.WaitForExit(TimeSpan.FromSeconds(60)) == 0, first.Error);
         Assert.Equal("", first.Error);
         Assert.Equal("ok", StoreFile.Scalar(store, "PRAGMA quick_check"));
@@ -93,9 +96,10 @@ public sealed class TwoCopiesTests
         Assert.Equal(0, kill.ExitCode);
     }
 
-    /// <summary>Every file beside the store but the scripts and a lock file of an earlier version, with its bytes.</summary>
+    /// <summary>Every file beside the store but the scripts, a lock file of an earlier version and the run log, with its bytes.</summary>
     private static Dictionary<string, string> Snapshot(string folder) =>
         Directory.GetFiles(folder)
-            .Where(f => !f.EndsWith(".lock", StringComparison.Ordinal) && !f.EndsWith(".script", StringComparison.Ordinal))
+            .Where(f => !f.EndsWith(".lock", StringComparison.Ordinal) && !f.EndsWith(".script", StringComparison.Ordinal)
+                && Path.GetFileName(f) != PictureQuiz.Host.RunLog.FileName)
             .ToDictionary(f => f, f => Convert.ToHexString(File.ReadAllBytes(f)));
 }

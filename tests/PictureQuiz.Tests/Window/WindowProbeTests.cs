@@ -86,6 +86,41 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void A_failed_start_is_shown_in_a_small_window_with_its_message_and_an_OK_button()
+    {
+        var probe = ProbePath(Repository.Root);
+        Assert.True(File.Exists(probe), $"the window probe is not built at {probe}: build the solution first");
+        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
+        {
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("picture-quiz-failure-");
+        var shot = Path.Combine(folder.FullName, "failure.png");
+        try
+        {
+            var (code, stdout, stderr) = Run(probe, display, "--failure-window", shot);
+            Assert.True(code == 0, $"the probe exited {code}\n{stdout}\n{stderr}");
+
+            var (width, height) = PngReader.ReadSize(shot);
+            Assert.Equal(560, width);
+            Assert.InRange(height, 200, 400);
+            var pixels = ScreenshotPixels.Read(shot, width, height);
+            var white = new Color32(255, 255, 255, 255);
+            var ink = pixels.Count(p => p.r < 0x60 && p.g < 0x60 && p.b < 0x80);
+            var button = pixels.Count(p => Math.Abs(p.r - 0x4C) < 6 && Math.Abs(p.g - 0x35) < 6 && Math.Abs(p.b - 0xB5) < 6);
+            Assert.True(pixels.Count(p => p == white) > width * height / 2, "the window is not mostly the white card");
+            Assert.True(ink > 1000, $"too little text drawn ({ink} dark pixels)");
+            Assert.InRange(button, 2500, 96 * 40);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+            TestDisplay.Stop(xvfb);
+        }
+    }
+
     private static void AssertNear(Color32 expected, Color32 actual, string what)
     {
         var near = Math.Abs(expected.r - actual.r) <= 8 && Math.Abs(expected.g - actual.g) <= 8 && Math.Abs(expected.b - actual.b) <= 8;

@@ -4,6 +4,7 @@ using PictureQuiz.Host;
 using PictureQuiz.Scripting;
 using PictureQuiz.Window;
 using PictureQuiz.Headless;
+using PictureQuiz.Tests.Fixtures;
 using Xunit;
 
 using PictureQuiz.Tests.Host;
@@ -39,29 +40,20 @@ public sealed class WindowResourcesTests
         Assert.InRange(steps, 10, 40);
     }
 
-    [Fact]
-    public void The_font_is_given_every_character_of_the_content()
+    [Theory]
+    [InlineData("PIÑA Selección ¿Qué? ‘x’ … ✓", false)]
+    [InlineData("Ωmega", true)]
+    [InlineData("Zürich\nŁódź", true)]
+    public void The_font_starts_with_Latin_and_a_text_adds_only_what_it_brings(string text, bool reloads)
     {
-        var folder = Directory.CreateTempSubdirectory("codepoints-");
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(folder.FullName, "database"));
-            File.WriteAllText(Path.Combine(folder.FullName, "database", "Food.json"), """{"words_List": ["PIÑA", "JALAPE\u00d1O"], "nameOfCategory": ["Selección", "Ωmega"]}""");
-            File.WriteAllText(Path.Combine(folder.FullName, "broken.json"), "{ not json");
+        var fonts = new RaylibFonts(Path.Combine(Repository.Root, "content", "fonts", DesktopWindowFactory.FontFile), WindowCodepoints.Base());
+        var before = fonts.CodepointCount;
 
-            var set = WindowCodepoints.ForContent(folder.FullName);
-
-            Assert.Contains('Ñ', set);
-            Assert.Contains('ó', set);
-            Assert.Contains('Ω', set);
-            Assert.Contains('A', set);
-            Assert.Contains('ÿ', set);
-            Assert.DoesNotContain('\n', set);
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        Assert.Equal(reloads, fonts.Want(text));
+        Assert.False(fonts.Want(text), "a text already seen brings nothing new");
+        Assert.Contains('ÿ', WindowCodepoints.Base());
+        Assert.DoesNotContain('\n', WindowCodepoints.Base());
+        Assert.Equal(before, fonts.CodepointCount);
     }
 
     [Fact]

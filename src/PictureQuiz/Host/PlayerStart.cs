@@ -1,0 +1,68 @@
+using PictureQuiz.Engine.Storage;
+
+namespace PictureQuiz.Host;
+
+/// <summary>
+/// The program as a player starts it: the options read, the run log opened in the data folder, the game run,
+/// and a start that failed shown in a small window as well, since a game started from a menu has no terminal.
+/// </summary>
+public static class PlayerStart
+{
+    /// <param name="notice">Shows a failed start to the player: given a heading, the message and the run log's path.</param>
+    public static int Run(IReadOnlyList<string> args, GameParts parts, TextWriter output, TextWriter error, Action<string, string, string?> notice)
+    {
+        var parsed = GameCommandLine.Parse(args, output, error);
+        if (parsed.Options is not { } options)
+        {
+            return parsed.ExitCode;
+        }
+
+        if (options.ValidateContent)
+        {
+            return new GameHost(options, parts, output, error).Run();
+        }
+
+        using var runLog = OpenRunLog(options, parts);
+        var tee = new ErrorTee(error, runLog);
+
+        // Synchronized: the store opens on a thread of its own and logs from there.
+        var code = new GameHost(options, parts, output, TextWriter.Synchronized(tee)).Run();
+        if (ShowsFailure(options, code) && tee.LastMessage is { } message)
+        {
+            var heading = code == GameHost.StartFailed ? "The game could not start." : "The game stopped because of an error.";
+            notice(heading, FirstLine(message), runLog?.Path);
+        }
+
+        return code;
+    }
+
+    /// <summary>
+    /// Only a run a player started: not a headless or scripted one, whose caller reads standard error, and not
+    /// bad arguments, which only a terminal can give.
+    /// </summary>
+    public static bool ShowsFailure(GameOptions options, int code) =>
+        !options.Headless && options.ScriptPath is null && code is GameHost.StartFailed or GameHost.GameThrew;
+
+    private static RunLog? OpenRunLog(GameOptions options, GameParts parts)
+    {
+        try
+        {
+            // A store path naming a device, a FIFO or a folder is refused by the store, and its folder is no data
+            // folder of the game's (/dev for /dev/null).
+            var store = DataFolder.StorePath(options.PrefsPath);
+            return FileNode.Of(store).IsSpecial ? null : RunLog.Open(DataFolder.Of(store), parts.Clock.Now());
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // No home folder, or a path that names none: the store reports it when it opens.
+            return null;
+        }
+    }
+
+    // A crash's stack trace stays in the log; the window gets the exception's own line.
+    private static string FirstLine(string message)
+    {
+        var end = message.IndexOf('\n', StringComparison.Ordinal);
+        return (end < 0 ? message : message[..end]).TrimEnd('\r');
+    }
+}
