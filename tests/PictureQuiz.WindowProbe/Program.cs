@@ -47,7 +47,7 @@ log.AddSink(new TextWriterLogSink(Console.Error));
 try
 {
     using var window = new WindowFrontend(width, height, "Picture Quiz", font, Path.GetDirectoryName(Path.GetFullPath(output))!, content);
-    var world = new World(new ProbeScenes(_ => ProbeScene.Build(picture, aspect)), new WindowClock(), new SharedRandom(1), log, new MemoryPreferences());
+    var world = new World(new ProbeScenes(_ => ProbeScene.Build(picture, aspect)), new WindowClock(window: window), new SharedRandom(1), log, new MemoryPreferences());
     world.Start(ProbeScenes.SceneName);
     for (var i = 0; i < frames && window.IsOpen; i++)
     {

@@ -12,6 +12,9 @@ namespace PictureQuiz.Engine.Content;
 public sealed class ContentLibrary
 {
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
+    // The same pictures are named again by every home scene built: their paths are worked out once.
+    private readonly Dictionary<string, string> _resolved = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Relative, string? Within), string> _inside = [];
     private readonly Dictionary<string, AudioClip> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> _shared = [];
 
@@ -49,6 +52,19 @@ public sealed class ContentLibrary
     /// </summary>
     public string Resolve(string relative, string file, int line, string? within = null)
     {
+        if (_inside.TryGetValue((relative, within), out var known))
+        {
+            return known;
+        }
+
+        if (IsPlain(relative) && (within is null || relative.StartsWith(within + "/", StringComparison.Ordinal)))
+        {
+            // Nothing in it can lead anywhere else: no need to ask the file system what it means.
+            var joined = Folder + Path.DirectorySeparatorChar + relative.Replace('/', Path.DirectorySeparatorChar);
+            _inside[(relative, within)] = joined;
+            return joined;
+        }
+
         if (relative.Length == 0 || Path.IsPathRooted(relative) || relative.Contains('\\', StringComparison.Ordinal) ||
             relative.Contains('\0', StringComparison.Ordinal))
         {
@@ -64,16 +80,47 @@ public sealed class ContentLibrary
                 : $"path \"{relative}\" leads outside {within}/");
         }
 
+        _inside[(relative, within)] = full;
         return full;
+    }
+
+    /// <summary>Names of letters, digits, '.', '-', '_' and spaces, in folders parted by '/', none of them "." or ".." or empty.</summary>
+    private static bool IsPlain(string relative)
+    {
+        var start = 0;
+        for (var i = 0; i <= relative.Length; i++)
+        {
+            if (i == relative.Length || relative[i] == '/')
+            {
+                var length = i - start;
+                if (length == 0 || (length <= 2 && relative.AsSpan(start, length).Trim('.').IsEmpty))
+                {
+                    return false;
+                }
+
+                start = i + 1;
+                continue;
+            }
+
+            var c = relative[i];
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_' or ' '))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The name of a full path inside the folder, as content files and messages write it.</summary>
     public string RelativeName(string fullPath) => Path.GetRelativePath(Folder, fullPath).Replace(Path.DirectorySeparatorChar, '/');
 
     /// <summary>Reads and parses a JSON file of the folder; a missing file is a fault of that file.</summary>
-    public ContentNode ReadJson(string relative)
+    public ContentNode ReadJson(string relative) => ParseFile(Resolve(relative, relative, 0), relative);
+
+    /// <summary>Reads and parses the JSON file at <paramref name="full"/>, named <paramref name="relative"/> in faults; safe on any thread.</summary>
+    public static ContentNode ParseFile(string full, string relative)
     {
-        var full = Resolve(relative, relative, 0);
         byte[] bytes;
         try
         {
@@ -87,48 +134,49 @@ public sealed class ContentLibrary
         return ContentJson.Parse(bytes, relative);
     }
 
-    /// <summary>The texture of a PNG file under pictures/ or icons/, loaded once; its pixels are decoded when first used.</summary>
-    public Texture Texture(string relative, string file, int line)
+    /// <summary>
+    /// The texture of a PNG file under pictures/ or icons/, made once. Checked now (the file is there and its header
+    /// reads) unless <paramref name="checkNow"/> is false: then nothing is read until the picture is first used, and
+    /// a file that turns out missing or broken is an error line naming <paramref name="file"/> and draws as its
+    /// colour. Pixels are decoded when first used either way.
+    /// </summary>
+    public Texture Texture(string relative, string file, int line, bool checkNow = true)
     {
-        var full = Resolve(relative, file, line);
-        var name = RelativeName(full);
-        if (!(name.StartsWith("pictures/", StringComparison.Ordinal) || name.StartsWith("icons/", StringComparison.Ordinal)) ||
-            !name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        if (!_resolved.TryGetValue(relative, out var full))
         {
-            throw ContentException.At(file, line, $"picture \"{relative}\" must be a PNG file under pictures/ or icons/");
+            full = Resolve(relative, file, line);
+            var name = IsPlain(relative) ? relative : RelativeName(full);
+            if (!(name.StartsWith("pictures/", StringComparison.Ordinal) || name.StartsWith("icons/", StringComparison.Ordinal)) ||
+                !name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                throw ContentException.At(file, line, $"picture \"{relative}\" must be a PNG file under pictures/ or icons/");
+            }
+
+            _resolved[relative] = full;
         }
 
-        if (_textures.TryGetValue(full, out var texture))
+        if (!_textures.TryGetValue(full, out var texture))
         {
-            return texture;
+            var at = line > 0 ? $"{file}: line {line}" : file;
+            texture = Rendering.Texture.FromPngFile(full, Pictures, problem => Log.Error($"{at}: picture \"{relative}\" {problem}; it shows as a blank card"));
+            _textures[full] = texture;
         }
 
-        // No look first: opening the file tells as well, and the start reads every picture's header once.
-        try
+        if (checkNow && !texture.ReadSize())
         {
-            texture = Rendering.Texture.FromPngFile(full, Pictures);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw ContentException.At(file, line, $"picture \"{relative}\" not found");
-        }
-        catch (InvalidDataException e)
-        {
-            throw ContentException.At(file, line, $"picture \"{relative}\" is not a readable PNG file: {e.Message}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw ContentException.At(file, line, $"picture \"{relative}\" is not a readable PNG file");
+            throw ContentException.At(file, line, $"picture \"{relative}\" {texture.Problem}");
         }
 
-        _textures[full] = texture;
         return texture;
     }
 
-    /// <summary>A sprite of a whole picture, or of <paramref name="rect"/> (pixels, lower left origin) when given.</summary>
-    public Sprite Sprite(string relative, string file, int line, Rect? rect = null)
+    /// <summary>
+    /// A sprite of a whole picture, or of <paramref name="rect"/> (pixels, lower left origin) when given, which is
+    /// checked against the picture's size now. <paramref name="checkNow"/> as for <see cref="Texture"/>.
+    /// </summary>
+    public Sprite Sprite(string relative, string file, int line, Rect? rect = null, bool checkNow = true)
     {
-        var texture = Texture(relative, file, line);
+        var texture = Texture(relative, file, line, checkNow || rect is not null);
         var name = Path.GetFileNameWithoutExtension(relative);
         if (rect is not { } r)
         {

@@ -3,15 +3,31 @@ using PictureQuiz.Engine.Geometry;
 namespace PictureQuiz.Engine.Rendering;
 
 /// <summary>A picture cut from a texture: <see cref="rect"/> and <see cref="textureRect"/> in texture pixels.</summary>
-public sealed class Sprite(Texture texture, Rect rect, string name = "")
+public sealed class Sprite
 {
-    public Texture texture { get; } = texture;
+    // Null for the whole texture, whose size is read only when first asked for.
+    private readonly Rect? _rect;
 
-    public Rect rect { get; } = rect;
+    public Sprite(Texture texture, Rect rect, string name = "")
+    {
+        this.texture = texture;
+        _rect = rect;
+        this.name = name;
+    }
+
+    private Sprite(Texture texture, string name)
+    {
+        this.texture = texture;
+        this.name = name;
+    }
+
+    public Texture texture { get; }
+
+    public Rect rect => _rect ?? new Rect(0, 0, texture.Width, texture.Height);
 
     public Rect textureRect => rect;
 
-    public string name { get; } = name;
+    public string name { get; }
 
-    public static Sprite Whole(Texture texture, string name = "") => new(texture, new Rect(0, 0, texture.Width, texture.Height), name);
+    public static Sprite Whole(Texture texture, string name = "") => new(texture, name);
 }

@@ -8,45 +8,96 @@ namespace PictureQuiz.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
+    private readonly Action<string>? _unreadable;
     private readonly IPictureDecoder? _decoder;
     private Color32[]? _pixels;
+    private int _width;
+    private int _height;
+    private bool _sized = true;
+    private string? _problem;
 
     public Texture(int width, int height)
     {
-        Width = width;
-        Height = height;
+        _width = width;
+        _height = height;
         _pixels = new Color32[Math.Max(0, width) * Math.Max(0, height)];
     }
 
-    private Texture(string path, int width, int height, IPictureDecoder? decoder)
+    private Texture(string path, IPictureDecoder? decoder, Action<string>? unreadable)
     {
         SourcePath = path;
         _decoder = decoder;
-        Width = width;
-        Height = height;
+        _unreadable = unreadable;
+        _sized = false;
     }
 
     /// <summary>
-    /// A texture of a PNG file whose size is read from its header; its pixels are decoded by <paramref name="decoder"/>
-    /// when first asked for (without one, asking for them is a fault of the picture).
+    /// A texture of a PNG file. Its size is read from the header when first asked for and its pixels are decoded by
+    /// <paramref name="decoder"/> on first use (without one, asking for them is a fault of the picture), so that a
+    /// picture costs nothing until a screen shows it. A file whose header cannot be read is a texture of no pixels
+    /// (drawn as its colour), and <paramref name="unreadable"/> is told why, once.
     /// </summary>
-    public static Texture FromPngFile(string path, IPictureDecoder? decoder = null)
-    {
-        var (width, height) = PngReader.ReadSize(path);
-        return new Texture(path, width, height, decoder);
-    }
+    public static Texture FromPngFile(string path, IPictureDecoder? decoder = null, Action<string>? unreadable = null) =>
+        new(path, decoder, unreadable);
 
     public string? SourcePath { get; }
 
-    public int Width { get; }
+    public int Width
+    {
+        get
+        {
+            ReadSize();
+            return _width;
+        }
+    }
 
-    public int Height { get; }
+    public int Height
+    {
+        get
+        {
+            ReadSize();
+            return _height;
+        }
+    }
+
+    /// <summary>Reads the size from the file's header when not yet known; false when the header cannot be read.</summary>
+    internal bool ReadSize()
+    {
+        if (_sized)
+        {
+            return _problem is null;
+        }
+
+        _sized = true;
+        try
+        {
+            (_width, _height) = PngReader.ReadSize(SourcePath!);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            _problem = e switch
+            {
+                FileNotFoundException or DirectoryNotFoundException => "not found",
+                InvalidDataException => "is not a readable PNG file: " + e.Message,
+                _ => "is not a readable PNG file",
+            };
+            _unreadable?.Invoke(_problem);
+        }
+
+        return _problem is null;
+    }
+
+    /// <summary>Why the file's header could not be read, as said after the picture's name; null when it could (or has not been asked for).</summary>
+    internal string? Problem => _problem;
 
     /// <summary>Raised by <see cref="Apply"/>; a backend drops its uploaded copy.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Pixels, row 0 at the bottom; <see cref="InvalidDataException"/> when the file cannot be decoded.</summary>
-    public Color32[] Pixels => _pixels ??= Decode();
+    /// <summary>
+    /// Pixels, row 0 at the bottom: none when the file's header cannot be read; <see cref="InvalidDataException"/>
+    /// when the rest of it cannot be decoded.
+    /// </summary>
+    public Color32[] Pixels => _pixels ??= ReadSize() ? Decode() : [];
 
     public bool PixelsLoaded => _pixels is not null;
 

@@ -586,8 +586,26 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     {
         // The lock is already held (exclusive locking mode), so entering WAL here keeps the WAL index in memory:
         // no -shm file, and nothing a second copy could share.
+        Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
+        bool ready;
+        using (var check = connection.CreateCommand())
+        {
+            check.CommandText =
+                "SELECT (SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'), (SELECT user_version FROM pragma_user_version)";
+            using var reader = check.ExecuteReader();
+            reader.Read();
+            ready = reader.GetInt64(0) == 1 && reader.GetInt64(1) == 1;
+        }
+
+        if (ready)
+        {
+            // A store that is already set up is not written: an empty transaction takes the exclusive lock, which
+            // the locking mode then keeps, and syncs nothing, so a start that changes nothing writes nothing.
+            Execute(connection, "BEGIN EXCLUSIVE; COMMIT;");
+            return;
+        }
+
         Execute(connection,
-            "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; " +
             "BEGIN IMMEDIATE; " +
             "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, type TEXT NOT NULL, value); " +
             "PRAGMA user_version = 1; " +

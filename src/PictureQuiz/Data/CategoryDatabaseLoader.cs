@@ -15,15 +15,55 @@ public static class CategoryDatabaseLoader
     /// <summary>The category that supplies the language names and the screen texts; the game cannot start without it.</summary>
     public const string MainCategory = "DatabaseCategory";
 
+    // The text lists, which are most of a category file: set directly when every entry is a text, which spares a
+    // start with many categories the general reader's per-entry work. Anything else takes the general reader and
+    // its faults.
+    private static readonly Dictionary<string, Action<WordDatabase, List<string>>> TextLists = new(StringComparer.Ordinal)
+    {
+        [nameof(WordDatabase.nameOfCategory)] = static (d, v) => d.nameOfCategory = v,
+        [nameof(WordDatabase.words_List)] = static (d, v) => d.words_List = v,
+        [nameof(WordDatabase.languagesName)] = static (d, v) => d.languagesName = v,
+        [nameof(WordDatabase.language1)] = static (d, v) => d.language1 = v,
+        [nameof(WordDatabase.language2)] = static (d, v) => d.language2 = v,
+        [nameof(WordDatabase.language3)] = static (d, v) => d.language3 = v,
+        [nameof(WordDatabase.language4)] = static (d, v) => d.language4 = v,
+        [nameof(WordDatabase.language5)] = static (d, v) => d.language5 = v,
+        [nameof(WordDatabase.language6)] = static (d, v) => d.language6 = v,
+        [nameof(WordDatabase.language7)] = static (d, v) => d.language7 = v,
+        [nameof(WordDatabase.language8)] = static (d, v) => d.language8 = v,
+        [nameof(WordDatabase.language9)] = static (d, v) => d.language9 = v,
+        [nameof(WordDatabase.language10)] = static (d, v) => d.language10 = v,
+        [nameof(WordDatabase.language11)] = static (d, v) => d.language11 = v,
+        [nameof(WordDatabase.language12)] = static (d, v) => d.language12 = v,
+        [nameof(WordDatabase.language13)] = static (d, v) => d.language13 = v,
+        [nameof(WordDatabase.languageInfoWord0)] = static (d, v) => d.languageInfoWord0 = v,
+        [nameof(WordDatabase.languageInfoWord1)] = static (d, v) => d.languageInfoWord1 = v,
+        [nameof(WordDatabase.languageInfoWord2)] = static (d, v) => d.languageInfoWord2 = v,
+        [nameof(WordDatabase.languageInfoWord3)] = static (d, v) => d.languageInfoWord3 = v,
+        [nameof(WordDatabase.languageInfoWord4)] = static (d, v) => d.languageInfoWord4 = v,
+        [nameof(WordDatabase.languageInfoWord5)] = static (d, v) => d.languageInfoWord5 = v,
+        [nameof(WordDatabase.languageInfoWord6)] = static (d, v) => d.languageInfoWord6 = v,
+        [nameof(WordDatabase.languageInfoWord7)] = static (d, v) => d.languageInfoWord7 = v,
+        [nameof(WordDatabase.languageInfoWord8)] = static (d, v) => d.languageInfoWord8 = v,
+        [nameof(WordDatabase.languageInfoWord9)] = static (d, v) => d.languageInfoWord9 = v,
+        [nameof(WordDatabase.languageInfoWord10)] = static (d, v) => d.languageInfoWord10 = v,
+        [nameof(WordDatabase.languageInfoWord11)] = static (d, v) => d.languageInfoWord11 = v,
+        [nameof(WordDatabase.languageInfoWord12)] = static (d, v) => d.languageInfoWord12 = v,
+        [nameof(WordDatabase.languageInfoWord13)] = static (d, v) => d.languageInfoWord13 = v,
+    };
+
     public static IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry)
     {
         var files = new List<CategoryFile>();
-        foreach (var name in ReadOrder(library))
+        var names = ReadOrder(library);
+        var parsed = Parse(library, names);
+        for (var i = 0; i < names.Count; i++)
         {
+            var name = names[i];
             var file = "database/" + name + ".json";
             try
             {
-                var content = library.ReadJson(file);
+                var content = parsed[i].Content ?? throw parsed[i].Fault!;
                 var category = new CategoryFile(name, file, content);
                 category.Create(library, registry);
                 files.Add(category);
@@ -35,6 +75,46 @@ public static class CategoryDatabaseLoader
         }
 
         return files;
+    }
+
+    /// <summary>
+    /// Reads and parses the category files side by side (each file on its own, the bulk of a start with many
+    /// categories), keeping each one's fault to be reported in order.
+    /// </summary>
+    private static (ContentNode? Content, Exception? Fault)[] Parse(ContentLibrary library, List<string> names)
+    {
+        var results = new (ContentNode? Content, Exception? Fault)[names.Count];
+        var paths = new string?[names.Count];
+        for (var i = 0; i < names.Count; i++)
+        {
+            var file = "database/" + names[i] + ".json";
+            try
+            {
+                paths[i] = library.Resolve(file, file, 0);
+            }
+            catch (ContentException e)
+            {
+                results[i] = (null, e);
+            }
+        }
+
+        Parallel.For(0, names.Count, i =>
+        {
+            if (paths[i] is not { } full)
+            {
+                return;
+            }
+
+            try
+            {
+                results[i] = (ContentLibrary.ParseFile(full, "database/" + names[i] + ".json"), null);
+            }
+            catch (ContentException e)
+            {
+                results[i] = (null, e);
+            }
+        });
+        return results;
     }
 
     /// <summary>Sets the fields of <paramref name="database"/> from the members of a category file.</summary>
@@ -56,6 +136,10 @@ public static class CategoryDatabaseLoader
                 case nameof(WordDatabase.image):
                     database.image = Pictures(member.Value, context);
                     break;
+                case var name when TextLists.TryGetValue(name, out var set) && Texts(member.Value) is { } texts:
+                    set(database, texts);
+                    CheckBounds(database, member, context);
+                    break;
                 default:
                     if (!WordDatabase.Registration.DeclaresField(member.Name))
                     {
@@ -69,6 +153,29 @@ public static class CategoryDatabaseLoader
         }
 
         return database;
+    }
+
+    /// <summary>The entries of an array of texts, composed as every content text is; null when it is not one.</summary>
+    private static List<string>? Texts(ContentNode node)
+    {
+        if (node.Kind != ContentNodeKind.Array)
+        {
+            return null;
+        }
+
+        var items = node.Items;
+        var texts = new List<string>(items.Count);
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Kind != ContentNodeKind.String)
+            {
+                return null;
+            }
+
+            texts.Add(TextNormalizer.Nfc(items[i].Text!));
+        }
+
+        return texts;
     }
 
     /// <summary>
@@ -165,7 +272,8 @@ public static class CategoryDatabaseLoader
 
             var relative = "pictures/" + item.Text;
             context.Library.Resolve(relative, context.File, item.Line, within: "pictures");
-            pictures.Add(context.Library.Sprite(relative, context.File, item.Line));
+            // Read when a screen first shows it: a start reads no picture of any category.
+            pictures.Add(context.Library.Sprite(relative, context.File, item.Line, checkNow: false));
         }
 
         return pictures;

@@ -2,9 +2,14 @@ using PictureQuiz.Engine.Content;
 
 namespace PictureQuiz.Data;
 
-/// <summary>A category file that was read and checked: its name, its file and its members, applied afresh to each new database.</summary>
+/// <summary>
+/// A category file that was read and checked: its name, its file and its members. Its members are applied once,
+/// to a first database; every database asked for after it is a copy of that one.
+/// </summary>
 public sealed class CategoryFile(string name, string file, ContentNode content)
 {
+    private WordDatabase? _first;
+
     public string Name { get; } = name;
 
     /// <summary>The file relative to the content folder, "database/NAME.json".</summary>
@@ -14,5 +19,5 @@ public sealed class CategoryFile(string name, string file, ContentNode content)
 
     /// <summary>A new database with the defaults of its fields, each member given in the file replacing its whole field.</summary>
     public WordDatabase Create(ContentLibrary library, ComponentRegistry registry) =>
-        CategoryDatabaseLoader.Apply(new WordDatabase(), Content, ContentReadContext.ForData(library, registry, File));
+        (_first ??= CategoryDatabaseLoader.Apply(new WordDatabase(), Content, ContentReadContext.ForData(library, registry, File))).Copy();
 }

@@ -95,6 +95,48 @@ public sealed partial class WordDatabase : Behaviour
     public List<string> languageInfoWord13 = [""];
 
     /// <summary>
+    /// A new database with this one's content, every list its own (a screen that changes one leaves the next
+    /// scene's alone); the screen-text table, which nothing writes, is shared.
+    /// </summary>
+    public WordDatabase Copy()
+    {
+        var copy = (WordDatabase)MemberwiseClone();
+        copy.nameOfCategory = [.. nameOfCategory];
+        copy.words_List = [.. words_List];
+        copy.languagesName = [.. languagesName];
+        copy.language1 = [.. language1];
+        copy.language2 = [.. language2];
+        copy.language3 = [.. language3];
+        copy.language4 = [.. language4];
+        copy.language5 = [.. language5];
+        copy.language6 = [.. language6];
+        copy.language7 = [.. language7];
+        copy.language8 = [.. language8];
+        copy.language9 = [.. language9];
+        copy.language10 = [.. language10];
+        copy.language11 = [.. language11];
+        copy.language12 = [.. language12];
+        copy.language13 = [.. language13];
+        copy.languageInfoWord0 = [.. languageInfoWord0];
+        copy.languageInfoWord1 = [.. languageInfoWord1];
+        copy.languageInfoWord2 = [.. languageInfoWord2];
+        copy.languageInfoWord3 = [.. languageInfoWord3];
+        copy.languageInfoWord4 = [.. languageInfoWord4];
+        copy.languageInfoWord5 = [.. languageInfoWord5];
+        copy.languageInfoWord6 = [.. languageInfoWord6];
+        copy.languageInfoWord7 = [.. languageInfoWord7];
+        copy.languageInfoWord8 = [.. languageInfoWord8];
+        copy.languageInfoWord9 = [.. languageInfoWord9];
+        copy.languageInfoWord10 = [.. languageInfoWord10];
+        copy.languageInfoWord11 = [.. languageInfoWord11];
+        copy.languageInfoWord12 = [.. languageInfoWord12];
+        copy.languageInfoWord13 = [.. languageInfoWord13];
+        copy.image = [.. image];
+        copy.solvedWords = [.. solvedWords];
+        return copy;
+    }
+
+    /// <summary>
     /// Makes sure a coin balance exists and loads the category's solved flags, or creates them on the category's
     /// first run; flags stored for a word list of another length are fitted to it and saved again.
     /// </summary>

@@ -266,7 +266,10 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
             frontend.Draw(world);
             if (runner is not null)
             {
-                stats.Record(Stopwatch.GetTimestamp() - started, GC.GetAllocatedBytesForCurrentThread() - allocated);
+                stats.Record(
+                    Stopwatch.GetTimestamp() - started,
+                    GC.GetAllocatedBytesForCurrentThread() - allocated,
+                    frontend.LastFrameDrawn ? frontend.LastFrameQuads : null);
             }
             if (world.QuitRequested)
             {

@@ -18,6 +18,12 @@ public interface IFrontend : IDisposable
     /// <summary>Draws the frame (step 8).</summary>
     void Draw(World world);
 
+    /// <summary>Whether the last <see cref="Draw"/> put a new picture on the screen.</summary>
+    bool LastFrameDrawn => false;
+
+    /// <summary>The quads the last <see cref="Draw"/> sent to the screen (0 when it drew nothing).</summary>
+    int LastFrameQuads => 0;
+
     /// <summary>
     /// Writes the last drawn frame as a PNG file; false when there is nothing to capture (headless). A file that
     /// cannot be written throws <see cref="IOException"/>.

@@ -12,13 +12,23 @@ public sealed class FrameStats
 {
     private readonly List<double> _milliseconds = [];
     private readonly List<long> _allocated = [];
+    private int _drawn;
+    private int _quadsMax;
 
     public int Count => _milliseconds.Count;
 
-    public void Record(long elapsedTicks, long allocatedBytes)
+    /// <param name="elapsedTicks">The frame's time in <see cref="Stopwatch"/> ticks.</param>
+    /// <param name="allocatedBytes">Managed bytes the frame allocated.</param>
+    /// <param name="quadsDrawn">The quads the frame drew, or null when it drew nothing new.</param>
+    public void Record(long elapsedTicks, long allocatedBytes, int? quadsDrawn = null)
     {
         _milliseconds.Add(elapsedTicks * 1000.0 / Stopwatch.Frequency);
         _allocated.Add(allocatedBytes);
+        if (quadsDrawn is int quads)
+        {
+            _drawn++;
+            _quadsMax = Math.Max(_quadsMax, quads);
+        }
     }
 
     /// <summary>Writes the figures over the frames since the last report as <c>name: value</c> lines, then starts again.</summary>
@@ -35,9 +45,13 @@ public sealed class FrameStats
         output.WriteLine(string.Create(c, $"alloc_bytes_per_frame_median: {Percentile(bytes, 0.5)}"));
         output.WriteLine(string.Create(c, $"alloc_bytes_per_frame_max: {Percentile(bytes, 1)}"));
         output.WriteLine(peakResidentKilobytes is long kb ? string.Create(c, $"peak_resident_kb: {kb}") : "peak_resident_kb: unknown");
+        output.WriteLine(string.Create(c, $"frames_drawn: {_drawn}"));
+        output.WriteLine(string.Create(c, $"quads_per_drawn_frame_max: {_quadsMax}"));
         output.Flush();
         _milliseconds.Clear();
         _allocated.Clear();
+        _drawn = 0;
+        _quadsMax = 0;
     }
 
     /// <summary>The nearest-rank percentile of sorted values; 0 when there are none.</summary>

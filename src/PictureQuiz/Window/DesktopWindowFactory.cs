@@ -25,6 +25,6 @@ public sealed class DesktopWindowFactory(SystemClockSource clock) : IFrontendFac
         var time = options.Date is null ? null : new StartDateTimeProvider(startDate, clock.Now());
 
         // After the window, on its thread: raylib's audio lives beside it. No sound card means a silent game.
-        return new FrontendParts(window, new WindowClock(time), new RaylibAudioDevice(log));
+        return new FrontendParts(window, new WindowClock(time, window), new RaylibAudioDevice(log));
     }
 }

@@ -23,6 +23,7 @@ internal sealed class InputPump : IDisposable
     private readonly InputQueue _queue = new();
     private readonly bool[] _raw = new bool[64];
     private long _frameDue;
+    private long _frameStarted;
     private X11RawButtons? _buttons;
     private bool _buttonsTried;
 
@@ -31,6 +32,9 @@ internal sealed class InputPump : IDisposable
 
     // Button changes the window saw with no raw event beside them; raw events come first, so two mean none come.
     private int _windowOnly;
+
+    /// <summary>How long the last frame took, from its turn to this one's.</summary>
+    public float LastFrameSeconds { get; private set; } = 1f / FramesPerSecond;
 
     /// <summary>Polls the window until the next frame is due, keeping what each poll brings.</summary>
     public void WaitForFrame()
@@ -57,6 +61,10 @@ internal sealed class InputPump : IDisposable
             Capture();
         }
 
+        // A frame lasts from one turn to the next, whether it was drawn or not.
+        var started = Stopwatch.GetTimestamp();
+        LastFrameSeconds = _frameStarted == 0 ? 1f / FramesPerSecond : (float)((started - _frameStarted) / (double)Stopwatch.Frequency);
+        _frameStarted = started;
         _frameDue += FrameTicks;
     }
 

@@ -19,7 +19,7 @@ namespace PictureQuiz.Window;
 /// renderers its culling mask admits far to near (larger z first, scene order among equal z); the main camera then
 /// draws the overlay canvases. Everything is drawn in window pixels, so text is rasterised at its on-screen size.
 /// </summary>
-internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts fonts)
+internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts fonts) : IDisposable
 {
     // Hovered and pressed canvas buttons. A light face keeps its colour on hover and gets a thin ring of the
     // primary colour (a tint would read as the translucent look of a solved level, darkening as disabled); pressed,
@@ -40,6 +40,10 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
     private readonly ConditionalWeakTable<Renderer, WindowTextLayout> _layouts = [];
     private Scissor _cameraScissor;
     private Scissor _scissor;
+    private int _quads;
+
+    /// <summary>Quads (shape pieces, glyphs, particles) the last <see cref="Draw"/> sent to raylib.</summary>
+    public int Quads => _quads + _shapes.Quads;
 
     private readonly record struct DrawItem(Renderer Renderer, float Depth, int Index);
 
@@ -62,9 +66,13 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
     };
 
+    public void Dispose() => _shapes.Dispose();
+
     public void Draw(World world, int width, int height)
     {
         fonts.BeginFrame();
+        _quads = 0;
+        _shapes.Quads = 0;
         Rlgl.LoadIdentity();
         _scissor = default;
         _cameras.Clear();
@@ -79,6 +87,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
 
         _renderers.Clear();
         world.FindComponents(_renderers);
+        UploadTextures();
         var main = world.MainCamera;
         foreach (var camera in _cameras)
         {
@@ -86,6 +95,29 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         }
 
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// Loads the textures of what is about to be drawn before anything of the frame is: a texture made between
+    /// draws (its mipmaps) makes the software renderer finish the part of the frame already sent first.
+    /// </summary>
+    private void UploadTextures()
+    {
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var texture = _renderers[i] switch
+            {
+                { Enabled: false } => null,
+                SpriteRenderer sprite => sprite.sprite?.texture ?? sprite.material.mainTexture,
+                UiPicture picture when picture.Rect is { } rect && rect.VisibleWorldRect.width > 0 && rect.VisibleWorldRect.height > 0 => picture.sprite?.texture,
+                ParticleEffect effect => effect.texture,
+                _ => null,
+            };
+            if (texture is not null)
+            {
+                textures.Get(texture);
+            }
+        }
     }
 
     // Stable, so cameras of equal depth keep their scene order.
@@ -264,7 +296,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             _ => anchor.Y - layout.Height,
         };
         var rotated = BeginRotation(anchor, RotationZ(target));
-        DrawLines(layout, face, label.text, top, anchor.X, 0, Column(label.Anchor), ToRaylib(label.color), label.Bold);
+        _quads += DrawLines(layout, face, label.text, top, anchor.X, 0, Column(label.Anchor), ToRaylib(label.color), label.Bold);
         EndRotation(rotated);
     }
 
@@ -289,6 +321,8 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             var dest = new Rectangle(centre.X, centre.Y, size, size);
             Raylib.DrawTexturePro(texture, source, dest, new Vector2(size * 0.5f, size * 0.5f), particle.Spin * 360f, tint);
         }
+
+        _quads += live.Length;
     }
 
     // ---- canvas elements ------------------------------------------------------------------------
@@ -406,7 +440,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             1 => box.Y + (box.Height - layout.Height) * 0.5f,
             _ => box.Y + box.Height - layout.Height,
         };
-        DrawLines(layout, face, text.text, top, box.X, box.Width, Column(text.Alignment), ToRaylib(text.color), text.Bold);
+        _quads += DrawLines(layout, face, text.text, top, box.X, box.Width, Column(text.Alignment), ToRaylib(text.color), text.Bold);
     }
 
     private void DrawSlider(UiSlider slider, Rectangle box)
@@ -440,12 +474,14 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
 
     /// <summary>
     /// Draws the lines of <paramref name="layout"/> from <paramref name="top"/>; each line is placed in the span from
-    /// <paramref name="left"/> of <paramref name="span"/> pixels (0: at the point) by the anchor's column.
+    /// <paramref name="left"/> of <paramref name="span"/> pixels (0: at the point) by the anchor's column. Returns
+    /// the glyph quads drawn.
     /// </summary>
-    private static void DrawLines(WindowTextLayout layout, RaylibFontFace face, string text, float top, float left, float span, int column, Color colour, bool bold)
+    private static int DrawLines(WindowTextLayout layout, RaylibFontFace face, string text, float top, float left, float span, int column, Color colour, bool bold)
     {
         var size = layout.Size;
         var lines = layout.Lines;
+        var quads = 0;
         for (var n = 0; n < lines.Count; n++)
         {
             var line = lines[n];
@@ -456,17 +492,20 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
                 1 => left + (span - width) * 0.5f,
                 _ => left + span - width,
             };
-            DrawLine(face, text, line, x, top + n * size, size, colour, bold);
+            quads += DrawLine(face, text, line, x, top + n * size, size, colour, bold);
         }
+
+        return quads;
     }
 
-    private static void DrawLine(RaylibFontFace face, string text, TextLine line, float x, float y, float size, Color colour, bool bold)
+    private static int DrawLine(RaylibFontFace face, string text, TextLine line, float x, float y, float size, Color colour, bool bold)
     {
         // Whole pixels keep the glyphs as sharp as they were rasterised.
         var penY = MathF.Round(y);
         var pen = MathF.Round(x);
         var boldOffset = MathF.Max(1f, size * 0.035f);
         var end = line.Start + line.Length;
+        var quads = 0;
         for (var i = line.Start; i < end; i++)
         {
             var c = text[i];
@@ -481,14 +520,18 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             {
                 var at = new Vector2(MathF.Round(pen), penY);
                 Raylib.DrawTextCodepoint(face.Font, codepoint, at, size, colour);
+                quads++;
                 if (bold)
                 {
                     Raylib.DrawTextCodepoint(face.Font, codepoint, at with { X = at.X + boldOffset }, size, colour);
+                    quads++;
                 }
             }
 
             pen += advance;
         }
+
+        return quads;
     }
 
     private WindowTextLayout LayoutOf(Renderer text) => _layouts.GetValue(text, static _ => new WindowTextLayout());

@@ -12,7 +12,7 @@ namespace PictureQuiz.Window;
 /// Filled outlines (rectangle, rounded rectangle, circle) as triangle fans in window pixels, with a vertical colour
 /// gradient and an optional texture clipped to the outline; rings for outlines; layered soft shadows.
 /// </summary>
-internal sealed class RaylibShapes
+internal sealed class RaylibShapes : IDisposable
 {
     private const int ShadowLayers = 4;
 
@@ -24,6 +24,10 @@ internal sealed class RaylibShapes
     private readonly List<Vector2> _ringOuter = [];
     private readonly List<Vector2> _ringInner = [];
     private readonly List<Vector2>[] _layers = [[], [], [], []];
+    private readonly RaylibCornerMasks _masks = new();
+
+    /// <summary>Quads sent to raylib since the renderer last set this to 0.</summary>
+    public int Quads { get; set; }
 
     /// <summary>The part of a texture to map onto the rectangle, in fractions of the texture, top row first.</summary>
     public readonly record struct Uv(float X, float Y, float Width, float Height)
@@ -35,6 +39,14 @@ internal sealed class RaylibShapes
     {
         if (rect.Width <= 0 || rect.Height <= 0 || bottom.A == 0 && top.A == 0)
         {
+            return;
+        }
+
+        if (texture.Id == RaylibTextures.White.Id && CornerRadius(shape, rect, radius) is { } corner)
+        {
+            // The edge ramp runs from half a pixel outside the outline to half a pixel inside.
+            var outer = new Rectangle(rect.X - FringeHalf, rect.Y - FringeHalf, rect.Width + 2 * FringeHalf, rect.Height + 2 * FringeHalf);
+            NineSlice(_masks.Fill(corner), outer, rect, bottom, top);
             return;
         }
 
@@ -55,11 +67,18 @@ internal sealed class RaylibShapes
         // After Begin: starting a batch of another primitive resets the texture to the default one.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture.Id);
-        for (var i = 0; i < solid.Count; i++)
+        // Two fan triangles to a quad: raylib splits a quad into the same two triangles again. An odd last one
+        // doubles its corner instead, so that no triangle is drawn twice (a translucent fill would show it).
+        var count = solid.Count;
+        var fan = (count + 1) / 2;
+        for (var q = 0; q < fan; q++)
         {
+            var i = 2 * q;
+            var next = (i + 1) % count;
+            var after = i + 2 <= count ? (i + 2) % count : next;
             Vertex(centre, rect, bottom, top, uv, 1);
-            Vertex(solid[(i + 1) % solid.Count], rect, bottom, top, uv, 1);
-            Vertex(solid[i], rect, bottom, top, uv, 1);
+            Vertex(solid[after], rect, bottom, top, uv, 1);
+            Vertex(solid[next], rect, bottom, top, uv, 1);
             Vertex(solid[i], rect, bottom, top, uv, 1);
         }
 
@@ -77,6 +96,74 @@ internal sealed class RaylibShapes
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Quads += fan + (fringe ? solid.Count : 0);
+    }
+
+    /// <summary>
+    /// The corner radius in pixels where the shape is a rounded rectangle that a corner mask can draw (a circle
+    /// is one whose corners meet); null for a plain rectangle, an ellipse, or corners too small for a mask.
+    /// </summary>
+    private static float? CornerRadius(Shape shape, Rectangle rect, float radius)
+    {
+        var half = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        return shape switch
+        {
+            Shape.RoundedRectangle when radius >= 1 => MathF.Min(radius, half),
+            Shape.Circle when MathF.Abs(rect.Width - rect.Height) < 0.01f && half >= 1 => half,
+            _ => null,
+        };
+    }
+
+    /// <summary>
+    /// A rounded shape as nine quads of a corner mask over <paramref name="outer"/>, the rectangle its mask's edge
+    /// starts from: the corners reach the mask's extent inwards and the strips between run its straight edge (a
+    /// mask made for a radius an eighth of a pixel off moves the curve, never the edges). The colour runs from
+    /// <paramref name="top"/> at the top of <paramref name="rect"/> to <paramref name="bottom"/> at its bottom.
+    /// </summary>
+    private void NineSlice(RaylibCornerMasks.Mask mask, Rectangle outer, Rectangle rect, Color bottom, Color top)
+    {
+        var extent = MathF.Min(mask.Extent, MathF.Min(outer.Width, outer.Height) * 0.5f);
+        var right = outer.X + outer.Width;
+        var lower = outer.Y + outer.Height;
+        Span<float> xs = [outer.X, outer.X + extent, right - extent, right];
+        Span<float> ys = [outer.Y, outer.Y + extent, lower - extent, lower];
+        Span<float> uvs = [mask.EdgeUv, mask.CentreUv, mask.CentreUv, mask.EdgeUv];
+        Rlgl.CheckRenderBatchLimit(36);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(mask.Texture.Id);
+        for (var row = 0; row < 3; row++)
+        {
+            if (ys[row + 1] - ys[row] <= 0)
+            {
+                continue;
+            }
+
+            var c0 = Mix(top, bottom, Math.Clamp((ys[row] - rect.Y) / rect.Height, 0, 1));
+            var c1 = Mix(top, bottom, Math.Clamp((ys[row + 1] - rect.Y) / rect.Height, 0, 1));
+            for (var column = 0; column < 3; column++)
+            {
+                if (xs[column + 1] - xs[column] <= 0)
+                {
+                    continue;
+                }
+
+                MaskVertex(xs[column], ys[row], uvs[column], uvs[row], c0);
+                MaskVertex(xs[column], ys[row + 1], uvs[column], uvs[row + 1], c1);
+                MaskVertex(xs[column + 1], ys[row + 1], uvs[column + 1], uvs[row + 1], c1);
+                MaskVertex(xs[column + 1], ys[row], uvs[column + 1], uvs[row], c0);
+                Quads++;
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void MaskVertex(float x, float y, float u, float v, Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
     }
 
     public void Stroke(Shape shape, Rectangle rect, float radius, float width, Color color)
@@ -114,6 +201,7 @@ internal sealed class RaylibShapes
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Quads += count * (fringe ? 3 : 1);
     }
 
     private static void Ring(List<Vector2> outer, List<Vector2> inner, int count, Color color, float outerAlpha, float innerAlpha)
@@ -190,6 +278,22 @@ internal sealed class RaylibShapes
             return;
         }
 
+        float? round = shape switch
+        {
+            Shape.RoundedRectangle => Math.Clamp(radius, 0, MathF.Min(rect.Width, rect.Height) * 0.5f),
+            Shape.Circle when MathF.Abs(rect.Width - rect.Height) < 0.01f => rect.Width * 0.5f,
+            _ => null,
+        };
+        if (round is { } r)
+        {
+            // Every layer's corner has the same centre: a layer grows its rectangle and its radius alike.
+            // The outermost layer's rectangle; the mask holds the layers inside it.
+            var grow = spread * ShadowLayers;
+            var outer = new Rectangle(rect.X - grow * 0.5f, rect.Y + drop + spread - grow * 0.5f, rect.Width + grow, rect.Height + grow);
+            NineSlice(_masks.Shadow(r, spread, (byte)MathF.Round(layerAlpha * 255f)), outer, rect, ShadowShade, ShadowShade);
+            return;
+        }
+
         var largest = Layer(shape, rect, radius, drop, spread, ShadowLayers);
         var segments = SegmentsFor(shape, largest.Rect, largest.Radius);
         for (var k = 1; k <= ShadowLayers; k++)
@@ -227,10 +331,13 @@ internal sealed class RaylibShapes
                 Rlgl.Vertex2f(inner[j].X, inner[j].Y);
                 Rlgl.Vertex2f(outer[j].X, outer[j].Y);
             }
+
+            Quads += count;
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Quads += inside.Count;
     }
 
     private static (Rectangle Rect, float Radius) Layer(Shape shape, Rectangle rect, float radius, float drop, float spread, int k)
@@ -240,12 +347,16 @@ internal sealed class RaylibShapes
         return (layer, shape == Shape.RoundedRectangle ? radius + grow * 0.5f : radius);
     }
 
+    private static readonly Color ShadowShade = new(20, 24, 40, 255);
+
     /// <summary>The shadow colour where <paramref name="layers"/> layers of <paramref name="layerAlpha"/> lie on each other.</summary>
     private static void SetShade(float layerAlpha, int layers)
     {
         var alpha = (byte)Math.Clamp(MathF.Round((1f - MathF.Pow(1f - layerAlpha, layers)) * 255f), 0, 255);
         Rlgl.Color4ub(20, 24, 40, alpha);
     }
+
+    public void Dispose() => _masks.Dispose();
 
     private static void Vertex(Vector2 p, Rectangle rect, Color bottom, Color top, Uv uv, float coverage)
     {

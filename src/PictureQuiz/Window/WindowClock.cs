@@ -10,9 +10,10 @@ namespace PictureQuiz.Window;
 /// <summary>
 /// Real time in a window: each frame lasts as long as the window's last frame took (held to at most
 /// <see cref="MaxFrameDuration"/>, so a stall does not jump the game ahead), and the date comes from
-/// <paramref name="time"/> (the system's when none is given).
+/// <paramref name="time"/> (the system's when none is given). The frame lengths are the window's input pump's, or
+/// raylib's when the window has none.
 /// </summary>
-public sealed class WindowClock(TimeProvider? time = null) : IClock
+public sealed class WindowClock(TimeProvider? time = null, WindowFrontend? window = null) : IClock
 {
     public const float MaxFrameDuration = 0.1f;
 
@@ -30,7 +31,7 @@ public sealed class WindowClock(TimeProvider? time = null) : IClock
         }
     }
 
-    public float NextFrameDuration() => Clamp(Raylib.GetFrameTime());
+    public float NextFrameDuration() => Clamp(window is null ? Raylib.GetFrameTime() : window.LastFrameSeconds);
 
     internal static float Clamp(float seconds) => float.IsNaN(seconds) ? 0 : Math.Clamp(seconds, 0, MaxFrameDuration);
 }

@@ -1,6 +1,7 @@
 using PictureQuiz.Display;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Logging;
+using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using Raylib_cs;
 
@@ -17,6 +18,9 @@ namespace PictureQuiz.Window;
 /// </summary>
 public sealed class WindowFrontend : IFrontend
 {
+    // A still screen is drawn again once a second all the same.
+    private const int RefreshFrames = 60;
+
     private readonly int _thread;
     private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
@@ -24,6 +28,8 @@ public sealed class WindowFrontend : IFrontend
     private readonly WindowScreenCapture _capture;
     private readonly InputPump _input = new();
     private readonly WindowPlacer _placer;
+    private readonly ScreenChangeTracker _changes = new();
+    private int _framesSinceDrawn;
     private World? _world;
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _disposed;
@@ -150,13 +156,46 @@ public sealed class WindowFrontend : IFrontend
         _input.Fill(world.NextInput, width, height);
     }
 
+    public bool LastFrameDrawn { get; private set; }
+
+    public int LastFrameQuads { get; private set; }
+
+    /// <summary>The length of each frame, for the game's clock.</summary>
+    internal float LastFrameSeconds => _input.LastFrameSeconds;
+
+    /// <summary>
+    /// Draws the frame only when its picture would differ from the one on the screen: a still screen costs no
+    /// drawing (the input pump keeps the frames, drawn or not, at their rate). A frame is drawn at least once a
+    /// second all the same, to mend a window the desktop has spoilt; a minimised or hidden window draws only for
+    /// a screenshot.
+    /// </summary>
     public void Draw(World world)
     {
         Check();
         Adopt(world);
         ShowPointerCursor(world);
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var changed = _changes.Changed(world, width, height);
+        var shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+        if (!shown)
+        {
+            // Whatever is on the screen when it comes back is old.
+            _changes.Reset();
+        }
+
+        LastFrameDrawn = _capture.HasPending || shown && (changed || _framesSinceDrawn >= RefreshFrames);
+        LastFrameQuads = 0;
+        if (!LastFrameDrawn)
+        {
+            _framesSinceDrawn++;
+            return;
+        }
+
+        _framesSinceDrawn = 0;
         Raylib.BeginDrawing();
-        _renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _renderer.Draw(world, width, height);
+        LastFrameQuads = _renderer.Quads;
         if (_capture.HasPending)
         {
             Rlgl.DrawRenderBatchActive();
@@ -276,6 +315,7 @@ public sealed class WindowFrontend : IFrontend
 
         _disposed = true;
         _placer.Remember();
+        _renderer.Dispose();
         _input.Dispose();
         _fonts.Dispose();
         _textures.Dispose();

@@ -142,7 +142,6 @@ public sealed class DatabaseLoadTests : IDisposable
         { "{\"words_List\": [\"BREAD\"],\n \"solvedWords\": [true]}", "database/Food.json: line 2: \"solvedWords\" is the player's progress and cannot be given" },
         { "{\"words_List\": [\"BREAD\"],\n \"coinsWinedByWord\": \"5\"}", "database/Food.json: line 2: expected a number, found a string" },
         { "{\"words_List\": [\n\"BREAD\", 7]}", "database/Food.json: line 2: expected a string, found a number" },
-        { "{\"image\": [\n\"bread.png\"]}", "database/Food.json: line 2: picture \"pictures/bread.png\" not found" },
         { "{\"image\": [\n\"../icons/coin.png\"]}", "database/Food.json: line 2: path \"pictures/../icons/coin.png\" leads outside pictures/" },
         { "{\"words_List\": [\"BREAD\"]", "database/Food.json: line 1: JSON syntax error: " },
         { "[\"BREAD\"]", "database/Food.json: line 1: a category file holds one object, found an array" },
@@ -161,6 +160,29 @@ public sealed class DatabaseLoadTests : IDisposable
         var line = Assert.Single(_content.Lines.Lines);
         Assert.True(line.IsError);
         Assert.StartsWith(expected, line.Line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("", "not found")]
+    [InlineData("not a picture", "is not a readable PNG file: not a PNG file")]
+    public void A_picture_that_cannot_be_read_is_named_once_when_first_shown_and_its_category_loads(string bytes, string problem)
+    {
+        _content.Write("database/Food.json", "{\"words_List\": [\"BREAD\"],\n \"image\": [\n\"bread.png\"]}");
+        if (bytes.Length > 0)
+        {
+            _content.Write("pictures/bread.png", bytes);
+        }
+
+        var world = _content.World(GameContent.Open(_content.Folder, _content.Log));
+        world.Start("1.Home");
+        var food = world.Find("Database&Settings")!.Find("Food")!.GetComponent<WordDatabase>()!;
+        Assert.Empty(_content.Lines.Lines);
+
+        var picture = food.image[0]!;
+        Assert.Equal((0, 0), (picture.texture.Width, picture.texture.Height));
+        Assert.Equal(0, picture.rect.width);
+        Assert.Empty(picture.texture.Pixels);
+        Assert.Equal([($"database/Food.json: line 3: picture \"pictures/bread.png\" {problem}; it shows as a blank card", true)], _content.Lines.Lines);
     }
 
     [Fact]

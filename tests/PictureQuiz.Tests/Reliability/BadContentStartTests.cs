@@ -23,7 +23,10 @@ public sealed class BadContentStartTests
         /// <summary>Starts without the broken category; one error line names its file.</summary>
         LeavesItOut,
 
-        /// <summary>A rule the checker keeps for the authors: the game starts whole and names it when the level is set up.</summary>
+        /// <summary>
+        /// A rule the checker keeps for the authors, or a picture (read only when a screen shows it): the game starts
+        /// whole and names the fault when the level is set up or the picture first shown.
+        /// </summary>
         StartsWhole,
     }
 
@@ -37,7 +40,7 @@ public sealed class BadContentStartTests
         { "a template, not JSON", "templates/LevelEntry.json", AtStart.Stops },
         { "Food.json not JSON", "database/Food.json", AtStart.LeavesItOut },
         { "Food.json with an unknown member", "database/Food.json", AtStart.LeavesItOut },
-        { "Food.json naming a picture that is not there", "database/Food.json", AtStart.LeavesItOut },
+        { "Food.json naming a picture that is not there", "database/Food.json", AtStart.StartsWhole },
         { "Food.json missing", "database/order.json", AtStart.LeavesItOut },
         { "Food.json with a fact of 201 characters", "database/Food.json", AtStart.LeavesItOut },
         { "Food.json with a title of 41 characters", "database/Food.json", AtStart.LeavesItOut },

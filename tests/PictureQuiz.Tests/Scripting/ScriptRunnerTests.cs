@@ -165,7 +165,7 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(2, reports.Length);
         Assert.StartsWith("10\n", reports[0].ReplaceLineEndings("\n"), StringComparison.Ordinal);
         Assert.StartsWith("3\n", reports[1].ReplaceLineEndings("\n"), StringComparison.Ordinal);
-        foreach (var name in new[] { "frame_ms_median", "frame_ms_p99", "alloc_bytes_per_frame_median", "alloc_bytes_per_frame_max", "peak_resident_kb" })
+        foreach (var name in new[] { "frame_ms_median", "frame_ms_p99", "alloc_bytes_per_frame_median", "alloc_bytes_per_frame_max", "peak_resident_kb", "frames_drawn", "quads_per_drawn_frame_max" })
         {
             Assert.Matches($"(?m)^{name}: [0-9.]+$", reports[0].ReplaceLineEndings("\n"));
         }

@@ -31,6 +31,28 @@ public sealed class SqlitePreferenceStoreTests
     }
 
     [Fact]
+    public void Opening_and_closing_a_store_that_is_set_up_leaves_its_file_untouched()
+    {
+        using var disk = new StoreOnDisk();
+        disk.Store.SetInt("coins", 5);
+        disk.Store.Commit();
+        disk.Store.Dispose();
+        var before = File.ReadAllBytes(disk.Path);
+        var old = new DateTime(2001, 2, 3, 4, 5, 6, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(disk.Path, old);
+
+        disk.Reopen();
+        Assert.Equal(5, disk.Store.GetInt("coins"));
+        disk.Store.Commit();
+        disk.Reopen();
+
+        Assert.Equal(old, File.GetLastWriteTimeUtc(disk.Path));
+        Assert.Equal(before, File.ReadAllBytes(disk.Path));
+        disk.Store.SetInt("coins", 6);
+        Assert.Equal(("int", (object)6L), disk.CommittedRows()["coins"]);
+    }
+
+    [Fact]
     public void A_rewritten_key_takes_the_new_type_and_value()
     {
         using var disk = new StoreOnDisk();

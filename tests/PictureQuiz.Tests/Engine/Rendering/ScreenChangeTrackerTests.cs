@@ -1,0 +1,119 @@
+using System.Numerics;
+using PictureQuiz.Engine.Geometry;
+using PictureQuiz.Engine.Rendering;
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Tests.Fixtures;
+
+namespace PictureQuiz.Tests.Engine.Rendering;
+
+public sealed class ScreenChangeTrackerTests
+{
+    private readonly ScreenChangeTracker _tracker = new();
+    private readonly TestWorld _test;
+    private readonly SpriteRenderer _card;
+    private readonly TextLabel _label;
+    private readonly ParticleEffect _sparks;
+
+    public ScreenChangeTrackerTests()
+    {
+        var camera = new SceneObject("Main Camera") { LocalPosition = new Vector3(0, 0, -10) };
+        camera.AddComponentRaw(new Camera { IsMain = true });
+        var card = new SceneObject("Card");
+        card.AddComponentRaw(new SpriteRenderer { Shape = Shape.RoundedRectangle, Shadow = true });
+        var label = new SceneObject("Label");
+        label.AddComponentRaw(new TextLabel { text = "SCORE" });
+        var sparks = new SceneObject("Sparks");
+        sparks.AddComponentRaw(new ParticleEffect { Burst = 0 });
+        _test = new TestWorld(new CodeSceneSource().Add("s", _ => [camera, card, label, sparks]));
+        _test.World.Start("s");
+        _test.Frames(1);
+        _card = card.GetComponent<SpriteRenderer>()!;
+        _label = label.GetComponent<TextLabel>()!;
+        _sparks = sparks.GetComponent<ParticleEffect>()!;
+    }
+
+    private bool Changed(int width = 540, int height = 960) => _tracker.Changed(_test.World, width, height);
+
+    public static TheoryData<string, Action<ScreenChangeTrackerTests>> Changes => new()
+    {
+        { "a colour", t => t._card.color = new Color(1, 0, 0, 1) },
+        { "an alpha that fades", t => t._card.color = t._card.color.WithAlpha(0.5f) },
+        { "a position", t => t._card.Object.LocalPosition = new Vector3(0.25f, 0, 0) },
+        { "a scale", t => t._card.Object.LocalScale = new Vector3(2, 2, 1) },
+        { "a text", t => t._label.text = "SCORE 1" },
+        { "a hover", t => t._card.Hovered = true },
+        { "a renderer turned off", t => t._card.Enabled = false },
+        { "an object hidden", t => t._label.Object.SetActive(false) },
+        { "a texture given new pixels", t => t._card.material.mainTexture = new Texture(2, 2) },
+        { "a shadow taken away", t => t._card.Shadow = false },
+        { "a camera moved", t => t._test.World.MainCamera!.Object.LocalPosition = new Vector3(1, 0, -10) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_that_shows_is_told_once_and_a_frame_without_one_is_not(string what, Action<ScreenChangeTrackerTests> change)
+    {
+        Assert.True(Changed(), "the first note");
+        _test.Frames(2);
+        Assert.False(Changed(), "nothing changed before " + what);
+
+        change(this);
+        _test.Frames(1);
+        Assert.True(Changed(), what);
+        _test.Frames(1);
+        Assert.False(Changed(), "nothing changed after " + what);
+    }
+
+    [Fact]
+    public void New_pixels_in_the_same_texture_and_a_new_screen_size_are_changes_and_the_same_words_in_a_new_string_are_not()
+    {
+        var texture = new Texture(2, 2);
+        _card.material.mainTexture = texture;
+        Changed();
+        texture.Apply();
+        Assert.True(Changed());
+
+        _label.text = new string("SCORE".ToCharArray());
+        Assert.False(Changed());
+
+        Assert.True(Changed(1280, 720));
+        Assert.False(Changed(1280, 720));
+        _tracker.Reset();
+        Assert.True(Changed(1280, 720));
+    }
+
+    [Fact]
+    public void Live_particles_change_every_frame_until_they_are_gone()
+    {
+        Changed();
+        _sparks.Burst = 3;
+        _sparks.Lifetime = 0.1f;
+        _sparks.Object.SetActive(false);
+        _test.Frames(1);
+        _sparks.Object.SetActive(true);
+        _test.Frames(1);
+        Assert.True(_sparks.Live.Length > 0);
+        Changed();
+        _test.Frames(1);
+        Assert.True(Changed());
+
+        _test.Seconds(0.5f);
+        Assert.Equal(0, _sparks.Live.Length);
+        Changed();
+        Assert.False(Changed());
+    }
+
+    [Fact]
+    public void A_still_screen_is_checked_without_allocating()
+    {
+        Changed();
+        Changed();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Changed();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
