@@ -11,6 +11,7 @@ using Rect = PictureQuiz.Engine.Geometry.Rect;
 using PictureQuiz.Host;
 using PictureQuiz.Scripting;
 using PictureQuiz.Headless;
+using PictureQuiz.Window.Text;
 
 namespace PictureQuiz.Window;
 

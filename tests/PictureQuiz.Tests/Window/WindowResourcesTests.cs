@@ -10,6 +10,7 @@ using Xunit;
 using PictureQuiz.Tests.Host;
 using PictureQuiz.Tests.Scripting;
 using PictureQuiz.Tests.EndToEnd;
+using PictureQuiz.Window.Text;
 
 namespace PictureQuiz.Tests.Window;
 

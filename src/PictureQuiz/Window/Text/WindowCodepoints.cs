@@ -2,7 +2,7 @@ using PictureQuiz.Host;
 using PictureQuiz.Scripting;
 using PictureQuiz.Headless;
 
-namespace PictureQuiz.Window;
+namespace PictureQuiz.Window.Text;
 
 /// <summary>
 /// The characters the font is loaded with at start: printable ASCII, Latin-1 and a few typographic marks, which cover

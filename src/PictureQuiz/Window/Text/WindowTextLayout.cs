@@ -2,7 +2,7 @@ using PictureQuiz.Host;
 using PictureQuiz.Scripting;
 using PictureQuiz.Headless;
 
-namespace PictureQuiz.Window;
+namespace PictureQuiz.Window.Text;
 
 /// <summary>
 /// Breaks a text into lines: at line feeds always, and at spaces where a width is given, never inside a word. A word

@@ -1,3 +1,4 @@
+using PictureQuiz.Window.Text;
 using PictureQuiz.Host;
 using PictureQuiz.Scripting;
 using PictureQuiz.Window;
@@ -8,7 +9,7 @@ using PictureQuiz.Tests.Host;
 using PictureQuiz.Tests.Scripting;
 using PictureQuiz.Tests.EndToEnd;
 
-namespace PictureQuiz.Tests.Window;
+namespace PictureQuiz.Tests.Window.Text;
 
 public sealed class WindowTextLayoutTests
 {

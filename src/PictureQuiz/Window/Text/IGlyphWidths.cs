@@ -2,7 +2,7 @@ using PictureQuiz.Host;
 using PictureQuiz.Scripting;
 using PictureQuiz.Headless;
 
-namespace PictureQuiz.Window;
+namespace PictureQuiz.Window.Text;
 
 /// <summary>How far the pen moves for a character, in units of the font size.</summary>
 internal interface IGlyphWidths
