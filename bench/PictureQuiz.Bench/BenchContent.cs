@@ -1,8 +1,5 @@
 using System.Text.Json.Nodes;
 using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Bench;
 

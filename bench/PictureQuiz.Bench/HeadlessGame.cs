@@ -8,8 +8,6 @@ using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Timing;
 using PictureQuiz.Host;
 using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 using PictureQuiz.Screens;
 
 namespace PictureQuiz.Bench;

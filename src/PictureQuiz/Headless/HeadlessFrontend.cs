@@ -1,8 +1,6 @@
 using PictureQuiz.Engine.Scene;
 
 using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
 
 namespace PictureQuiz.Headless;
 

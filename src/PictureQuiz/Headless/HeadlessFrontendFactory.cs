@@ -2,8 +2,6 @@ using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Timing;
 
 using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
 
 namespace PictureQuiz.Headless;
 

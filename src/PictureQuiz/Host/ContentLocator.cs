@@ -1,7 +1,3 @@
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
-
 namespace PictureQuiz.Host;
 
 /// <summary>Finds the content folder shipped with the game.</summary>

@@ -1,9 +1,6 @@
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Timing;
 
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Host;
 

@@ -3,9 +3,6 @@ using System.CommandLine;
 using System.Globalization;
 using PictureQuiz.Engine.Services;
 
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Host;
 

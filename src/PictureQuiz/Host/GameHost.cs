@@ -6,7 +6,6 @@ using PictureQuiz.Engine.Storage;
 using PictureQuiz.Screens;
 
 using PictureQuiz.Scripting;
-using PictureQuiz.Window;
 using PictureQuiz.Headless;
 
 namespace PictureQuiz.Host;

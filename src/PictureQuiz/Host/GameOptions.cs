@@ -1,8 +1,5 @@
 using PictureQuiz.Engine.Services;
 
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Host;
 

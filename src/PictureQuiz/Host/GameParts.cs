@@ -2,9 +2,6 @@ using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Host;
 

@@ -5,9 +5,6 @@ using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Timing;
 
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Host;
 

@@ -1,7 +1,3 @@
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
-
 namespace PictureQuiz.Host;
 
 /// <summary>A level named on the command line (<c>--level CATEGORY:INDEX</c>).</summary>

@@ -1,7 +1,3 @@
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
-
 namespace PictureQuiz.Host;
 
 /// <summary>The outcome of reading the command line: options to run with, or an exit code (help shown, bad arguments).</summary>

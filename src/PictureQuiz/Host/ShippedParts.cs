@@ -2,9 +2,7 @@ using PictureQuiz.ContentCheck;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Storage;
 
-using PictureQuiz.Scripting;
 using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Host;
 

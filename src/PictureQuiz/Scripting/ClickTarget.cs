@@ -1,9 +1,6 @@
 using System.Numerics;
 using PictureQuiz.Engine.Scene;
 
-using PictureQuiz.Host;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Scripting;
 

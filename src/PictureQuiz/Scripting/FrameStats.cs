@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 
-using PictureQuiz.Host;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Scripting;
 

@@ -1,8 +1,5 @@
 using PictureQuiz.Engine.Storage;
 
-using PictureQuiz.Host;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Scripting;
 

@@ -1,7 +1,3 @@
-using PictureQuiz.Host;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
-
 namespace PictureQuiz.Scripting;
 
 /// <summary>One line of an automation script: its number (from 1), the command and its arguments, quotes removed.</summary>

@@ -1,7 +1,3 @@
-using PictureQuiz.Host;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
-
 namespace PictureQuiz.Scripting;
 
 /// <summary>A script line that failed: 1 for an expectation not met, 2 for a line that cannot be run.</summary>

@@ -1,8 +1,6 @@
 using System.Globalization;
 
-using PictureQuiz.Host;
 using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Scripting;
 

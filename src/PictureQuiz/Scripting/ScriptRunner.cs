@@ -7,7 +7,6 @@ using PictureQuiz.Engine.Scene;
 
 using PictureQuiz.Host;
 using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Scripting;
 

@@ -1,7 +1,3 @@
-using PictureQuiz.Host;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
-
 namespace PictureQuiz.Scripting;
 
 /// <summary>A script line that cannot be read; the message names the line.</summary>

@@ -5,9 +5,6 @@ using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
 
-using PictureQuiz.Host;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Scripting;
 

@@ -1,7 +1,3 @@
-using PictureQuiz.Host;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
-
 namespace PictureQuiz.Scripting;
 
 /// <summary>An entry of the store as a script sees it: its type ("int", "float", "string") and its value.</summary>

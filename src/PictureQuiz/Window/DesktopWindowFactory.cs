@@ -2,8 +2,6 @@ using PictureQuiz.Display;
 using PictureQuiz.Engine.Logging;
 
 using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Window;
 

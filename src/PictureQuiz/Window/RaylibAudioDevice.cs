@@ -2,9 +2,6 @@ using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Logging;
 using Raylib_cs;
 
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Window;
 

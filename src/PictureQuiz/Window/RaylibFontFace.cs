@@ -1,8 +1,5 @@
 using Raylib_cs;
 
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
 using PictureQuiz.Window.Text;
 
 namespace PictureQuiz.Window;

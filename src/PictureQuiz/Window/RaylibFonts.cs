@@ -2,9 +2,6 @@ using System.Text;
 using PictureQuiz.ContentCheck;
 using Raylib_cs;
 
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Window;
 

@@ -8,9 +8,7 @@ using Color = Raylib_cs.Color;
 using EngineColor = PictureQuiz.Engine.Geometry.Color;
 using Rect = PictureQuiz.Engine.Geometry.Rect;
 
-using PictureQuiz.Host;
 using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
 using PictureQuiz.Window.Text;
 
 namespace PictureQuiz.Window;

@@ -2,9 +2,7 @@ using System.Numerics;
 using PictureQuiz.Engine.Rendering;
 using Raylib_cs;
 
-using PictureQuiz.Host;
 using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Window;
 

@@ -5,9 +5,6 @@ using PictureQuiz.Engine.Rendering;
 using Raylib_cs;
 using Texture = PictureQuiz.Engine.Rendering.Texture;
 
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Window;
 

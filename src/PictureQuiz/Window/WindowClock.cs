@@ -1,9 +1,6 @@
 using PictureQuiz.Engine.Timing;
 using Raylib_cs;
 
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Window;
 

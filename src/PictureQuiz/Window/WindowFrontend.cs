@@ -6,8 +6,6 @@ using PictureQuiz.Engine.Scene;
 using Raylib_cs;
 
 using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
 using PictureQuiz.Window.Text;
 
 namespace PictureQuiz.Window;

@@ -2,9 +2,6 @@ using System.Numerics;
 using PictureQuiz.Engine.Geometry;
 using Raylib_cs;
 
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Window;
 

@@ -1,9 +1,6 @@
 using PictureQuiz.Display;
 using PictureQuiz.Engine.Scene;
 
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
 
 namespace PictureQuiz.Window;
 

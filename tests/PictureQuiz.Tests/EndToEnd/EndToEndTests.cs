@@ -1,9 +1,6 @@
 using System.Text.Json;
 using Xunit;
 
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.Window;
 
 namespace PictureQuiz.Tests.EndToEnd;
 

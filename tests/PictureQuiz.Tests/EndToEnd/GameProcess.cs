@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using PictureQuiz.Tests.Fixtures;
 
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.Window;
 
 namespace PictureQuiz.Tests.EndToEnd;
 

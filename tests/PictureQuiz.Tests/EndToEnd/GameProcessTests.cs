@@ -1,8 +1,5 @@
 using Xunit;
 
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.Window;
 
 namespace PictureQuiz.Tests.EndToEnd;
 

@@ -1,7 +1,4 @@
 using PictureQuiz.Tests.Fixtures;
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.Window;
 using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.EndToEnd;

@@ -4,8 +4,6 @@ using Xunit;
 using Xunit.Abstractions;
 
 using PictureQuiz.Tests.Fixtures;
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Scripting;
 using PictureQuiz.Tests.Window;
 
 namespace PictureQuiz.Tests.EndToEnd;

@@ -7,10 +7,7 @@ using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Timing;
 using PictureQuiz.Host;
 using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 using PictureQuiz.Screens;
-using PictureQuiz.Tests.ContentCheck;
 
 namespace PictureQuiz.Tests.Fixtures;
 

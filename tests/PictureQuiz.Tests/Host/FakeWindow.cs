@@ -2,13 +2,7 @@ using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Timing;
 using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.Window;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Host;
 

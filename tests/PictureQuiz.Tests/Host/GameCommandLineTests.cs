@@ -1,13 +1,7 @@
 using PictureQuiz.Engine.Services;
 using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 using Xunit;
 
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.Window;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Host;
 

@@ -3,15 +3,10 @@ using Xunit;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
 
 using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.Window;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Host;
 

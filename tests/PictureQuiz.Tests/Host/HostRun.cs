@@ -1,13 +1,7 @@
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.Window;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Host;
 

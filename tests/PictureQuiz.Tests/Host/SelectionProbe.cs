@@ -1,9 +1,6 @@
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Screens;
 
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.Window;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Host;
 

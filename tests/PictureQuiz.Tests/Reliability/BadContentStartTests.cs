@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using PictureQuiz.Tests.ContentCheck;
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Engine.Storage;
 

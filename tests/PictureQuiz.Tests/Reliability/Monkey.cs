@@ -11,11 +11,8 @@ using PictureQuiz.Engine.Timing;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Level;
 using PictureQuiz.Host;
-using PictureQuiz.Scripting;
 using PictureQuiz.Window;
-using PictureQuiz.Headless;
 using PictureQuiz.Screens;
-using PictureQuiz.Tests.ContentCheck;
 using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Reliability;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using PictureQuiz.Tests.ContentCheck;
 using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Reliability;

@@ -1,8 +1,5 @@
 using PictureQuiz.Engine.Scene;
 
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Window;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Scripting;
 

@@ -6,15 +6,10 @@ using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
-using PictureQuiz.Host;
 using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 using PictureQuiz.Tests.Fixtures;
 
 using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Window;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Scripting;
 

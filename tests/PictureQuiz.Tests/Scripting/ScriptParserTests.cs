@@ -1,12 +1,6 @@
 using Xunit;
-using PictureQuiz.Host;
 using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Window;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Scripting;
 

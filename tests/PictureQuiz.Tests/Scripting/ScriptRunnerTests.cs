@@ -1,8 +1,6 @@
 using Xunit;
 
 using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Window;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Scripting;
 

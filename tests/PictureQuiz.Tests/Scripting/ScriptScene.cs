@@ -7,7 +7,6 @@ using PictureQuiz.Tests.Fixtures;
 
 using PictureQuiz.Tests.Host;
 using PictureQuiz.Tests.Window;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Scripting;
 

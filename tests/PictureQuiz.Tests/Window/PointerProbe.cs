@@ -1,9 +1,6 @@
 using System.Numerics;
 using PictureQuiz.Engine.Scene;
 
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Window;
 

@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using Xunit.Abstractions;
 
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Window;
 

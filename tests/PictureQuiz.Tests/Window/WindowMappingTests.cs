@@ -1,14 +1,8 @@
 using System.Numerics;
 using PictureQuiz.Engine.Geometry;
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
 using PictureQuiz.Window;
-using PictureQuiz.Headless;
 using Xunit;
 
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Window;
 

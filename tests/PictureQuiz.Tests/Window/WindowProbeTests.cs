@@ -5,9 +5,6 @@ using PictureQuiz.Tests.Fixtures;
 using Xunit;
 using Xunit.Abstractions;
 
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Window;
 

@@ -1,15 +1,9 @@
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
 using PictureQuiz.Window;
-using PictureQuiz.Headless;
 using PictureQuiz.Tests.Fixtures;
 using Xunit;
 
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.EndToEnd;
 using PictureQuiz.Window.Text;
 
 namespace PictureQuiz.Tests.Window;

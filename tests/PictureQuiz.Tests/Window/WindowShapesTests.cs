@@ -1,15 +1,10 @@
 using System.Numerics;
 using PictureQuiz.Engine.Rendering;
-using PictureQuiz.Host;
 using PictureQuiz.Scripting;
 using PictureQuiz.Window;
-using PictureQuiz.Headless;
 using Raylib_cs;
 using Xunit;
 
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Window;
 

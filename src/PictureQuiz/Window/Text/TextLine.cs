@@ -1,7 +1,3 @@
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
-
 namespace PictureQuiz.Window.Text;
 
 /// <summary>One laid-out line: a range of the text and its width at size 1.</summary>

@@ -1,7 +1,3 @@
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
-
 namespace PictureQuiz.Window.Text;
 
 /// <summary>

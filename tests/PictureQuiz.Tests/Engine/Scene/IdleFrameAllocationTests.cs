@@ -1,10 +1,7 @@
 using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Level;
-using PictureQuiz.Host;
 using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Screens;

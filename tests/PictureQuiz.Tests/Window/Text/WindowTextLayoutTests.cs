@@ -1,13 +1,6 @@
 using PictureQuiz.Window.Text;
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
-using PictureQuiz.Headless;
 using Xunit;
 
-using PictureQuiz.Tests.Host;
-using PictureQuiz.Tests.Scripting;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.Window.Text;
 
