@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static PictureQuiz.Window.X11Native;
 
 namespace PictureQuiz.Window;
 
@@ -8,8 +8,6 @@ namespace PictureQuiz.Window;
 /// </summary>
 internal static partial class X11Display
 {
-    private const string Library = "libX11.so.6";
-
     /// <summary>Why no window can be opened here, or null when the display answers.</summary>
     public static string? Problem(string? display, string? wayland)
     {
@@ -33,18 +31,11 @@ internal static partial class X11Display
         }
         catch (DllNotFoundException)
         {
-            return $"the window needs {Library}, which is not installed";
+            return $"the window needs {X11Native.Library}, which is not installed";
         }
         catch (EntryPointNotFoundException)
         {
-            return $"the window needs {Library}, and the one installed lacks XOpenDisplay";
+            return $"the window needs {X11Native.Library}, and the one installed lacks XOpenDisplay";
         }
     }
-
-    // A null name opens the display that DISPLAY names, as the window library will.
-    [LibraryImport(Library)]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport(Library)]
-    private static partial int XCloseDisplay(nint display);
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static PictureQuiz.Window.X11Native;
 
 namespace PictureQuiz.Window;
 
@@ -39,15 +40,9 @@ internal sealed partial class X11RawButtons : IDisposable
 
     public static unsafe X11RawButtons? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD() || IntPtr.Size != 8
-            || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return null;
-        }
-
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = OpenDisplayOfEnvironment();
             if (display == IntPtr.Zero)
             {
                 return null;
@@ -131,35 +126,15 @@ internal sealed partial class X11RawButtons : IDisposable
         public byte* Mask;
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XDefaultRootWindow(IntPtr display);
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XPending(IntPtr display);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XNextEvent(IntPtr display, IntPtr e);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XGetEventData(IntPtr display, IntPtr cookie);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial void XFreeEventData(IntPtr display, IntPtr cookie);
 
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial int XGetPointerMapping(IntPtr display, byte* map, int count);
 
     [LibraryImport("libXi.so.6")]
     private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);

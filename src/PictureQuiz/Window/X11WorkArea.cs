@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static PictureQuiz.Window.X11Native;
 
 namespace PictureQuiz.Window;
 
@@ -12,15 +13,9 @@ internal static partial class X11WorkArea
 
     public static unsafe (int X, int Y, int Width, int Height)? Read()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD() || IntPtr.Size != 8
-            || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return null;
-        }
-
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = OpenDisplayOfEnvironment();
             if (display == IntPtr.Zero)
             {
                 return null;
@@ -62,24 +57,4 @@ internal static partial class X11WorkArea
             return null;
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, nint offset, nint length,
-        int delete, nint requestedType, out IntPtr actualType, out int actualFormat, out nuint count, out nuint bytesAfter,
-        out IntPtr data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(IntPtr data);
 }
