@@ -5,37 +5,13 @@
 #   window first frame:   GAME --script one-frame.txt (a window) against BARE_WINDOW 1, whole processes, alternating
 #   peak memory:          GAME's windowed playthrough against BARE_WINDOW open for as many frames (wait4's ru_maxrss)
 #   download:             the size of DOWNLOAD (the tar.gz)
-import os, re, statistics, subprocess, sys, tempfile, time
+import os, re, statistics, sys, tempfile
+
+from alternate import alternating, run
 
 game, console, window, download = sys.argv[1:5]
 runs = int(sys.argv[5]) if len(sys.argv) > 5 else 20
 work = tempfile.mkdtemp(prefix="pq-figures-")
-
-
-def run(cmd, capture=False):
-    """Runs one process to its end; its wall time in ms, its peak RSS in KiB, and its standard output."""
-    out = subprocess.PIPE if capture else subprocess.DEVNULL
-    start = time.perf_counter()
-    process = subprocess.Popen(cmd, stdout=out, stderr=subprocess.DEVNULL)
-    text = process.stdout.read().decode() if capture else ""
-    _, status, usage = os.wait4(process.pid, 0)
-    elapsed = (time.perf_counter() - start) * 1000
-    process.returncode = os.waitstatus_to_exitcode(status)
-    if process.returncode != 0:
-        raise SystemExit(f"{cmd[0]} exited {process.returncode}")
-    return elapsed, usage.ru_maxrss, text
-
-
-def alternating(a, b, n):
-    for cmd in (a, b):  # warm the file cache (and Mesa's shader cache)
-        for _ in range(3):
-            run(cmd)
-    ta, tb = [], []
-    for i in range(n):
-        pair = ((a, ta), (b, tb)) if i % 2 == 0 else ((b, tb), (a, ta))
-        for cmd, into in pair:
-            into.append(run(cmd)[0])
-    return statistics.median(ta), statistics.median(tb)
 
 
 def game_args(store, *more):
@@ -43,8 +19,8 @@ def game_args(store, *more):
 
 
 one_frame = "bench/scripts/one-frame.txt"
-headless_game, hello = alternating(game_args("h.sqlite3", "--headless", "--script", one_frame), [console], runs)
-window_game, bare = alternating(game_args("w.sqlite3", "--script", one_frame), [window, "1"], runs)
+headless_game, hello = map(statistics.median, alternating(game_args("h.sqlite3", "--headless", "--script", one_frame), [console], runs))
+window_game, bare = map(statistics.median, alternating(game_args("w.sqlite3", "--script", one_frame), [window, "1"], runs))
 
 _, game_rss, stats = run(game_args("m.sqlite3", "--script", "bench/scripts/playthrough.txt"), capture=True)
 frames = int(re.search(r"frames: (\d+)", stats).group(1))
