@@ -73,7 +73,8 @@ public sealed class ScreenChangeTracker
     {
         Add(screenWidth);
         Add(screenHeight);
-        _references.Add(world.MainCamera);
+        // Which camera is main follows from the cameras' order, Enabled and IsMain noted here: asking the world
+        // for it would walk the scene once more.
         _cameras.Clear();
         world.FindComponents(_cameras);
         for (var i = 0; i < _cameras.Count; i++)
