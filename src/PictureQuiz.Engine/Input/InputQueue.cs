@@ -20,9 +20,6 @@ public sealed class InputQueue
     private float _wheel;
     private bool _handedHeld;
 
-    /// <summary>Events waiting for a frame.</summary>
-    public int Count => _events.Count;
-
     public void PointerDown(Vector2 position) => Add(new InputEvent(InputEventKind.PointerDown, position));
 
     public void PointerUp(Vector2 position) => Add(new InputEvent(InputEventKind.PointerUp, position));

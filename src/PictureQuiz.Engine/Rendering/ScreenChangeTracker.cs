@@ -14,8 +14,7 @@ namespace PictureQuiz.Engine.Rendering;
 /// </summary>
 public sealed class ScreenChangeTracker
 {
-    private readonly List<Camera> _cameras = [];
-    private readonly List<Renderer> _renderers = [];
+    private readonly List<Component> _components = [];
     private List<long> _numbers = [];
     private List<long> _previousNumbers = [];
     private List<object?> _references = [];
@@ -73,12 +72,17 @@ public sealed class ScreenChangeTracker
     {
         Add(screenWidth);
         Add(screenHeight);
-        _references.Add(world.MainCamera);
-        _cameras.Clear();
-        world.FindComponents(_cameras);
-        for (var i = 0; i < _cameras.Count; i++)
+        // One walk of the scene gives both the cameras and the renderers. Which camera is main follows from the
+        // cameras' order, Enabled and IsMain noted here: asking the world for it would walk the scene once more.
+        _components.Clear();
+        world.FindComponents(_components);
+        for (var i = 0; i < _components.Count; i++)
         {
-            var camera = _cameras[i];
+            if (_components[i] is not Camera camera)
+            {
+                continue;
+            }
+
             _references.Add(camera);
             Add(camera.Enabled);
             Add(camera.Depth);
@@ -91,11 +95,13 @@ public sealed class ScreenChangeTracker
             Add(camera.Object.Position);
         }
 
-        _renderers.Clear();
-        world.FindComponents(_renderers);
-        for (var i = 0; i < _renderers.Count; i++)
+        for (var i = 0; i < _components.Count; i++)
         {
-            var renderer = _renderers[i];
+            if (_components[i] is not Renderer renderer)
+            {
+                continue;
+            }
+
             _references.Add(renderer);
             Add(renderer.Enabled);
             if (!renderer.Enabled)

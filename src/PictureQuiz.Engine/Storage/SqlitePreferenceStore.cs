@@ -361,30 +361,9 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     /// </summary>
     private string? LockAndInspect(SqliteConnection connection, out bool isNew)
     {
-        isNew = false;
         CheckpointOnClose(connection, allowed: false);
         Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
-        var rc = SQLitePCL.raw.sqlite3_exec(connection.Handle, "BEGIN EXCLUSIVE");
-        if (rc is SqliteBusy or SqliteLocked)
-        {
-            throw new PreferenceStoreInUseException(Path);
-        }
-
-        string? damage;
-        try
-        {
-            if (rc != SqliteOk)
-            {
-                SqliteException.ThrowExceptionForRC(rc, connection.Handle);
-            }
-
-            damage = Inspect(connection, out isNew);
-        }
-        catch (SqliteException e) when (IsDamage(e))
-        {
-            damage = e.Message;
-        }
-
+        var damage = OpenAndInspect(connection, "BEGIN EXCLUSIVE", load: false, out isNew);
         if (damage is not null && SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
         {
             SQLitePCL.raw.sqlite3_exec(connection.Handle, "ROLLBACK");
@@ -415,31 +394,7 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
             try
             {
                 connection = _opener(source, SqliteOpenMode.ReadOnly);
-                var rc = SQLitePCL.raw.sqlite3_exec(connection.Handle, "SELECT count(*) FROM sqlite_schema");
-                if (rc is SqliteBusy or SqliteLocked)
-                {
-                    throw new PreferenceStoreInUseException(Path);
-                }
-
-                string? damage;
-                try
-                {
-                    if (rc != SqliteOk)
-                    {
-                        SqliteException.ThrowExceptionForRC(rc, connection.Handle);
-                    }
-
-                    damage = Inspect(connection, out var isNew);
-                    if (damage is null && !isNew)
-                    {
-                        LoadRows(connection);
-                    }
-                }
-                catch (SqliteException e) when (IsDamage(e))
-                {
-                    damage = e.Message;
-                }
-
+                var damage = OpenAndInspect(connection, "SELECT count(*) FROM sqlite_schema", load: true, out _);
                 if (damage is not null)
                 {
                     connection.Dispose();
@@ -472,6 +427,41 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         _neverWrite = true;
         _log.Error($"the preference store {Path} cannot be read ({failure ?? reason}); the game plays on without " +
                    "saving, so that what the file holds is not overwritten");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="firstStatement"/>, the first that touches the file (a busy file is in use by another
+    /// copy), then inspects the file and, when <paramref name="load"/> and it is sound and not new, loads its rows.
+    /// Null when sound, else what is wrong with it.
+    /// </summary>
+    private string? OpenAndInspect(SqliteConnection connection, string firstStatement, bool load, out bool isNew)
+    {
+        isNew = false;
+        var rc = SQLitePCL.raw.sqlite3_exec(connection.Handle, firstStatement);
+        if (rc is SqliteBusy or SqliteLocked)
+        {
+            throw new PreferenceStoreInUseException(Path);
+        }
+
+        try
+        {
+            if (rc != SqliteOk)
+            {
+                SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+            }
+
+            var damage = Inspect(connection, out isNew);
+            if (load && damage is null && !isNew)
+            {
+                LoadRows(connection);
+            }
+
+            return damage;
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>Null for a sound store or a new, empty database (<paramref name="isNew"/>), else what is wrong with it.</summary>
