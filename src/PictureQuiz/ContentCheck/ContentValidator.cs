@@ -286,10 +286,12 @@ public static class ContentValidator
         foreach (var path in fonts)
         {
             var fontFile = $"fonts/{Path.GetFileName(path)}";
+            byte[] bytes;
             TrueTypeCmap cmap;
             try
             {
-                cmap = TrueTypeCmap.ReadFile(path);
+                bytes = File.ReadAllBytes(path);
+                cmap = TrueTypeCmap.Read(bytes);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
@@ -298,7 +300,7 @@ public static class ContentValidator
             }
 
             // The check the window makes before it hands the file to its rasteriser.
-            if (FontFileCheck.Problem(File.ReadAllBytes(path)) is { } damage)
+            if (FontFileCheck.Problem(bytes) is { } damage)
             {
                 faults.Add(new(fontFile, $"the window cannot use it: {damage}"));
                 continue;

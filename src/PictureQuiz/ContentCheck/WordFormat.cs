@@ -1,4 +1,5 @@
 using System.Text;
+using PictureQuiz.Level;
 
 namespace PictureQuiz.ContentCheck;
 
@@ -9,8 +10,8 @@ namespace PictureQuiz.ContentCheck;
 /// </summary>
 public static class WordFormat
 {
-    public const int MaxCharacters = 23;
-    public const int MaxSlashIndex = 11;
+    public const int MaxCharacters = LetterPool.TooLong - 1;
+    public const int MaxSlashIndex = AnswerLayout.BreakIndex;
     public const int FieldsPerLine = 11;
 
     /// <summary>Each way <paramref name="word"/> breaks the rules, as a phrase; none for a good word.</summary>

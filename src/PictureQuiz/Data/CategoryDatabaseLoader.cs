@@ -65,7 +65,7 @@ public static class CategoryDatabaseLoader
             {
                 var content = parsed[i].Content ?? throw parsed[i].Fault!;
                 var category = new CategoryFile(name, file, content);
-                category.Create(library, registry);
+                category.First(library, registry);
                 files.Add(category);
             }
             catch (ContentException e) when (name != MainCategory)

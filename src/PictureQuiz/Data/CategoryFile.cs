@@ -18,6 +18,9 @@ public sealed class CategoryFile(string name, string file, ContentNode content)
     public ContentNode Content { get; } = content;
 
     /// <summary>A new database with the defaults of its fields, each member given in the file replacing its whole field.</summary>
-    public WordDatabase Create(ContentLibrary library, ComponentRegistry registry) =>
-        (_first ??= CategoryDatabaseLoader.Apply(new WordDatabase(), Content, ContentReadContext.ForData(library, registry, File))).Copy();
+    public WordDatabase Create(ContentLibrary library, ComponentRegistry registry) => First(library, registry).Copy();
+
+    /// <summary>Applies the members to the first database, once; a member that cannot be read throws here.</summary>
+    internal WordDatabase First(ContentLibrary library, ComponentRegistry registry) =>
+        _first ??= CategoryDatabaseLoader.Apply(new WordDatabase(), Content, ContentReadContext.ForData(library, registry, File));
 }

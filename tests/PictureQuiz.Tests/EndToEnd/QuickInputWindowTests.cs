@@ -141,24 +141,14 @@ public sealed class QuickInputWindowTests(ITestOutputHelper output)
 
     private static string Xdotool(string display, params string[] arguments)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in arguments)
+        var (code, stdout, stderr, timedOut) = ToolProcess.Run("xdotool", arguments, display, TimeSpan.FromSeconds(60));
+        if (timedOut)
         {
-            start.ArgumentList.Add(argument);
-        }
-
-        start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill();
             throw new TimeoutException($"xdotool {string.Join(' ', arguments)} did not end");
         }
 
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', arguments)} exited {process.ExitCode}: {stderr.Result}");
-        return stdout.Result;
+        Assert.True(code == 0, $"xdotool {string.Join(' ', arguments)} exited {code}: {stderr}");
+        return stdout;
     }
 
     private static string? Which(string program) =>

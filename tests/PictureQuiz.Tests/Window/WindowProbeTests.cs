@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Tests.Fixtures;
@@ -126,30 +125,13 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
 
     private (int Code, string Stdout, string Stderr) Run(string probe, string display, params string[] arguments)
     {
-        var start = new ProcessStartInfo(Repository.DotnetHost)
+        var (code, stdout, stderr, timedOut) = ToolProcess.Run(Repository.DotnetHost, [probe, .. arguments], display, TimeSpan.FromMinutes(2));
+        if (timedOut)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(probe);
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill();
-            process.WaitForExit();
             output.WriteLine("the probe did not finish in two minutes");
         }
 
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        return (code, stdout, stderr);
     }
 
     // Built beside the tests, in the same configuration: .../bin/<configuration>/<framework>/.
