@@ -18,14 +18,15 @@ internal sealed class WindowPlacer(string? file, bool sizeGiven)
     /// <summary>Right after the window opens, before its first frame.</summary>
     public void Place(int width, int height)
     {
-        var area = WorkArea();
-        var saved = file is null || sizeGiven ? null : WindowPlacement.Read(file);
         if (sizeGiven)
         {
             _windowed = Current();
             return;
         }
 
+        // Read only here: the desktop's work area costs a connection to the X server of its own.
+        var area = WorkArea();
+        var saved = file is null ? null : WindowPlacement.Read(file);
         WindowPlacement placed;
         if (saved is not null)
         {
