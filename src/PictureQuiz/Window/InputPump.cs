@@ -14,7 +14,7 @@ namespace PictureQuiz.Window;
 /// queue, from the X server's raw events where there are (<see cref="X11RawButtons"/>), since no poll can run
 /// while a frame is drawn.
 /// </summary>
-internal sealed class InputPump : IDisposable
+internal sealed class InputPump(X11Connection? x11) : IDisposable
 {
     public const int FramesPerSecond = 60;
 
@@ -43,7 +43,7 @@ internal sealed class InputPump : IDisposable
         {
             // Opened with the first frame, once the window exists.
             _buttonsTried = true;
-            _buttons = X11RawButtons.TryOpen();
+            _buttons = X11RawButtons.TryOpen(x11);
         }
 
         var now = Stopwatch.GetTimestamp();

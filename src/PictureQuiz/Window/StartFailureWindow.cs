@@ -29,10 +29,13 @@ public static partial class StartFailureWindow
     /// <summary>Shows the message and waits until the player closes it.</summary>
     public static void Show(string heading, string message, string? logPath)
     {
-        if (WindowFrontend.DisplayProblem() is not null)
+        // The connection that answered stays open while the window opens (see X11Connection).
+        if (WindowFrontend.DisplayProblem(out var connection) is not null)
         {
             return;
         }
+
+        using var held = connection;
 
         var body = logPath is null ? message : $"{message}\n\nThe log of the last runs: {logPath}";
         bool shown;

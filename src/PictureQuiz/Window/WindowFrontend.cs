@@ -25,7 +25,8 @@ public sealed class WindowFrontend : IFrontend
     private readonly RaylibFonts _fonts;
     private readonly RaylibSceneRenderer _renderer;
     private readonly WindowScreenCapture _capture;
-    private readonly InputPump _input = new();
+    private readonly InputPump _input;
+    private readonly X11Connection? _x11;
     private readonly WindowPlacer _placer;
     private readonly ScreenChangeTracker _changes = new();
     private int _framesSinceDrawn;
@@ -49,15 +50,27 @@ public sealed class WindowFrontend : IFrontend
         string? placementFile = null, bool sizeGiven = true)
     {
         _placer = new WindowPlacer(placementFile, sizeGiven);
-        if (DisplayProblem() is { } noDisplay)
+        if (DisplayProblem(out _x11) is { } noDisplay)
         {
             // Without one, the window library crashes the process instead of reporting an error.
             throw new InvalidOperationException(noDisplay);
         }
 
+        _input = new InputPump(_x11);
+
         // Read and checked before the window opens: a damaged font kills the process inside the library. A fixed
         // Latin set to start with; each text adds what else it brings when it first shows.
-        var fonts = new RaylibFonts(fontPath, WindowCodepoints.Base());
+        RaylibFonts fonts;
+        try
+        {
+            fonts = new RaylibFonts(fontPath, WindowCodepoints.Base());
+        }
+        catch
+        {
+            _x11?.Dispose();
+            throw;
+        }
+
         _thread = Environment.CurrentManagedThreadId;
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -67,6 +80,7 @@ public sealed class WindowFrontend : IFrontend
         if (!Raylib.IsWindowReady())
         {
             _disposed = true;
+            _x11?.Dispose();
             throw new InvalidOperationException($"the window could not be opened on display \"{DisplayName()}\"");
         }
 
@@ -75,7 +89,7 @@ public sealed class WindowFrontend : IFrontend
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(120, 120);
-        _placer.Place(width, height);
+        _placer.Place(width, height, _x11);
 
         // Shapes are built in window pixels with y downwards, which turns their winding round.
         Rlgl.DisableBackfaceCulling();
@@ -90,6 +104,7 @@ public sealed class WindowFrontend : IFrontend
         catch
         {
             Raylib.CloseWindow();
+            _x11?.Dispose();
             _disposed = true;
             throw;
         }
@@ -120,11 +135,17 @@ public sealed class WindowFrontend : IFrontend
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>Why no window can be opened here, or null when one can: on Linux an X server must answer on DISPLAY.</summary>
-    public static string? DisplayProblem() =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
-            ? X11Display.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+    /// <summary>
+    /// Why no window can be opened here, or null when one can: on Linux an X server must answer on DISPLAY, and the
+    /// connection that answered is the caller's to keep while its window opens.
+    /// </summary>
+    internal static string? DisplayProblem(out X11Connection? connection)
+    {
+        connection = null;
+        return OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+            ? X11Display.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out connection)
             : null;
+    }
 
     private static string DisplayName() =>
         Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
@@ -319,5 +340,6 @@ public sealed class WindowFrontend : IFrontend
         _fonts.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
+        _x11?.Dispose();
     }
 }

@@ -16,7 +16,7 @@ internal sealed class WindowPlacer(string? file, bool sizeGiven)
     private WindowPlacement? _windowed;
 
     /// <summary>Right after the window opens, before its first frame.</summary>
-    public void Place(int width, int height)
+    public void Place(int width, int height, X11Connection? x11)
     {
         if (sizeGiven)
         {
@@ -24,8 +24,8 @@ internal sealed class WindowPlacer(string? file, bool sizeGiven)
             return;
         }
 
-        // Read only here: the desktop's work area costs a connection to the X server of its own.
-        var area = WorkArea();
+        // Read only here: the desktop's work area costs a round trip to the X server.
+        var area = WorkArea(x11);
         var saved = file is null ? null : WindowPlacement.Read(file);
         WindowPlacement placed;
         if (saved is not null)
@@ -66,7 +66,13 @@ internal sealed class WindowPlacer(string? file, bool sizeGiven)
 
         var fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         var windowed = fullScreen ? _windowed ?? Current() : Current();
-        (windowed with { FullScreen = fullScreen }).Write(file);
+        var placement = windowed with { FullScreen = fullScreen };
+
+        // A window closed as it was opened leaves the file as it was.
+        if (placement != WindowPlacement.Read(file))
+        {
+            placement.Write(file);
+        }
     }
 
     private static WindowPlacement Current()
@@ -76,7 +82,7 @@ internal sealed class WindowPlacer(string? file, bool sizeGiven)
     }
 
     /// <summary>The work area of the monitor the window is on: the desktop's where it is published, else the whole monitor.</summary>
-    private static (int X, int Y, int Width, int Height) WorkArea()
+    private static (int X, int Y, int Width, int Height) WorkArea(X11Connection? x11)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var origin = Raylib.GetMonitorPosition(monitor);
@@ -86,7 +92,7 @@ internal sealed class WindowPlacer(string? file, bool sizeGiven)
             return (0, 0, 540, 960);
         }
 
-        if (X11WorkArea.Read() is { } work)
+        if (X11WorkArea.Read(x11) is { } work)
         {
             // The published area spans every monitor: keep its part on this one.
             var x0 = Math.Max(mx, work.X);

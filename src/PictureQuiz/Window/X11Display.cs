@@ -8,9 +8,13 @@ namespace PictureQuiz.Window;
 /// </summary>
 internal static partial class X11Display
 {
-    /// <summary>Why no window can be opened here, or null when the display answers.</summary>
-    public static string? Problem(string? display, string? wayland)
+    /// <summary>
+    /// Why no window can be opened here, or null when the display answers; then <paramref name="connection"/> is the
+    /// connection that answered, which the caller keeps or closes.
+    /// </summary>
+    public static string? Problem(string? display, string? wayland, out X11Connection? connection)
     {
+        connection = null;
         if (string.IsNullOrEmpty(display))
         {
             return string.IsNullOrEmpty(wayland)
@@ -20,13 +24,13 @@ internal static partial class X11Display
 
         try
         {
-            var connection = XOpenDisplay(0);
-            if (connection == 0)
+            var opened = XOpenDisplay(0);
+            if (opened == 0)
             {
                 return $"the display \"{display}\" cannot be opened: no X server answers there, or it refuses this user";
             }
 
-            _ = XCloseDisplay(connection);
+            connection = new X11Connection(opened);
             return null;
         }
         catch (DllNotFoundException)

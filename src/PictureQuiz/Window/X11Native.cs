@@ -7,21 +7,6 @@ internal static partial class X11Native
 {
     public const string Library = "libX11.so.6";
 
-    /// <summary>
-    /// A connection of our own to the display that DISPLAY names, or zero off X11 (another system, a 32-bit
-    /// process, DISPLAY unset) or when the server does not answer. Throws when libX11 itself is missing.
-    /// </summary>
-    public static IntPtr OpenDisplayOfEnvironment()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD() || IntPtr.Size != 8
-            || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return IntPtr.Zero;
-        }
-
-        return XOpenDisplay(IntPtr.Zero);
-    }
-
     // A null name opens the display that DISPLAY names, as the window library will.
     [LibraryImport(Library)]
     public static partial IntPtr XOpenDisplay(IntPtr name);

@@ -4,8 +4,8 @@ using static PictureQuiz.Window.X11Native;
 namespace PictureQuiz.Window;
 
 /// <summary>
-/// The left mouse button's presses and releases as the X server reports them (XInput2 raw events, read through a
-/// connection of the game's own). The window library learns of the button only as a state when the game polls,
+/// The left mouse button's presses and releases as the X server reports them (XInput2 raw events, read through the
+/// game's own connection, <see cref="X11Connection"/>). The window library learns of the button only as a state when the game polls,
 /// and it cannot poll while a frame is drawn, so a click that begins and ends between two polls cancels out; the
 /// server queues every raw event until it is read, however late. Raw events are only listened to: nobody else's
 /// input is taken or changed. They say nothing of windows, so the caller decides whether a press was on the game.
@@ -38,21 +38,22 @@ internal sealed partial class X11RawButtons : IDisposable
         _event = (IntPtr)NativeMemory.AllocZeroed(EventSize);
     }
 
-    public static unsafe X11RawButtons? TryOpen()
+    /// <summary>Listens through <paramref name="connection"/>, which stays its owner's; the event layout read is a 64-bit system's.</summary>
+    public static unsafe X11RawButtons? TryOpen(X11Connection? connection)
     {
+        var display = connection?.Display ?? IntPtr.Zero;
+        if (display == IntPtr.Zero || IntPtr.Size != 8)
+        {
+            return null;
+        }
+
         try
         {
-            var display = OpenDisplayOfEnvironment();
-            if (display == IntPtr.Zero)
-            {
-                return null;
-            }
 
             int major = 2, minor = 2;
             if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0
                 || major < 2 || major == 2 && minor < 2)
             {
-                XCloseDisplay(display);
                 return null;
             }
 
@@ -114,7 +115,6 @@ internal sealed partial class X11RawButtons : IDisposable
 
     public unsafe void Dispose()
     {
-        XCloseDisplay(_display);
         NativeMemory.Free((void*)_event);
     }
 

@@ -10,7 +10,7 @@ namespace PictureQuiz.Tests.EndToEnd;
 public sealed class WindowPlacementEndToEndTests(ITestOutputHelper output)
 {
     [Fact]
-    public void The_first_window_fits_a_768_pixel_screen_and_full_screen_is_kept_beside_the_store_for_the_next_start()
+    public void The_first_window_fits_a_768_pixel_screen_and_full_screen_is_kept_beside_the_store_for_the_next_start_that_changes_nothing()
     {
         if (!TestDisplay.TryStartOwn(output, "1024x768x24", out var display, out var xvfb))
         {
@@ -45,6 +45,11 @@ public sealed class WindowPlacementEndToEndTests(ITestOutputHelper output)
             var full = Path.Combine(folder.FullName, "full.png");
             Run("frames 3", $"screenshot {full}");
             Assert.Equal((1024, 768), PngReader.ReadSize(full));
+
+            // A start that moves nothing writes nothing.
+            var written = File.GetLastWriteTimeUtc(kept);
+            Run("frames 3");
+            Assert.Equal(written, File.GetLastWriteTimeUtc(kept));
 
             // The window's place is the machine's, not the player's progress: none of it is in the store.
             Assert.Contains("\"fullScreen\": true", File.ReadAllText(kept), StringComparison.Ordinal);
