@@ -43,15 +43,17 @@ checksum() {
 
 # The notices, the players' README and the licence texts that every build carries; $1 is the folder to fill.
 notices() {
-    local into="$1" packs
+    local into="$1" packs notice
     mkdir -p "$into/licenses"
     cp packaging/THIRD-PARTY-NOTICES.txt "$into/THIRD-PARTY-NOTICES.txt"
     sed "s/@VERSION@/$version/g" packaging/README.txt > "$into/README.txt"
     cp /usr/share/common-licenses/Apache-2.0 "$into/licenses/Apache-2.0.txt"
     # The runtime's own notices, from the runtime pack the build used.
     packs="$(dotnet nuget locals global-packages -l | sed 's/^[^:]*: *//')"
-    cp "$(ls -d "$packs"microsoft.netcore.app.runtime.win-x64/10.*/ | sort -V | tail -n 1)THIRD-PARTY-NOTICES.TXT" "$into/licenses/dotnet-THIRD-PARTY-NOTICES.txt" 2>/dev/null \
-        || cp "$(ls -d "$packs"microsoft.dotnet.ilcompiler/10.*/ | sort -V | tail -n 1)THIRD-PARTY-NOTICES.TXT" "$into/licenses/dotnet-THIRD-PARTY-NOTICES.txt"
+    notice="$(ls -d "$packs"microsoft.netcore.app.runtime.*/10.*/THIRD-PARTY-NOTICES.TXT \
+        "$packs"microsoft.dotnet.ilcompiler/10.*/THIRD-PARTY-NOTICES.TXT 2>/dev/null | sort -V | tail -n 1)"
+    [ -n "$notice" ] || { echo "no .NET THIRD-PARTY-NOTICES.TXT under $packs" >&2; exit 1; }
+    cp "$notice" "$into/licenses/dotnet-THIRD-PARTY-NOTICES.txt"
     cat > "$into/licenses/dotnet-LICENSE.txt" <<'LIC'
 The MIT License (MIT)
 
