@@ -10,7 +10,8 @@ namespace PictureQuiz.Screens;
 /// Builds the category list when the scene starts, one entry per category, and locks the ones not yet earned. The
 /// entries the list shows and as many again below them are built in the frame that starts the scene, the rest a
 /// batch a frame after it: a content with hundreds of categories would otherwise hold that frame up for all of
-/// them. New entries go below the built ones, out of sight, and the list's extent grows with them.
+/// them. New entries go below the built ones, out of sight; the list keeps room for those still to come, so it
+/// scrolls as far as it will once whole, and a frame scrolled past the built ones builds up to what it shows.
 /// </summary>
 public sealed partial class SelectCategory : Behaviour, IStagedBuild
 {
@@ -30,6 +31,8 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
     // container, the language and the player's solved words over all categories.
     private SceneObject[] _categories = [];
     private SceneObject? _container;
+    private LayoutContainer? _layout;
+    private int _entries;
     private int _language;
     private int _solvedOverall;
     private int _next;
@@ -46,7 +49,17 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
         }
 
         _categories = [.. settings.Children];
+        _entries = 0;
+        foreach (var category in _categories)
+        {
+            if (category.GetComponent<WordDatabase>() is not null)
+            {
+                _entries++;
+            }
+        }
+
         _container = container;
+        _layout = container.GetComponent<LayoutContainer>();
         _language = ScreenLanguage.Index(World);
         _solvedOverall = CategoryControlOther.totalSolvedWords;
         _next = 0;
@@ -57,10 +70,11 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
 
     protected override void OnFrame()
     {
-        // The frame that started the scene has built its share already.
+        // The frame that started the scene has built its share already. A scroll past the built entries (the
+        // room kept for them lets it) has them built now, before the layout places them and the frame is drawn.
         if (_next < _categories.Length && World.FrameCount != _startFrame)
         {
-            Build(EntriesPerFrame);
+            Build(Math.Max(EntriesPerFrame, EntriesInView(_container!) - _made));
         }
     }
 
@@ -110,12 +124,14 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
             count--;
         }
 
+        _layout?.MakeRoomFor(_entries - _made);
         if (_next >= _categories.Length)
         {
             // Built whole: nothing of the categories is held any longer.
             _categories = [];
             _next = 0;
             _container = null;
+            _layout = null;
         }
     }
 
