@@ -102,8 +102,10 @@ public sealed class ScreenChangeTracker
                 continue;
             }
 
-            _references.Add(renderer);
-            Add(renderer.Enabled);
+            // What is not drawn is not noted at all: a renderer turned off, and an element outside its canvas or
+            // scrolled out of view (a long list is mostly such elements). The note is then the drawn renderers in
+            // their order, so one that comes into sight or goes out of it still changes it, while entries added
+            // out of sight, as a long list builds them a batch a frame, do not.
             if (!renderer.Enabled)
             {
                 continue;
@@ -112,16 +114,14 @@ public sealed class ScreenChangeTracker
             UiRect? rect = null;
             if (renderer is UiElement shown)
             {
-                // An element outside its canvas or scrolled out of view is not drawn: whatever else it holds does
-                // not show (a long list is mostly such elements).
                 rect = shown.Rect;
-                var shows = rect is { Canvas: not null, VisibleWorldRect: { width: > 0, height: > 0 } };
-                Add(shows);
-                if (!shows)
+                if (rect is not { Canvas: not null, VisibleWorldRect: { width: > 0, height: > 0 } })
                 {
                     continue;
                 }
             }
+
+            _references.Add(renderer);
 
             var target = renderer.Object;
             Add(target.Layer);

@@ -263,7 +263,7 @@ public sealed class CanvasSystem(World world)
             {
                 var content = children[0];
                 var layout = content.GetComponent<LayoutContainer>();
-                var contentHeight = layout?.FitHeight == true ? MathF.Max(rect.height, layout.ContentHeight(ActiveCount(content), rect.width)) : rect.height;
+                var contentHeight = layout?.FitHeight == true ? MathF.Max(rect.height, layout.ContentHeight(ActiveCount(content) + layout.ChildrenToCome, rect.width)) : rect.height;
                 area.MaxOffset = MathF.Max(0, contentHeight - rect.height);
                 area.Offset = Math.Clamp(area.Offset, 0, area.MaxOffset);
                 var contentRect = new Rect(rect.x, rect.yMax - contentHeight + area.Offset, rect.width, contentHeight);

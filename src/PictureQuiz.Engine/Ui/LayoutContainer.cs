@@ -20,6 +20,14 @@ public sealed partial class LayoutContainer : Component
 
     public bool FitHeight = true;
 
+    /// <summary>
+    /// Children still to come: the layout leaves room for them after the active ones, so that a list built a batch
+    /// a frame scrolls as far from its first frame as once it is whole. Set by code (<see cref="MakeRoomFor"/>), not by content.
+    /// </summary>
+    public int ChildrenToCome { get; private set; }
+
+    public void MakeRoomFor(int children) => ChildrenToCome = Math.Max(0, children);
+
     public int ColumnsFor(float width)
     {
         if (Kind == LayoutKind.List)

@@ -6,9 +6,19 @@ using PictureQuiz.Engine.Ui;
 
 namespace PictureQuiz.Screens;
 
-/// <summary>Builds the category list when the scene starts, one entry per category, and locks the ones not yet earned.</summary>
-public sealed partial class SelectCategory : Behaviour
+/// <summary>
+/// Builds the category list when the scene starts, one entry per category, and locks the ones not yet earned. The
+/// entries the list shows and as many again below them are built in the frame that starts the scene, the rest a
+/// batch a frame after it: a content with hundreds of categories would otherwise hold that frame up for all of
+/// them. New entries go below the built ones, out of sight; the list keeps room for those still to come, so it
+/// scrolls as far as it will once whole, and a frame scrolled past the built ones builds up to what it shows.
+/// </summary>
+public sealed partial class SelectCategory : Behaviour, IStagedBuild
 {
+    // Enough that the shipped list is built whole in the frame that starts the screen; few enough that a frame of
+    // them stays short.
+    private const int EntriesPerFrame = 24;
+
     private static readonly Color LockedTint = new(0, 0.5f, 0.65f, 1);
 
     /// <summary>The category entry template.</summary>
@@ -16,6 +26,18 @@ public sealed partial class SelectCategory : Behaviour
 
     /// <summary>Solved words of the entry being built; 0 again after each entry.</summary>
     public int totalSolvedLevels;
+
+    // What the scene start found, kept for the entries built after it: the categories as they were then, the list's
+    // container, the language and the player's solved words over all categories.
+    private SceneObject[] _categories = [];
+    private SceneObject? _container;
+    private LayoutContainer? _layout;
+    private int _entries;
+    private int _language;
+    private int _solvedOverall;
+    private int _next;
+    private int _made;
+    private long _startFrame;
 
     protected override void OnSceneStart()
     {
@@ -26,44 +48,124 @@ public sealed partial class SelectCategory : Behaviour
             return;
         }
 
-        var language = ScreenLanguage.Index(World);
-        var made = 0;
-        foreach (var child in settings.Children.ToArray())
+        _categories = [.. settings.Children];
+        _entries = 0;
+        foreach (var category in _categories)
         {
+            if (category.GetComponent<WordDatabase>() is not null)
+            {
+                _entries++;
+            }
+        }
+
+        _container = container;
+        _layout = container.GetComponent<LayoutContainer>();
+        _language = ScreenLanguage.Index(World);
+        _solvedOverall = CategoryControlOther.totalSolvedWords;
+        _next = 0;
+        _made = 0;
+        _startFrame = World.FrameCount;
+        Build(Math.Max(EntriesPerFrame, EntriesInView(container)));
+    }
+
+    protected override void OnFrame()
+    {
+        // The frame that started the scene has built its share already. A scroll past the built entries (the
+        // room kept for them lets it) has them built now, before the layout places them and the frame is drawn.
+        if (_next < _categories.Length && World.FrameCount != _startFrame)
+        {
+            Build(Math.Max(EntriesPerFrame, EntriesInView(_container!) - _made));
+        }
+    }
+
+    public void FinishBuild()
+    {
+        if (!Removed && !Object.IsRemoved)
+        {
+            Build(int.MaxValue);
+        }
+    }
+
+    /// <summary>
+    /// The entries that fill the list's visible height twice over, from its present scroll offset, as the last
+    /// layout placed it; 0 before any layout.
+    /// </summary>
+    private static int EntriesInView(SceneObject container)
+    {
+        if (container.GetComponent<LayoutContainer>() is not { } layout || container.Parent?.GetComponent<ScrollArea>() is not { } area
+            || area.GetComponent<UiRect>() is not { } rect)
+        {
+            return 0;
+        }
+
+        var pitch = layout.CellSize.Y + layout.Spacing.Y;
+        var height = rect.CanvasRect.height;
+        if (pitch <= 0 || height <= 0)
+        {
+            return 0;
+        }
+
+        var rows = (int)MathF.Ceiling((area.Offset + 2 * height) / pitch);
+        return rows * layout.ColumnsFor(rect.CanvasRect.width);
+    }
+
+    /// <summary>Builds up to <paramref name="count"/> more entries, in the categories' order.</summary>
+    private void Build(int count)
+    {
+        while (count > 0 && _next < _categories.Length)
+        {
+            var child = _categories[_next++];
             if (child.GetComponent<WordDatabase>() is not { } database)
             {
                 continue;
             }
 
-            var entry = World.Instantiate(categoryTemplate, Vector3.Zero, Vector3.Zero);
-            ScreenLabels.SetText(entry, "QuestionsSolved", ScreenLanguage.Text(database, language, 17));
-            entry.SetParent(container);
-            entry.LocalScale = Vector3.One;
-            ScreenLabels.SetText(entry, "UNM_LevelSlot_01_D/NameLevel", ScreenLanguage.Entry(database.nameOfCategory, language));
-            made++;
-
-            totalSolvedLevels = ScreenLanguage.CountTrue(database.solvedWords);
-            var words = database.words_List.Count;
-            if (entry.FindPath("UNM_LevelSlot_01_D/UNM_HGauge_04_A (2)")?.GetComponent<UiSlider>() is { } slider)
-            {
-                slider.value = ScreenLanguage.Percent(totalSolvedLevels, words);
-            }
-
-            ScreenLabels.SetText(entry, "UNM_LevelSlot_01_D/PorcentBar/NumberSolved", ScreenLanguage.Fraction(totalSolvedLevels, words));
-            entry.Name = child.Name;
-
-            if (CategoryControlOther.totalSolvedWords < database.howManyQuizSolvedNeedToUnlock)
-            {
-                Lock(entry, CategoryControlOther.totalSolvedWords, database.howManyQuizSolvedNeedToUnlock);
-            }
-
-            if (settings.Children.Count == made)
-            {
-                entry.Find("UNM_Prop_05_A (1)")?.SetActive(false);
-            }
-
-            totalSolvedLevels = 0;
+            BuildEntry(child, database);
+            count--;
         }
+
+        _layout?.MakeRoomFor(_entries - _made);
+        if (_next >= _categories.Length)
+        {
+            // Built whole: nothing of the categories is held any longer.
+            _categories = [];
+            _next = 0;
+            _container = null;
+            _layout = null;
+        }
+    }
+
+    private void BuildEntry(SceneObject category, WordDatabase database)
+    {
+        var language = _language;
+        var entry = World.Instantiate(categoryTemplate!, Vector3.Zero, Vector3.Zero);
+        ScreenLabels.SetText(entry, "QuestionsSolved", ScreenLanguage.Text(database, language, 17));
+        entry.SetParent(_container!);
+        entry.LocalScale = Vector3.One;
+        ScreenLabels.SetText(entry, "UNM_LevelSlot_01_D/NameLevel", ScreenLanguage.Entry(database.nameOfCategory, language));
+        _made++;
+
+        totalSolvedLevels = ScreenLanguage.CountTrue(database.solvedWords);
+        var words = database.words_List.Count;
+        if (entry.FindPath("UNM_LevelSlot_01_D/UNM_HGauge_04_A (2)")?.GetComponent<UiSlider>() is { } slider)
+        {
+            slider.value = ScreenLanguage.Percent(totalSolvedLevels, words);
+        }
+
+        ScreenLabels.SetText(entry, "UNM_LevelSlot_01_D/PorcentBar/NumberSolved", ScreenLanguage.Fraction(totalSolvedLevels, words));
+        entry.Name = category.Name;
+
+        if (_solvedOverall < database.howManyQuizSolvedNeedToUnlock)
+        {
+            Lock(entry, _solvedOverall, database.howManyQuizSolvedNeedToUnlock);
+        }
+
+        if (_categories.Length == _made)
+        {
+            entry.Find("UNM_Prop_05_A (1)")?.SetActive(false);
+        }
+
+        totalSolvedLevels = 0;
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public sealed class ScriptRunner
     private readonly FrameStats _stats;
     private readonly Func<string, StoredPreference?> _lookup;
     private readonly Func<string, bool> _isStoreFile;
+    private readonly List<IStagedBuild> _staged = [];
     private IEnumerator<int>? _current;
     private int _next;
 
@@ -144,12 +145,14 @@ public sealed class ScriptRunner
                 Screenshot(c, a[0]);
                 return null;
             case "dump":
+                FinishStagedBuilds();
                 Dump(c, a[0]);
                 return null;
             case "stats":
                 _stats.Report(_output, FrameStats.PeakResidentKilobytes());
                 return null;
             case "expect-text":
+                FinishStagedBuilds();
                 ExpectText(c, a[0], a[1]);
                 return null;
             case "expect-pref":
@@ -216,10 +219,35 @@ public sealed class ScriptRunner
         yield return 0;
     }
 
-    private Vector2 Locate(ScriptCommand c, string name) =>
-        ScriptTargets.Locate(_world, name, out var problem) is { } target
+    private Vector2 Locate(ScriptCommand c, string name)
+    {
+        FinishStagedBuilds();
+        return ScriptTargets.Locate(_world, name, out var problem) is { } target
             ? target.ScreenPoint
             : throw CannotRun(c, problem);
+    }
+
+    /// <summary>
+    /// Builds at once what a screen still builds over its coming frames, and lays it out, so that a look-up by name
+    /// and a dump see the whole screen however soon after its start they come.
+    /// </summary>
+    private void FinishStagedBuilds()
+    {
+        _staged.Clear();
+        _world.FindComponents(_staged);
+        if (_staged.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var staged in _staged)
+        {
+            staged.FinishBuild();
+        }
+
+        _staged.Clear();
+        _world.Canvases.Layout();
+    }
 
     private void PointerDown(Vector2 point)
     {

@@ -157,7 +157,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         for (var i = 0; i < _renderers.Count; i++)
         {
             var renderer = _renderers[i];
-            if (renderer.Enabled && !IsOverlay(renderer) && camera.Admits(renderer.Object))
+            if (renderer.Enabled && !Hidden(renderer) && !IsOverlay(renderer) && camera.Admits(renderer.Object))
             {
                 _order.Add(new DrawItem(renderer, renderer.SortDepth, i));
             }
@@ -173,13 +173,20 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         {
             foreach (var renderer in _renderers)
             {
-                if (renderer.Enabled && IsOverlay(renderer))
+                if (renderer.Enabled && !Hidden(renderer) && IsOverlay(renderer))
                 {
                     DrawRenderer(renderer, map);
                 }
             }
         }
     }
+
+    /// <summary>
+    /// A canvas element outside its canvas or scrolled out of view: left out before it is sorted or looked at
+    /// further, for a long list is mostly such elements.
+    /// </summary>
+    private static bool Hidden(Renderer renderer) =>
+        renderer is UiElement element && element.Rect is not { Canvas: not null, VisibleWorldRect: { width: > 0, height: > 0 } };
 
     private static bool IsOverlay(Renderer renderer) =>
         renderer is UiElement element && element.Rect?.Canvas is { Mode: CanvasMode.Overlay };

@@ -30,6 +30,7 @@ public sealed class WindowFrontend : IFrontend
     private readonly WindowPlacer _placer;
     private readonly ScreenChangeTracker _changes = new();
     private int _framesSinceDrawn;
+    private bool _collectedStartUp;
     private World? _world;
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _disposed;
@@ -209,6 +210,7 @@ public sealed class WindowFrontend : IFrontend
         if (!LastFrameDrawn)
         {
             _framesSinceDrawn++;
+            CollectStartUpOnce();
             return;
         }
 
@@ -226,6 +228,24 @@ public sealed class WindowFrontend : IFrontend
 
         // EndDrawing has polled the window: what that poll saw is kept before the next one forgets it.
         _input.Capture();
+    }
+
+    /// <summary>
+    /// One collection of the youngest generation, in the first frame that draws nothing. Start-up leaves much of
+    /// what it keeps (with hundreds of categories, tens of MB of content) young among its garbage, and the first
+    /// such collection after it moves all of that: 6 to 11 ms with 450 categories, and left to chance it fell in
+    /// the frame that opened the category screen. In a still frame it holds up nothing that shows, and those after
+    /// it find little to move (about 1 ms).
+    /// </summary>
+    private void CollectStartUpOnce()
+    {
+        if (_collectedStartUp)
+        {
+            return;
+        }
+
+        _collectedStartUp = true;
+        GC.Collect(0);
     }
 
     /// <summary>A hand over anything that takes a click, the arrow elsewhere; raylib is told only of a change.</summary>

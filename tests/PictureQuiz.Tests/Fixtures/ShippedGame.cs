@@ -12,23 +12,23 @@ using PictureQuiz.Screens;
 namespace PictureQuiz.Tests.Fixtures;
 
 /// <summary>
-/// The game as the headless program composes it: the shipped content, a store on a temporary SQLite file, the
-/// simulated services (adverts never fill, unless <c>ads</c> says otherwise) and a silent audio device; navigated
-/// by clicks on screen points.
+/// The game as the headless program composes it: the shipped content (or the content folder given), a store on a
+/// temporary SQLite file, the simulated services (adverts never fill, unless <c>ads</c> says otherwise) and a silent
+/// audio device; navigated by clicks on screen points.
 /// </summary>
 public sealed class ShippedGame : IDisposable
 {
     private readonly string _folder;
     private readonly SqlitePreferenceStore _store;
 
-    public ShippedGame(AdFill ads = AdFill.Empty)
+    public ShippedGame(AdFill ads = AdFill.Empty, string? content = null)
     {
         _folder = Directory.CreateTempSubdirectory("picture-quiz-game-").FullName;
         Log = new Log();
         Log.AddSink(Lines);
         var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
         _store = SqlitePreferenceStore.Open(Path.Combine(_folder, "prefs.sqlite3"), Log, start);
-        World = GameServices.NewWorld(GameContent.Open(Repository.Content, Log), new FixedStepClock(start), Log, _store, new GameOptions { Headless = true, Ads = ads, Seed = 99 }, GameServices.Compose);
+        World = GameServices.NewWorld(GameContent.Open(content ?? Repository.Content, Log), new FixedStepClock(start), Log, _store, new GameOptions { Headless = true, Ads = ads, Seed = 99 }, GameServices.Compose);
         RefreshQuizSelectionLevels.selectedCategory = "";
         RefreshQuizSelectionLevels.levelSelected = -1;
         World.Start(SceneManager.HomeScene);

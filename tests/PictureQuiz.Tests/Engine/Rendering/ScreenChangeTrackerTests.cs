@@ -2,6 +2,7 @@ using System.Numerics;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Ui;
 using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Engine.Rendering;
@@ -101,6 +102,52 @@ public sealed class ScreenChangeTrackerTests
         Assert.Equal(0, _sparks.Live.Length);
         Changed();
         Assert.False(Changed());
+    }
+
+    [Fact]
+    public void Entries_added_below_a_scrolled_list_out_of_sight_change_nothing_until_one_is_scrolled_into_view()
+    {
+        var canvas = new SceneObject("Screen");
+        canvas.AddComponentRaw(new Canvas());
+        var scroller = new SceneObject("Scroller");
+        scroller.AddComponentRaw(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, OffsetMin = new Vector2(0, 300), OffsetMax = new Vector2(0, -300) });
+        var area = new ScrollArea();
+        scroller.AddComponentRaw(area);
+        var list = new SceneObject("List");
+        list.AddComponentRaw(new UiRect { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One });
+        list.AddComponentRaw(new LayoutContainer { CellSize = new Vector2(400, 100), Spacing = new Vector2(0, 20) });
+        for (var i = 0; i < 4; i++)
+        {
+            var entry = new SceneObject("Entry");
+            entry.AddComponentRaw(new UiRect());
+            entry.AddComponentRaw(new UiPicture());
+            list.AddChildRaw(entry);
+        }
+
+        scroller.AddChildRaw(list);
+        canvas.AddChildRaw(scroller);
+        // Room for what is to come, as a list built a batch a frame keeps it: the list does not move as it fills.
+        list.GetComponent<LayoutContainer>()!.MakeRoomFor(6);
+        var test = new TestWorld(new CodeSceneSource().Add("s", _ => [LevelScene.Camera(), canvas]));
+        test.World.Start("s");
+        test.Frames(1);
+        Assert.True(_tracker.Changed(test.World, 540, 960));
+        Assert.False(_tracker.Changed(test.World, 540, 960));
+
+        for (var i = 0; i < 6; i++)
+        {
+            test.World.Instantiate(list.Children[0]).SetParent(list);
+        }
+
+        list.GetComponent<LayoutContainer>()!.MakeRoomFor(0);
+
+        test.Frames(1);
+        Assert.False(list.Children[^1].GetComponent<UiRect>()!.VisibleWorldRect.height > 0);
+        Assert.False(_tracker.Changed(test.World, 540, 960), "entries out of sight were added");
+
+        area.ScrollBy(area.MaxOffset);
+        test.Frames(1);
+        Assert.True(_tracker.Changed(test.World, 540, 960), "the list was scrolled to its end");
     }
 
     [Fact]
