@@ -57,12 +57,18 @@ public sealed class ContentLibrary
             return known;
         }
 
-        if (IsPlain(relative) && (within is null || relative.StartsWith(within + "/", StringComparison.Ordinal)))
+        var full = FullPath(relative, file, line, within);
+        _inside[(relative, within)] = full;
+        return full;
+    }
+
+    /// <summary>What <see cref="Resolve"/> gives, and the same faults, without keeping it; safe on any thread.</summary>
+    private string FullPath(string relative, string file, int line, string? within)
+    {
+        if (IsPlainWithin(relative, within))
         {
             // Nothing in it can lead anywhere else: no need to ask the file system what it means.
-            var joined = Folder + Path.DirectorySeparatorChar + relative.Replace('/', Path.DirectorySeparatorChar);
-            _inside[(relative, within)] = joined;
-            return joined;
+            return Folder + Path.DirectorySeparatorChar + relative.Replace('/', Path.DirectorySeparatorChar);
         }
 
         if (relative.Length == 0 || Path.IsPathRooted(relative) || relative.Contains('\\', StringComparison.Ordinal) ||
@@ -80,9 +86,13 @@ public sealed class ContentLibrary
                 : $"path \"{relative}\" leads outside {within}/");
         }
 
-        _inside[(relative, within)] = full;
         return full;
     }
+
+    /// <summary>A plain name (<see cref="IsPlain"/>) that starts with the folder <paramref name="within"/> when one is given.</summary>
+    private static bool IsPlainWithin(string relative, string? within) =>
+        IsPlain(relative) && (within is null ||
+            (relative.Length > within.Length && relative[within.Length] == '/' && relative.StartsWith(within, StringComparison.Ordinal)));
 
     /// <summary>Names of letters, digits, '.', '-', '_' and spaces, in folders parted by '/', none of them "." or ".." or empty.</summary>
     private static bool IsPlain(string relative)
@@ -145,13 +155,7 @@ public sealed class ContentLibrary
         if (!_resolved.TryGetValue(relative, out var full))
         {
             full = Resolve(relative, file, line);
-            var name = IsPlain(relative) ? relative : RelativeName(full);
-            if (!(name.StartsWith("pictures/", StringComparison.Ordinal) || name.StartsWith("icons/", StringComparison.Ordinal)) ||
-                !name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            {
-                throw ContentException.At(file, line, $"picture \"{relative}\" must be a PNG file under pictures/ or icons/");
-            }
-
+            CheckPictureName(relative, full, file, line);
             _resolved[relative] = full;
         }
 
@@ -168,6 +172,30 @@ public sealed class ContentLibrary
         }
 
         return texture;
+    }
+
+    /// <summary>
+    /// The sprite <see cref="Sprite"/> gives for a whole picture unchecked, with the faults of its name found now (as
+    /// <see cref="Resolve"/> with <paramref name="within"/> and then <see cref="Texture"/> find them) and its texture
+    /// looked up when first asked for. It keeps nothing in the library, so it is safe on any thread, and a plain name
+    /// is checked by its letters alone.
+    /// </summary>
+    public Sprite DeferredSprite(string relative, string file, int line, string? within = null)
+    {
+        var full = IsPlainWithin(relative, within) ? null : FullPath(relative, file, line, within);
+        CheckPictureName(relative, full, file, line);
+        return Rendering.Sprite.Deferred(() => Texture(relative, file, line, checkNow: false), Path.GetFileNameWithoutExtension(relative));
+    }
+
+    /// <param name="full">The full path; only read when <paramref name="relative"/> is not a plain name.</param>
+    private void CheckPictureName(string relative, string? full, string file, int line)
+    {
+        var name = IsPlain(relative) ? relative : RelativeName(full!);
+        if (!(name.StartsWith("pictures/", StringComparison.Ordinal) || name.StartsWith("icons/", StringComparison.Ordinal)) ||
+            !name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw ContentException.At(file, line, $"picture \"{relative}\" must be a PNG file under pictures/ or icons/");
+        }
     }
 
     /// <summary>

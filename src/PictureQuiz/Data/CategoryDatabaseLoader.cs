@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Rendering;
 
@@ -54,23 +55,22 @@ public static class CategoryDatabaseLoader
 
     public static IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry)
     {
-        var files = new List<CategoryFile>();
         var names = ReadOrder(library);
-        var parsed = Parse(library, names);
+        var read = Read(library, registry, names);
+        var files = new List<CategoryFile>();
         for (var i = 0; i < names.Count; i++)
         {
-            var name = names[i];
-            var file = "database/" + name + ".json";
-            try
+            if (read[i].Category is { } category)
             {
-                var content = parsed[i].Content ?? throw parsed[i].Fault!;
-                var category = new CategoryFile(name, file, content);
-                category.First(library, registry);
                 files.Add(category);
             }
-            catch (ContentException e) when (name != MainCategory)
+            else if (read[i].Fault is ContentException fault && names[i] != MainCategory)
             {
-                library.Log.Error(e.Message);
+                library.Log.Error(fault.Message);
+            }
+            else
+            {
+                ExceptionDispatchInfo.Throw(read[i].Fault!);
             }
         }
 
@@ -78,12 +78,13 @@ public static class CategoryDatabaseLoader
     }
 
     /// <summary>
-    /// Reads and parses the category files side by side (each file on its own, the bulk of a start with many
-    /// categories), keeping each one's fault to be reported in order.
+    /// Reads, parses and applies the category files side by side (each file on its own: the bulk of a start with
+    /// many categories), keeping each one's fault to be reported in order. Applying touches nothing shared: the
+    /// pictures are only named here (<see cref="ContentLibrary.DeferredSprite"/>).
     /// </summary>
-    private static (ContentNode? Content, Exception? Fault)[] Parse(ContentLibrary library, List<string> names)
+    private static (CategoryFile? Category, Exception? Fault)[] Read(ContentLibrary library, ComponentRegistry registry, List<string> names)
     {
-        var results = new (ContentNode? Content, Exception? Fault)[names.Count];
+        var results = new (CategoryFile? Category, Exception? Fault)[names.Count];
         var paths = new string?[names.Count];
         for (var i = 0; i < names.Count; i++)
         {
@@ -105,12 +106,16 @@ public static class CategoryDatabaseLoader
                 return;
             }
 
+            var file = "database/" + names[i] + ".json";
             try
             {
-                results[i] = (ContentLibrary.ParseFile(full, "database/" + names[i] + ".json"), null);
+                var category = new CategoryFile(names[i], file, ContentLibrary.ParseFile(full, file));
+                category.First(library, registry);
+                results[i] = (category, null);
             }
-            catch (ContentException e)
+            catch (Exception e)
             {
+                // Thrown in file order once all are read, as a reading one after the other would have.
                 results[i] = (null, e);
             }
         });
@@ -271,9 +276,8 @@ public static class CategoryDatabaseLoader
             }
 
             var relative = "pictures/" + item.Text;
-            context.Library.Resolve(relative, context.File, item.Line, within: "pictures");
-            // Read when a screen first shows it: a start reads no picture of any category.
-            pictures.Add(context.Library.Sprite(relative, context.File, item.Line, checkNow: false));
+            // Looked up when a screen first shows it: a start reads no picture of any category.
+            pictures.Add(context.Library.DeferredSprite(relative, context.File, item.Line, within: "pictures"));
         }
 
         return pictures;
