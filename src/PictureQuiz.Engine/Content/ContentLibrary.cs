@@ -9,7 +9,7 @@ namespace PictureQuiz.Engine.Content;
 /// The content folder: resolves the paths written in content files (always relative to the folder, never
 /// leading out of it) and keeps one texture per picture file and one clip per sound file.
 /// </summary>
-public sealed class ContentLibrary
+public sealed class ContentLibrary : ITextureFinder
 {
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
     // The same pictures are named again by every home scene built: their paths are worked out once.
@@ -184,8 +184,10 @@ public sealed class ContentLibrary
     {
         var full = IsPlainWithin(relative, within) ? null : FullPath(relative, file, line, within);
         CheckPictureName(relative, full, file, line);
-        return Rendering.Sprite.Deferred(() => Texture(relative, file, line, checkNow: false), Path.GetFileNameWithoutExtension(relative));
+        return Rendering.Sprite.Deferred(this, relative, file, line);
     }
+
+    Texture ITextureFinder.Find(string relative, string file, int line) => Texture(relative, file, line, checkNow: false);
 
     /// <param name="full">The full path; only read when <paramref name="relative"/> is not a plain name.</param>
     private void CheckPictureName(string relative, string? full, string file, int line)

@@ -10,48 +10,48 @@ public sealed class Sprite
 
     private Texture? _texture;
 
-    // Finds the texture of a deferred sprite when it is first asked for.
-    private Func<Texture>? _find;
+    // A deferred sprite: where its texture is found when first asked for, and its name made from the path then.
+    private readonly ITextureFinder? _finder;
+    private readonly string? _path;
+    private readonly string? _file;
+    private readonly int _line;
+    private string? _name;
 
     public Sprite(Texture texture, Rect rect, string name = "")
     {
         _texture = texture;
         _rect = rect;
-        this.name = name;
+        _name = name;
     }
 
     private Sprite(Texture texture, string name)
     {
         _texture = texture;
-        this.name = name;
+        _name = name;
     }
 
-    private Sprite(Func<Texture> texture, string name)
+    private Sprite(ITextureFinder finder, string path, string file, int line)
     {
-        _find = texture;
-        this.name = name;
+        _finder = finder;
+        _path = path;
+        _file = file;
+        _line = line;
     }
 
-    public Texture texture => _texture ??= Found();
+    public Texture texture => _texture ??= _finder!.Find(_path!, _file!, _line);
 
     public Rect rect => _rect ?? new Rect(0, 0, texture.Width, texture.Height);
 
     public Rect textureRect => rect;
 
-    public string name { get; }
+    public string name => _name ??= Path.GetFileNameWithoutExtension(_path!);
 
     public static Sprite Whole(Texture texture, string name = "") => new(texture, name);
 
     /// <summary>
-    /// A sprite of a whole texture that <paramref name="texture"/> finds when something first asks for it (from the
-    /// thread that draws), so that a content file can name thousands of pictures at no cost until one is shown.
+    /// A sprite of the whole picture <paramref name="path"/>, named after its file, whose texture
+    /// <paramref name="finder"/> finds when something first asks for it (on the thread that draws): a content file
+    /// can name thousands of pictures at next to no cost until one is shown.
     /// </summary>
-    public static Sprite Deferred(Func<Texture> texture, string name) => new(texture, name);
-
-    private Texture Found()
-    {
-        var found = _find!();
-        _find = null;
-        return found;
-    }
+    public static Sprite Deferred(ITextureFinder finder, string path, string file, int line) => new(finder, path, file, line);
 }

@@ -5,13 +5,20 @@ namespace PictureQuiz.Data;
 
 /// <summary>
 /// Put on "Database&amp;Settings" in a scene file: when the scene is read, the object gets one child per entry of
-/// content/database/order.json, in that order, each named after its entry and carrying its <see cref="WordDatabase"/>.
+/// content/database/order.json, in that order, each named after its entry and carrying its <see cref="WordDatabase"/>
+/// (none when the scene is only checked).
 /// </summary>
 public sealed partial class CategoryDatabases : Component, IContentFilled
 {
     public void FillFromContent(ContentFillContext context)
     {
         var categories = context.Library.Shared<CategoryDatabaseSet>().Load(context.Library, context.Registry);
+        if (context.CheckOnly)
+        {
+            // The files are read and checked above; a scene that is only checked needs none of their databases.
+            return;
+        }
+
         foreach (var category in categories)
         {
             var child = new SceneObject(category.Name);

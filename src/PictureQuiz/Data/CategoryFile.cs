@@ -28,7 +28,7 @@ public sealed class CategoryFile(string name, string file, ContentNode content)
     {
         if (_first is null)
         {
-            _first = CategoryDatabaseLoader.Apply(new WordDatabase(), _content!, ContentReadContext.ForData(library, registry, File));
+            _first = CategoryDatabaseLoader.Apply(WordDatabase.ForCategoryFile(), _content!, ContentReadContext.ForData(library, registry, File));
             _content = null;
         }
 

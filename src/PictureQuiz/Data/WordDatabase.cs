@@ -15,8 +15,12 @@ public sealed partial class WordDatabase : Behaviour
 
     private const int ScreenTextCount = 26;
 
+    // The table the databases of category files share: nothing writes it, and a start with many categories
+    // would otherwise keep one of its own for each.
+    private static readonly string[][] SharedScreenTexts = ScreenTexts();
+
     /// <summary>Screen texts: row = language index, column = text slot. Built here; never part of the content.</summary>
-    public string[][] uiTextsLang = ScreenTexts();
+    public string[][] uiTextsLang;
 
     public int howManyQuizSolvedNeedToUnlock;
 
@@ -93,6 +97,20 @@ public sealed partial class WordDatabase : Behaviour
     public List<string> languageInfoWord12 = [""];
 
     public List<string> languageInfoWord13 = [""];
+
+    /// <summary>A database with the defaults of every field and a screen-text table of its own.</summary>
+    public WordDatabase()
+        : this(ScreenTexts())
+    {
+    }
+
+    private WordDatabase(string[][] screenTexts)
+    {
+        uiTextsLang = screenTexts;
+    }
+
+    /// <summary>A database with the defaults of every field, for a category file's members to be applied to.</summary>
+    internal static WordDatabase ForCategoryFile() => new(SharedScreenTexts);
 
     /// <summary>
     /// A new database with this one's content, every list its own (a screen that changes one leaves the next
