@@ -63,7 +63,7 @@ public sealed class ContentLibrary : ITextureFinder
     }
 
     /// <summary>What <see cref="Resolve"/> gives, and the same faults, without keeping it; safe on any thread.</summary>
-    private string FullPath(string relative, string file, int line, string? within)
+    public string FullPath(string relative, string file, int line, string? within = null)
     {
         if (IsPlainWithin(relative, within))
         {

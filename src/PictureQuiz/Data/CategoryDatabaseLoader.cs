@@ -53,24 +53,37 @@ public static class CategoryDatabaseLoader
         [nameof(WordDatabase.languageInfoWord13)] = static (d, v) => d.languageInfoWord13 = v,
     };
 
-    public static IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry)
+    public static IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry) =>
+        Finish(Start(library, registry), library);
+
+    /// <summary>
+    /// Reads order.json (a fault of it throws here) and starts reading the category files on other threads, side
+    /// by side; <see cref="Finish"/> waits for them. The reading changes nothing of the library, so the caller may go
+    /// on using it meanwhile.
+    /// </summary>
+    internal static Task<(string Name, CategoryFile? Category, Exception? Fault)[]> Start(ContentLibrary library, ComponentRegistry registry)
     {
         var names = ReadOrder(library);
-        var read = Read(library, registry, names);
+        return Task.Run(() => Read(library, registry, names));
+    }
+
+    /// <summary>The files read, in file order: a broken DatabaseCategory throws, another broken file is an error line.</summary>
+    internal static IReadOnlyList<CategoryFile> Finish(Task<(string Name, CategoryFile? Category, Exception? Fault)[]> reading, ContentLibrary library)
+    {
         var files = new List<CategoryFile>();
-        for (var i = 0; i < names.Count; i++)
+        foreach (var (name, category, fault) in reading.GetAwaiter().GetResult())
         {
-            if (read[i].Category is { } category)
+            if (category is not null)
             {
                 files.Add(category);
             }
-            else if (read[i].Fault is ContentException fault && names[i] != MainCategory)
+            else if (fault is ContentException content && name != MainCategory)
             {
-                library.Log.Error(fault.Message);
+                library.Log.Error(content.Message);
             }
             else
             {
-                ExceptionDispatchInfo.Throw(read[i].Fault!);
+                ExceptionDispatchInfo.Throw(fault!);
             }
         }
 
@@ -79,44 +92,26 @@ public static class CategoryDatabaseLoader
 
     /// <summary>
     /// Reads, parses and applies the category files side by side (each file on its own: the bulk of a start with
-    /// many categories), keeping each one's fault to be reported in order. Applying touches nothing shared: the
-    /// pictures are only named here (<see cref="ContentLibrary.DeferredSprite"/>).
+    /// many categories), keeping each one's fault to be reported in order. Nothing shared is touched: the pictures
+    /// are only named here (<see cref="ContentLibrary.DeferredSprite"/>).
     /// </summary>
-    private static (CategoryFile? Category, Exception? Fault)[] Read(ContentLibrary library, ComponentRegistry registry, List<string> names)
+    private static (string Name, CategoryFile? Category, Exception? Fault)[] Read(ContentLibrary library, ComponentRegistry registry, List<string> names)
     {
-        var results = new (CategoryFile? Category, Exception? Fault)[names.Count];
-        var paths = new string?[names.Count];
-        for (var i = 0; i < names.Count; i++)
-        {
-            var file = "database/" + names[i] + ".json";
-            try
-            {
-                paths[i] = library.Resolve(file, file, 0);
-            }
-            catch (ContentException e)
-            {
-                results[i] = (null, e);
-            }
-        }
-
+        var results = new (string Name, CategoryFile? Category, Exception? Fault)[names.Count];
         Parallel.For(0, names.Count, i =>
         {
-            if (paths[i] is not { } full)
-            {
-                return;
-            }
-
             var file = "database/" + names[i] + ".json";
             try
             {
-                var category = new CategoryFile(names[i], file, ContentLibrary.ParseFile(full, file));
+                var content = ContentLibrary.ParseFile(library.FullPath(file, file, 0), file);
+                var category = new CategoryFile(names[i], file, content);
                 category.First(library, registry);
-                results[i] = (category, null);
+                results[i] = (names[i], category, null);
             }
             catch (Exception e)
             {
-                // Thrown in file order once all are read, as a reading one after the other would have.
-                results[i] = (null, e);
+                // Reported in file order once all are read, as a reading one after the other would have.
+                results[i] = (names[i], null, e);
             }
         });
         return results;

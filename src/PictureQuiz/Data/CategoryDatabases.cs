@@ -12,13 +12,13 @@ public sealed partial class CategoryDatabases : Component, IContentFilled
 {
     public void FillFromContent(ContentFillContext context)
     {
-        var categories = context.Library.Shared<CategoryDatabaseSet>().Load(context.Library, context.Registry);
         if (context.CheckOnly)
         {
-            // The files are read and checked above; a scene that is only checked needs none of their databases.
+            // A scene that is only checked needs none of the databases; their files are checked by the loader.
             return;
         }
 
+        var categories = context.Library.Shared<CategoryDatabaseSet>().Load(context.Library, context.Registry);
         foreach (var category in categories)
         {
             var child = new SceneObject(category.Name);
