@@ -538,6 +538,17 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     private void LoadRows(SqliteConnection connection)
     {
         var db = connection.Handle;
+        if (SQLitePCL.raw.sqlite3_prepare_v2(db, "SELECT count(*) FROM prefs", out var count) == SqliteOk)
+        {
+            using (count)
+            {
+                if (SQLitePCL.raw.sqlite3_step(count) == SqliteRow)
+                {
+                    _values.EnsureCapacity((int)Math.Min(SQLitePCL.raw.sqlite3_column_int64(count, 0), 1_000_000));
+                }
+            }
+        }
+
         var rc = SQLitePCL.raw.sqlite3_prepare_v2(db, LoadSql, out var statement);
         using (statement)
         {
