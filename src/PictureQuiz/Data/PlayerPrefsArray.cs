@@ -43,8 +43,24 @@ public class PlayerPrefsArray
     public static void SetBoolArray(IPreferences prefs, string key, bool[] values) =>
         Write(prefs, "Bool", key, values, NewPPrefs.SetBool);
 
-    public static bool[] GetBoolArray(IPreferences prefs, string key) =>
-        Read(prefs, "Bool", key, NewPPrefs.GetBool);
+    public static bool[] GetBoolArray(IPreferences prefs, string key)
+    {
+        var length = prefs.GetInt(LengthKey("Bool", key), 0);
+        if (length <= 0 || length > MaxLength)
+        {
+            return [];
+        }
+
+        // The entries' keys differ only in their index: the rest is joined once (a start reads thousands of flags).
+        var prefix = NewPPrefs.BoolKey(ElementPrefix("Bool", key));
+        var result = new bool[length];
+        for (var i = 0; i < length; i++)
+        {
+            result[i] = NewPPrefs.GetStoredBool(prefs, prefix + i.ToString(CultureInfo.InvariantCulture), false);
+        }
+
+        return result;
+    }
 
     public static void SetColourArray(IPreferences prefs, string key, Color[] values) =>
         Write(prefs, "Colour", key, values, NewPPrefs.SetColour);
@@ -94,6 +110,9 @@ public class PlayerPrefsArray
     /// <summary>The key element <paramref name="index"/> is kept under (before its type's own encoding).</summary>
     public static string ElementKey(string tag, string key, int index) =>
         "PlayerPrefsArray:" + tag + ":" + key + index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary><see cref="ElementKey"/> without its index.</summary>
+    private static string ElementPrefix(string tag, string key) => "PlayerPrefsArray:" + tag + ":" + key;
 
     private static void Write<T>(IPreferences prefs, string tag, string key, T[] values, Action<IPreferences, string, T> write)
     {
