@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -60,21 +61,15 @@ public static class ContentJson
             case JsonTokenType.String:
                 return ContentNode.String(line, reader.GetString()!);
             case JsonTokenType.StartArray:
-                var items = new List<ContentNode>();
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                {
-                    items.Add(ReadValue(ref reader, lineStarts, file));
-                }
-
-                return ContentNode.Array(line, items);
+                return ReadArray(ref reader, lineStarts, file, line);
             case JsonTokenType.StartObject:
                 var members = new List<ContentMember>();
-                var names = new HashSet<string>(StringComparer.Ordinal);
+                HashSet<string>? names = null;
                 while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
                     var nameLine = LineOf(lineStarts, reader.TokenStartIndex);
                     var name = reader.GetString()!;
-                    if (!names.Add(name))
+                    if (IsGivenTwice(members, ref names, name))
                     {
                         throw ContentException.At(file, nameLine, $"member \"{name}\" is given twice");
                     }
@@ -87,6 +82,85 @@ public static class ContentJson
             default:
                 throw ContentException.At(file, line, "JSON syntax error: unexpected " + reader.TokenType);
         }
+    }
+
+    /// <summary>
+    /// The items of an array. Texts are gathered in pooled buffers while every item is one, which most arrays of a
+    /// content file are, and kept as one text array; the first other item makes it an array of nodes.
+    /// </summary>
+    private static ContentNode ReadArray(ref Utf8JsonReader reader, List<long> lineStarts, string file, int line)
+    {
+        var texts = ArrayPool<string>.Shared.Rent(16);
+        var textLines = ArrayPool<int>.Shared.Rent(16);
+        var count = 0;
+        List<ContentNode>? items = null;
+        try
+        {
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                if (items is null && reader.TokenType == JsonTokenType.String)
+                {
+                    if (count == texts.Length)
+                    {
+                        Grow(ref texts, count, clear: true);
+                        Grow(ref textLines, count, clear: false);
+                    }
+
+                    textLines[count] = LineOf(lineStarts, reader.TokenStartIndex);
+                    texts[count] = reader.GetString()!;
+                    count++;
+                    continue;
+                }
+
+                if (items is null)
+                {
+                    items = new List<ContentNode>(count + 4);
+                    for (var i = 0; i < count; i++)
+                    {
+                        items.Add(ContentNode.String(textLines[i], texts[i]));
+                    }
+                }
+
+                items.Add(ReadValue(ref reader, lineStarts, file));
+            }
+
+            return items is not null ? ContentNode.Array(line, items)
+                : count == 0 ? ContentNode.Array(line, [])
+                : ContentNode.TextArray(line, texts.AsSpan(0, count).ToArray(), textLines.AsSpan(0, count).ToArray());
+        }
+        finally
+        {
+            ArrayPool<string>.Shared.Return(texts, clearArray: true);
+            ArrayPool<int>.Shared.Return(textLines);
+        }
+    }
+
+    private static void Grow<T>(ref T[] buffer, int count, bool clear)
+    {
+        var larger = ArrayPool<T>.Shared.Rent(buffer.Length * 2);
+        buffer.AsSpan(0, count).CopyTo(larger);
+        ArrayPool<T>.Shared.Return(buffer, clear);
+        buffer = larger;
+    }
+
+    /// <summary>True when an earlier member has that name. A few are compared one by one; a large object gets a set.</summary>
+    private static bool IsGivenTwice(List<ContentMember> members, ref HashSet<string>? names, string name)
+    {
+        if (names is null && members.Count < 16)
+        {
+            foreach (var member in members)
+            {
+                if (member.Name == name)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        names ??= new HashSet<string>(members.Select(m => m.Name), StringComparer.Ordinal);
+        return !names.Add(name);
     }
 
     private static List<long> LineStarts(ReadOnlySpan<byte> utf8)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Logging;
@@ -132,16 +133,55 @@ public sealed class ContentLibrary : ITextureFinder
     public static ContentNode ParseFile(string full, string relative)
     {
         byte[] bytes;
+        int length;
         try
         {
-            bytes = File.ReadAllBytes(full);
+            (bytes, length) = ReadPooled(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(relative, File.Exists(full) ? "cannot be read: " + e.Message : "file not found");
         }
 
-        return ContentJson.Parse(bytes, relative);
+        try
+        {
+            return ContentJson.Parse(bytes.AsSpan(0, length), relative);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    /// <summary>The bytes of a file in a pooled buffer (the parsed tree keeps none of them), and how many there are.</summary>
+    private static (byte[] Buffer, int Length) ReadPooled(string full)
+    {
+        using var handle = File.OpenHandle(full, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+        var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Clamp(RandomAccess.GetLength(handle) + 1, 4096, Array.MaxLength));
+        var length = 0;
+        try
+        {
+            int read;
+            while ((read = RandomAccess.Read(handle, buffer.AsSpan(length), length)) > 0)
+            {
+                length += read;
+                if (length == buffer.Length)
+                {
+                    // Longer than it said (a file still being written): read on into a larger buffer.
+                    var larger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
+            }
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            throw;
+        }
+
+        return (buffer, length);
     }
 
     /// <summary>

@@ -163,6 +163,17 @@ public static class CategoryDatabaseLoader
             return null;
         }
 
+        if (node.TryGetTexts(out var strings, out _))
+        {
+            var list = new List<string>(strings.Length);
+            foreach (var text in strings)
+            {
+                list.Add(TextNormalizer.Nfc(text));
+            }
+
+            return list;
+        }
+
         var items = node.Items;
         var texts = new List<string>(items.Count);
         for (var i = 0; i < items.Count; i++)
@@ -184,14 +195,28 @@ public static class CategoryDatabaseLoader
     /// </summary>
     private static void CheckBounds(WordDatabase database, ContentMember member, ContentReadContext context)
     {
-        if (TextBounds.Of(member.Name) is var (limit, what) && member.Value.Kind == ContentNodeKind.Array)
+        if (TextBounds.Of(member.Name) is var (limit, what))
         {
-            for (var i = 0; i < member.Value.Items.Count; i++)
+            if (member.Value.TryGetTexts(out var texts, out var lines))
             {
-                var item = member.Value.Items[i];
-                if (item.Kind == ContentNodeKind.String && TextNormalizer.Nfc(item.Text!).Length > limit)
+                for (var i = 0; i < texts.Length; i++)
                 {
-                    throw context.Fault(item, $"{member.Name}[{i}] is {TextNormalizer.Nfc(item.Text!).Length} characters long; {what} holds at most {limit}");
+                    var length = TextNormalizer.Nfc(texts[i]).Length;
+                    if (length > limit)
+                    {
+                        throw context.Fault(lines[i], $"{member.Name}[{i}] is {length} characters long; {what} holds at most {limit}");
+                    }
+                }
+            }
+            else if (member.Value.Kind == ContentNodeKind.Array)
+            {
+                for (var i = 0; i < member.Value.Items.Count; i++)
+                {
+                    var item = member.Value.Items[i];
+                    if (item.Kind == ContentNodeKind.String && TextNormalizer.Nfc(item.Text!).Length > limit)
+                    {
+                        throw context.Fault(item, $"{member.Name}[{i}] is {TextNormalizer.Nfc(item.Text!).Length} characters long; {what} holds at most {limit}");
+                    }
                 }
             }
         }
@@ -254,6 +279,18 @@ public static class CategoryDatabaseLoader
         if (node.Kind != ContentNodeKind.Array)
         {
             throw context.Fault(node, $"expected an array of picture file names, found {ContentNode.Describe(node.Kind)}");
+        }
+
+        if (node.TryGetTexts(out var names, out var lines))
+        {
+            var named = new List<Sprite?>(names.Length);
+            for (var i = 0; i < names.Length; i++)
+            {
+                // Looked up when a screen first shows it: a start reads no picture of any category.
+                named.Add(names[i].Length == 0 ? null : context.Library.DeferredSprite("pictures/" + names[i], context.File, lines[i], within: "pictures"));
+            }
+
+            return named;
         }
 
         var pictures = new List<Sprite?>(node.Items.Count);
