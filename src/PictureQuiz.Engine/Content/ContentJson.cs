@@ -15,7 +15,7 @@ public static class ContentJson
             utf8 = utf8[3..];
         }
 
-        var lineStarts = LineStarts(utf8);
+        var lines = new LineCounter(utf8);
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 256 });
         try
         {
@@ -24,10 +24,10 @@ public static class ContentJson
                 throw ContentException.At(file, 1, "the file holds no JSON value");
             }
 
-            var root = ReadValue(ref reader, lineStarts, file);
+            var root = ReadValue(ref reader, ref lines, file);
             if (reader.Read())
             {
-                throw ContentException.At(file, LineOf(lineStarts, reader.TokenStartIndex), "JSON syntax error: more than one value in the file");
+                throw ContentException.At(file, lines.LineOf(reader.TokenStartIndex), "JSON syntax error: more than one value in the file");
             }
 
             return root;
@@ -39,15 +39,15 @@ public static class ContentJson
         catch (InvalidOperationException e)
         {
             // The reader throws this, not a JsonException, for a string it cannot turn into text (a lone surrogate escape).
-            throw ContentException.At(file, LineOf(lineStarts, reader.TokenStartIndex), "a text that is not valid Unicode: " + Trim(e.Message));
+            throw ContentException.At(file, lines.LineOf(reader.TokenStartIndex), "a text that is not valid Unicode: " + Trim(e.Message));
         }
     }
 
     public static ContentNode Parse(string text, string file) => Parse(Encoding.UTF8.GetBytes(text), file);
 
-    private static ContentNode ReadValue(ref Utf8JsonReader reader, List<long> lineStarts, string file)
+    private static ContentNode ReadValue(ref Utf8JsonReader reader, ref LineCounter lines, string file)
     {
-        var line = LineOf(lineStarts, reader.TokenStartIndex);
+        var line = lines.LineOf(reader.TokenStartIndex);
         switch (reader.TokenType)
         {
             case JsonTokenType.Null:
@@ -61,13 +61,13 @@ public static class ContentJson
             case JsonTokenType.String:
                 return ContentNode.String(line, reader.GetString()!);
             case JsonTokenType.StartArray:
-                return ReadArray(ref reader, lineStarts, file, line);
+                return ReadArray(ref reader, ref lines, file, line);
             case JsonTokenType.StartObject:
                 var members = new List<ContentMember>();
                 HashSet<string>? names = null;
                 while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    var nameLine = LineOf(lineStarts, reader.TokenStartIndex);
+                    var nameLine = lines.LineOf(reader.TokenStartIndex);
                     var name = reader.GetString()!;
                     if (IsGivenTwice(members, ref names, name))
                     {
@@ -75,7 +75,7 @@ public static class ContentJson
                     }
 
                     reader.Read();
-                    members.Add(new ContentMember(name, nameLine, ReadValue(ref reader, lineStarts, file)));
+                    members.Add(new ContentMember(name, nameLine, ReadValue(ref reader, ref lines, file)));
                 }
 
                 return ContentNode.Object(line, members);
@@ -88,7 +88,7 @@ public static class ContentJson
     /// The items of an array. Texts are gathered in pooled buffers while every item is one, which most arrays of a
     /// content file are, and kept as one text array; the first other item makes it an array of nodes.
     /// </summary>
-    private static ContentNode ReadArray(ref Utf8JsonReader reader, List<long> lineStarts, string file, int line)
+    private static ContentNode ReadArray(ref Utf8JsonReader reader, ref LineCounter lines, string file, int line)
     {
         var texts = ArrayPool<string>.Shared.Rent(16);
         var textLines = ArrayPool<int>.Shared.Rent(16);
@@ -106,7 +106,7 @@ public static class ContentJson
                         Grow(ref textLines, count, clear: false);
                     }
 
-                    textLines[count] = LineOf(lineStarts, reader.TokenStartIndex);
+                    textLines[count] = lines.LineOf(reader.TokenStartIndex);
                     texts[count] = reader.GetString()!;
                     count++;
                     continue;
@@ -121,7 +121,7 @@ public static class ContentJson
                     }
                 }
 
-                items.Add(ReadValue(ref reader, lineStarts, file));
+                items.Add(ReadValue(ref reader, ref lines, file));
             }
 
             return items is not null ? ContentNode.Array(line, items)
@@ -163,24 +163,29 @@ public static class ContentJson
         return !names.Add(name);
     }
 
-    private static List<long> LineStarts(ReadOnlySpan<byte> utf8)
+    /// <summary>
+    /// The line of an offset of the file, counting the line breaks since the offset asked for before: the reader
+    /// asks for them in order, so the file is gone through once.
+    /// </summary>
+    private ref struct LineCounter(ReadOnlySpan<byte> utf8)
     {
-        var starts = new List<long> { 0 };
-        for (var i = 0; i < utf8.Length; i++)
+        private readonly ReadOnlySpan<byte> _utf8 = utf8;
+        private int _offset;
+        private int _line = 1;
+
+        public int LineOf(long offset)
         {
-            if (utf8[i] == (byte)'\n')
+            var end = (int)Math.Min(offset, _utf8.Length);
+            if (end < _offset)
             {
-                starts.Add(i + 1);
+                _offset = 0;
+                _line = 1;
             }
+
+            _line += _utf8[_offset..end].Count((byte)'\n');
+            _offset = end;
+            return _line;
         }
-
-        return starts;
-    }
-
-    private static int LineOf(List<long> lineStarts, long offset)
-    {
-        var index = lineStarts.BinarySearch(offset);
-        return (index >= 0 ? index : ~index - 1) + 1;
     }
 
     // The reader's message ends in its own position notation; the line is given in ours.

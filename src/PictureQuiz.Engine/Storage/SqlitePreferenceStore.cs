@@ -132,6 +132,18 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out var e) ? e.IntValue : defaultValue;
 
+    /// <summary>Looked up as it is: a start reads thousands of solved flags under keys made of a prefix and an index.</summary>
+    public int GetInt(ReadOnlySpan<char> key, int defaultValue)
+    {
+        if (!_values.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out var entry))
+        {
+            return defaultValue;
+        }
+
+        // An entry of another kind is read as a string key is, which reports it.
+        return entry.Kind == PreferenceKind.Int ? entry.IntValue : GetInt(key.ToString(), defaultValue);
+    }
+
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, PreferenceKind.Float, out var e) ? e.FloatValue : defaultValue;
 

@@ -84,11 +84,14 @@ public class NewPPrefs
     internal static string BoolKey(string key) => BoolPrefix + key;
 
     /// <summary><see cref="GetBool(IPreferences, string, bool)"/> of the entry <paramref name="boolKey"/>, a <see cref="BoolKey"/>.</summary>
-    internal static bool GetStoredBool(IPreferences prefs, string boolKey, bool defaultValue)
-    {
-        var stored = prefs.GetInt(boolKey, BoolAbsent);
-        return stored == BoolAbsent ? defaultValue : stored == 1;
-    }
+    internal static bool GetStoredBool(IPreferences prefs, string boolKey, bool defaultValue) =>
+        FromStored(prefs.GetInt(boolKey, BoolAbsent), defaultValue);
+
+    /// <summary><see cref="GetStoredBool(IPreferences, string, bool)"/> of an entry key being put together.</summary>
+    internal static bool GetStoredBool(IPreferences prefs, ReadOnlySpan<char> boolKey, bool defaultValue) =>
+        FromStored(prefs.GetInt(boolKey, BoolAbsent), defaultValue);
+
+    private static bool FromStored(int stored, bool defaultValue) => stored == BoolAbsent ? defaultValue : stored == 1;
 
     public static void SetColour(IPreferences prefs, string key, Color value)
     {

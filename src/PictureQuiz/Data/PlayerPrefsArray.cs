@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 using PictureQuiz.Engine.Geometry;
@@ -51,14 +52,19 @@ public class PlayerPrefsArray
             return [];
         }
 
-        // The entries' keys differ only in their index: the rest is joined once (a start reads thousands of flags).
+        // The entries' keys differ only in their index: the rest is joined once, and each key is put together in
+        // one buffer (a start reads thousands of flags).
         var prefix = NewPPrefs.BoolKey(ElementPrefix("Bool", key));
+        var buffer = ArrayPool<char>.Shared.Rent(prefix.Length + 11);
+        prefix.CopyTo(buffer);
         var result = new bool[length];
         for (var i = 0; i < length; i++)
         {
-            result[i] = NewPPrefs.GetStoredBool(prefs, prefix + i.ToString(CultureInfo.InvariantCulture), false);
+            i.TryFormat(buffer.AsSpan(prefix.Length), out var digits, default, CultureInfo.InvariantCulture);
+            result[i] = NewPPrefs.GetStoredBool(prefs, buffer.AsSpan(0, prefix.Length + digits), false);
         }
 
+        ArrayPool<char>.Shared.Return(buffer);
         return result;
     }
 
