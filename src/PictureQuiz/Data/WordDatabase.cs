@@ -18,10 +18,10 @@ public sealed partial class WordDatabase : Behaviour
     // What the databases of category files start from: its screen-text table, which nothing writes, and its lists
     // of defaults are shared by all of them, since they are only ever copied (a start with many categories would
     // otherwise make a set of its own for each).
-    private static readonly WordDatabase CategoryFileDefaults = new(ScreenTexts());
+    private static readonly WordDatabase CategoryFileDefaults = new();
 
     /// <summary>Screen texts: row = language index, column = text slot. Built here; never part of the content.</summary>
-    public string[][] uiTextsLang;
+    public string[][] uiTextsLang = ScreenTexts();
 
     public int howManyQuizSolvedNeedToUnlock;
 
@@ -98,17 +98,6 @@ public sealed partial class WordDatabase : Behaviour
     public List<string> languageInfoWord12 = [""];
 
     public List<string> languageInfoWord13 = [""];
-
-    /// <summary>A database with the defaults of every field and a screen-text table of its own.</summary>
-    public WordDatabase()
-        : this(ScreenTexts())
-    {
-    }
-
-    private WordDatabase(string[][] screenTexts)
-    {
-        uiTextsLang = screenTexts;
-    }
 
     /// <summary>
     /// A database with the defaults of every field, for a category file's members to be applied to (each member

@@ -101,6 +101,27 @@ public sealed class DatabaseLoadTests : IDisposable
         Assert.Equal(["DOG", "CAT", "OWL"], second.words_List);
     }
 
+    /// <summary>The databases of all category files start from one set of default lists: each must get its own.</summary>
+    [Fact]
+    public void A_field_left_out_of_a_file_is_a_list_of_each_database_s_own()
+    {
+        var world = _content.World(GameContent.Open(_content.Folder, _content.Log));
+        world.Start("1.Home");
+        var holder = world.Find("Database&Settings")!;
+        holder.Find("Food")!.GetComponent<WordDatabase>()!.language2.Add("PAN");
+        holder.Find("Animals")!.GetComponent<WordDatabase>()!.languageInfoWord5[0] = "changed";
+
+        world.LoadScene("1.Home");
+        world.RunFrame();
+
+        var animals = world.Find("Database&Settings")!.Find("Animals")!.GetComponent<WordDatabase>()!;
+        var food = world.Find("Database&Settings")!.Find("Food")!.GetComponent<WordDatabase>()!;
+        Assert.Equal([""], animals.language2);
+        Assert.Equal([""], food.language2);
+        Assert.Equal([""], food.languageInfoWord5);
+        Assert.Equal([""], animals.languageInfoWord5);
+    }
+
     public static TheoryData<string, string, string> StartStoppers => new()
     {
         { "database/order.json", "[\"DatabaseCategory\",\n \"Animals\"", "database/order.json: line 2: JSON syntax error: " },
