@@ -13,4 +13,10 @@ public sealed class ContentFillContext(SceneObject target, string file, ContentL
     public ContentLibrary Library { get; } = library;
 
     public ComponentRegistry Registry { get; } = registry;
+
+    /// <summary>
+    /// True when the scene is built only to find its faults (<see cref="ContentSceneSource.CheckScenes"/>): no world
+    /// runs it, so what a component would add only for the running game can be left out.
+    /// </summary>
+    public bool CheckOnly { get; init; }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Logging;
@@ -9,7 +10,7 @@ namespace PictureQuiz.Engine.Content;
 /// The content folder: resolves the paths written in content files (always relative to the folder, never
 /// leading out of it) and keeps one texture per picture file and one clip per sound file.
 /// </summary>
-public sealed class ContentLibrary
+public sealed class ContentLibrary : ITextureFinder
 {
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
     // The same pictures are named again by every home scene built: their paths are worked out once.
@@ -57,12 +58,18 @@ public sealed class ContentLibrary
             return known;
         }
 
-        if (IsPlain(relative) && (within is null || relative.StartsWith(within + "/", StringComparison.Ordinal)))
+        var full = FullPath(relative, file, line, within);
+        _inside[(relative, within)] = full;
+        return full;
+    }
+
+    /// <summary>What <see cref="Resolve"/> gives, and the same faults, without keeping it; safe on any thread.</summary>
+    public string FullPath(string relative, string file, int line, string? within = null)
+    {
+        if (IsPlainWithin(relative, within))
         {
             // Nothing in it can lead anywhere else: no need to ask the file system what it means.
-            var joined = Folder + Path.DirectorySeparatorChar + relative.Replace('/', Path.DirectorySeparatorChar);
-            _inside[(relative, within)] = joined;
-            return joined;
+            return Folder + Path.DirectorySeparatorChar + relative.Replace('/', Path.DirectorySeparatorChar);
         }
 
         if (relative.Length == 0 || Path.IsPathRooted(relative) || relative.Contains('\\', StringComparison.Ordinal) ||
@@ -80,9 +87,13 @@ public sealed class ContentLibrary
                 : $"path \"{relative}\" leads outside {within}/");
         }
 
-        _inside[(relative, within)] = full;
         return full;
     }
+
+    /// <summary>A plain name (<see cref="IsPlain"/>) that starts with the folder <paramref name="within"/> when one is given.</summary>
+    private static bool IsPlainWithin(string relative, string? within) =>
+        IsPlain(relative) && (within is null ||
+            (relative.Length > within.Length && relative[within.Length] == '/' && relative.StartsWith(within, StringComparison.Ordinal)));
 
     /// <summary>Names of letters, digits, '.', '-', '_' and spaces, in folders parted by '/', none of them "." or ".." or empty.</summary>
     private static bool IsPlain(string relative)
@@ -122,16 +133,55 @@ public sealed class ContentLibrary
     public static ContentNode ParseFile(string full, string relative)
     {
         byte[] bytes;
+        int length;
         try
         {
-            bytes = File.ReadAllBytes(full);
+            (bytes, length) = ReadPooled(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(relative, File.Exists(full) ? "cannot be read: " + e.Message : "file not found");
         }
 
-        return ContentJson.Parse(bytes, relative);
+        try
+        {
+            return ContentJson.Parse(bytes.AsSpan(0, length), relative);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    /// <summary>The bytes of a file in a pooled buffer (the parsed tree keeps none of them), and how many there are.</summary>
+    private static (byte[] Buffer, int Length) ReadPooled(string full)
+    {
+        using var handle = File.OpenHandle(full, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+        var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Clamp(RandomAccess.GetLength(handle) + 1, 4096, Array.MaxLength));
+        var length = 0;
+        try
+        {
+            int read;
+            while ((read = RandomAccess.Read(handle, buffer.AsSpan(length), length)) > 0)
+            {
+                length += read;
+                if (length == buffer.Length)
+                {
+                    // Longer than it said (a file still being written): read on into a larger buffer.
+                    var larger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
+            }
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            throw;
+        }
+
+        return (buffer, length);
     }
 
     /// <summary>
@@ -145,13 +195,7 @@ public sealed class ContentLibrary
         if (!_resolved.TryGetValue(relative, out var full))
         {
             full = Resolve(relative, file, line);
-            var name = IsPlain(relative) ? relative : RelativeName(full);
-            if (!(name.StartsWith("pictures/", StringComparison.Ordinal) || name.StartsWith("icons/", StringComparison.Ordinal)) ||
-                !name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            {
-                throw ContentException.At(file, line, $"picture \"{relative}\" must be a PNG file under pictures/ or icons/");
-            }
-
+            CheckPictureName(relative, full, file, line);
             _resolved[relative] = full;
         }
 
@@ -168,6 +212,32 @@ public sealed class ContentLibrary
         }
 
         return texture;
+    }
+
+    /// <summary>
+    /// The sprite <see cref="Sprite"/> gives for a whole picture unchecked, with the faults of its name found now (as
+    /// <see cref="Resolve"/> with <paramref name="within"/> and then <see cref="Texture"/> find them) and its texture
+    /// looked up when first asked for. It keeps nothing in the library, so it is safe on any thread, and a plain name
+    /// is checked by its letters alone.
+    /// </summary>
+    public Sprite DeferredSprite(string relative, string file, int line, string? within = null)
+    {
+        var full = IsPlainWithin(relative, within) ? null : FullPath(relative, file, line, within);
+        CheckPictureName(relative, full, file, line);
+        return Rendering.Sprite.Deferred(this, relative, file, line);
+    }
+
+    Texture ITextureFinder.Find(string relative, string file, int line) => Texture(relative, file, line, checkNow: false);
+
+    /// <param name="full">The full path; only read when <paramref name="relative"/> is not a plain name.</param>
+    private void CheckPictureName(string relative, string? full, string file, int line)
+    {
+        var name = IsPlain(relative) ? relative : RelativeName(full!);
+        if (!(name.StartsWith("pictures/", StringComparison.Ordinal) || name.StartsWith("icons/", StringComparison.Ordinal)) ||
+            !name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw ContentException.At(file, line, $"picture \"{relative}\" must be a PNG file under pictures/ or icons/");
+        }
     }
 
     /// <summary>

@@ -27,6 +27,9 @@ public sealed class ContentReadContext
 
     internal List<PendingReference>? References { get; }
 
+    /// <summary>The file is a scene built only to be checked; see <see cref="ContentFillContext.CheckOnly"/>.</summary>
+    internal bool CheckOnly { get; init; }
+
     public ContentException Fault(ContentNode node, string problem) => ContentException.At(File, node.Line, problem);
 
     public ContentException Fault(int line, string problem) => ContentException.At(File, line, problem);

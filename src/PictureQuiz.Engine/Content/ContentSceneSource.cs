@@ -60,11 +60,11 @@ public sealed class ContentSceneSource : ISceneSource
     {
         foreach (var name in SceneNames)
         {
-            Build(name);
+            Build(name, checkOnly: true);
         }
     }
 
-    private List<SceneObject> Build(string sceneName)
+    private List<SceneObject> Build(string sceneName, bool checkOnly = false)
     {
         var file = "scenes/" + sceneName + ".json";
         if (!HasScene(sceneName))
@@ -72,7 +72,7 @@ public sealed class ContentSceneSource : ISceneSource
             throw new ContentException(file, "file not found");
         }
 
-        var context = new ContentReadContext(Library, Registry, file, this, objectReferences: true);
+        var context = new ContentReadContext(Library, Registry, file, this, objectReferences: true) { CheckOnly = checkOnly };
         return new ObjectFileReader(context).Read(Library.ReadJson(file), single: false);
     }
 

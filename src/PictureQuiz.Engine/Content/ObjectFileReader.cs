@@ -42,7 +42,7 @@ internal sealed class ObjectFileReader
         ResolveReferences(roots);
         foreach (var (filled, owner) in _fills)
         {
-            filled.FillFromContent(new ContentFillContext(owner, _context.File, _context.Library, _context.Registry));
+            filled.FillFromContent(new ContentFillContext(owner, _context.File, _context.Library, _context.Registry) { CheckOnly = _context.CheckOnly });
         }
 
         return roots;

@@ -8,26 +8,50 @@ public sealed class Sprite
     // Null for the whole texture, whose size is read only when first asked for.
     private readonly Rect? _rect;
 
+    private Texture? _texture;
+
+    // A deferred sprite: where its texture is found when first asked for, and its name made from the path then.
+    private readonly ITextureFinder? _finder;
+    private readonly string? _path;
+    private readonly string? _file;
+    private readonly int _line;
+    private string? _name;
+
     public Sprite(Texture texture, Rect rect, string name = "")
     {
-        this.texture = texture;
+        _texture = texture;
         _rect = rect;
-        this.name = name;
+        _name = name;
     }
 
     private Sprite(Texture texture, string name)
     {
-        this.texture = texture;
-        this.name = name;
+        _texture = texture;
+        _name = name;
     }
 
-    public Texture texture { get; }
+    private Sprite(ITextureFinder finder, string path, string file, int line)
+    {
+        _finder = finder;
+        _path = path;
+        _file = file;
+        _line = line;
+    }
+
+    public Texture texture => _texture ??= _finder!.Find(_path!, _file!, _line);
 
     public Rect rect => _rect ?? new Rect(0, 0, texture.Width, texture.Height);
 
     public Rect textureRect => rect;
 
-    public string name { get; }
+    public string name => _name ??= Path.GetFileNameWithoutExtension(_path!);
 
     public static Sprite Whole(Texture texture, string name = "") => new(texture, name);
+
+    /// <summary>
+    /// A sprite of the whole picture <paramref name="path"/>, named after its file, whose texture
+    /// <paramref name="finder"/> finds when something first asks for it (on the thread that draws): a content file
+    /// can name thousands of pictures at next to no cost until one is shown.
+    /// </summary>
+    public static Sprite Deferred(ITextureFinder finder, string path, string file, int line) => new(finder, path, file, line);
 }

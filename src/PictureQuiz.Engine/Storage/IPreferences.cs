@@ -13,6 +13,9 @@ public interface IPreferences
 
     int GetInt(string key, int defaultValue = 0);
 
+    /// <summary><see cref="GetInt(string, int)"/> of a key being put together, which a store may look up without making it a string.</summary>
+    int GetInt(ReadOnlySpan<char> key, int defaultValue) => GetInt(key.ToString(), defaultValue);
+
     float GetFloat(string key, float defaultValue = 0f);
 
     string GetString(string key, string defaultValue = "");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 using PictureQuiz.Engine.Logging;
 
@@ -22,6 +23,9 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     public const int MaxStringLength = 1000;
 
     private const int SqliteOk = 0;
+    private const int SqliteRow = 100;
+    private const int SqliteDone = 101;
+    private const int ColumnNull = 5;
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
@@ -127,6 +131,18 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out var e) ? e.IntValue : defaultValue;
+
+    /// <summary>Looked up as it is: a start reads thousands of solved flags under keys made of a prefix and an index.</summary>
+    public int GetInt(ReadOnlySpan<char> key, int defaultValue)
+    {
+        if (!_values.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out var entry))
+        {
+            return defaultValue;
+        }
+
+        // An entry of another kind is read as a string key is, which reports it.
+        return entry.Kind == PreferenceKind.Int ? entry.IntValue : GetInt(key.ToString(), defaultValue);
+    }
 
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, PreferenceKind.Float, out var e) ? e.FloatValue : defaultValue;
@@ -520,55 +536,91 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         return null;
     }
 
+    // A string too long to be the game's is not even read: it reads as damaged, by its length alone.
+    private static readonly string LoadSql =
+        "SELECT key, type, CASE WHEN typeof(value) = 'text' AND length(value) > " +
+        MaxStringLength.ToString(CultureInfo.InvariantCulture) +
+        " THEN NULL ELSE value END, typeof(value), length(value) FROM prefs WHERE key IS NOT NULL";
+
+    /// <summary>
+    /// Reads every row into the values. The native statement is stepped directly and the type names are compared
+    /// as the bytes they are: a store with thousands of solved flags is read at every start, and the data
+    /// reader's per-value work was most of that.
+    /// </summary>
     private void LoadRows(SqliteConnection connection)
     {
-        using var command = connection.CreateCommand();
-
-        // A string too long to be the game's is not even read: it reads as damaged, by its length alone.
-        command.CommandText =
-            "SELECT key, type, CASE WHEN typeof(value) = 'text' AND length(value) > " +
-            MaxStringLength.ToString(CultureInfo.InvariantCulture) +
-            " THEN NULL ELSE value END, typeof(value), length(value) FROM prefs WHERE key IS NOT NULL";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        var db = connection.Handle;
+        if (SQLitePCL.raw.sqlite3_prepare_v2(db, "SELECT count(*) FROM prefs", out var count) == SqliteOk)
         {
-            var key = reader.GetString(0);
-            var type = reader.IsDBNull(1) ? "" : reader.GetString(1);
-            var storage = reader.GetString(3);
-            PreferenceEntry? entry;
-            if (type == "string" && storage == "text" && reader.IsDBNull(2))
+            using (count)
             {
-                _log.Error($"preference \"{key}\" in {Path} holds a string of {reader.GetInt64(4)} characters, longer " +
-                           $"than the {MaxStringLength} the game keeps; it reads as absent");
-                continue;
+                if (SQLitePCL.raw.sqlite3_step(count) == SqliteRow)
+                {
+                    _values.EnsureCapacity((int)Math.Min(SQLitePCL.raw.sqlite3_column_int64(count, 0), 1_000_000));
+                }
+            }
+        }
+
+        var rc = SQLitePCL.raw.sqlite3_prepare_v2(db, LoadSql, out var statement);
+        using (statement)
+        {
+            if (rc != SqliteOk)
+            {
+                SqliteException.ThrowExceptionForRC(rc, db);
             }
 
-            if (type == "int" && storage == "integer" && reader.GetInt64(2) is < int.MinValue or > int.MaxValue)
+            while ((rc = SQLitePCL.raw.sqlite3_step(statement)) == SqliteRow)
             {
-                var stored = reader.GetInt64(2);
+                LoadRow(statement);
+            }
+
+            if (rc != SqliteDone)
+            {
+                SqliteException.ThrowExceptionForRC(rc, db);
+            }
+        }
+    }
+
+    private void LoadRow(SQLitePCL.sqlite3_stmt row)
+    {
+        var key = SQLitePCL.raw.sqlite3_column_text(row, 0).utf8_to_string();
+        var type = SQLitePCL.raw.sqlite3_column_type(row, 1) == ColumnNull ? [] : SQLitePCL.raw.sqlite3_column_blob(row, 1);
+        var storage = SQLitePCL.raw.sqlite3_column_blob(row, 3);
+        var isString = type.SequenceEqual("string"u8);
+        var isInt = type.SequenceEqual("int"u8);
+        if (isString && storage.SequenceEqual("text"u8) && SQLitePCL.raw.sqlite3_column_type(row, 2) == ColumnNull)
+        {
+            _log.Error($"preference \"{key}\" in {Path} holds a string of {SQLitePCL.raw.sqlite3_column_int64(row, 4)} characters, longer " +
+                       $"than the {MaxStringLength} the game keeps; it reads as absent");
+            return;
+        }
+
+        if (isInt && storage.SequenceEqual("integer"u8))
+        {
+            var stored = SQLitePCL.raw.sqlite3_column_int64(row, 2);
+            if (stored is < int.MinValue or > int.MaxValue)
+            {
                 var nearest = stored < 0 ? int.MinValue : int.MaxValue;
                 _log.Error($"preference \"{key}\" in {Path} holds {stored}, beyond the range of an int; " +
                            $"it reads as {nearest}");
                 _values[key] = PreferenceEntry.OfInt(nearest);
-                continue;
+                return;
             }
 
-            entry = (type, storage) switch
-            {
-                ("int", "integer") => PreferenceEntry.OfInt((int)reader.GetInt64(2)),
-                ("float", "real" or "integer") => PreferenceEntry.OfFloat((float)reader.GetDouble(2)),
-                ("string", "text") => PreferenceEntry.OfString(reader.GetString(2)),
-                _ => null,
-            };
-            if (entry is { } e)
-            {
-                _values[key] = e;
-            }
-            else
-            {
-                // The row stays in the file untouched until the game writes the key again.
-                _log.Error($"preference \"{key}\" in {Path} cannot be read (type {type}, value {storage}); it reads as absent");
-            }
+            _values[key] = PreferenceEntry.OfInt((int)stored);
+        }
+        else if (type.SequenceEqual("float"u8) && (storage.SequenceEqual("real"u8) || storage.SequenceEqual("integer"u8)))
+        {
+            _values[key] = PreferenceEntry.OfFloat((float)SQLitePCL.raw.sqlite3_column_double(row, 2));
+        }
+        else if (isString && storage.SequenceEqual("text"u8))
+        {
+            _values[key] = PreferenceEntry.OfString(SQLitePCL.raw.sqlite3_column_text(row, 2).utf8_to_string());
+        }
+        else
+        {
+            // The row stays in the file untouched until the game writes the key again.
+            _log.Error($"preference \"{key}\" in {Path} cannot be read (type {Encoding.UTF8.GetString(type)}, value {Encoding.UTF8.GetString(storage)}); it reads as absent");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Rendering;
 
@@ -52,25 +53,37 @@ public static class CategoryDatabaseLoader
         [nameof(WordDatabase.languageInfoWord13)] = static (d, v) => d.languageInfoWord13 = v,
     };
 
-    public static IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry)
+    public static IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry) =>
+        Finish(Start(library, registry), library);
+
+    /// <summary>
+    /// Reads order.json (a fault of it throws here) and starts reading the category files on other threads, side
+    /// by side; <see cref="Finish"/> waits for them. The reading changes nothing of the library, so the caller may go
+    /// on using it meanwhile.
+    /// </summary>
+    internal static Task<(string Name, CategoryFile? Category, Exception? Fault)[]> Start(ContentLibrary library, ComponentRegistry registry)
+    {
+        var names = ReadOrder(library);
+        return Task.Run(() => Read(library, registry, names));
+    }
+
+    /// <summary>The files read, in file order: a broken DatabaseCategory throws, another broken file is an error line.</summary>
+    internal static IReadOnlyList<CategoryFile> Finish(Task<(string Name, CategoryFile? Category, Exception? Fault)[]> reading, ContentLibrary library)
     {
         var files = new List<CategoryFile>();
-        var names = ReadOrder(library);
-        var parsed = Parse(library, names);
-        for (var i = 0; i < names.Count; i++)
+        foreach (var (name, category, fault) in reading.GetAwaiter().GetResult())
         {
-            var name = names[i];
-            var file = "database/" + name + ".json";
-            try
+            if (category is not null)
             {
-                var content = parsed[i].Content ?? throw parsed[i].Fault!;
-                var category = new CategoryFile(name, file, content);
-                category.First(library, registry);
                 files.Add(category);
             }
-            catch (ContentException e) when (name != MainCategory)
+            else if (fault is ContentException content && name != MainCategory)
             {
-                library.Log.Error(e.Message);
+                library.Log.Error(content.Message);
+            }
+            else
+            {
+                ExceptionDispatchInfo.Throw(fault!);
             }
         }
 
@@ -78,40 +91,27 @@ public static class CategoryDatabaseLoader
     }
 
     /// <summary>
-    /// Reads and parses the category files side by side (each file on its own, the bulk of a start with many
-    /// categories), keeping each one's fault to be reported in order.
+    /// Reads, parses and applies the category files side by side (each file on its own: the bulk of a start with
+    /// many categories), keeping each one's fault to be reported in order. Nothing shared is touched: the pictures
+    /// are only named here (<see cref="ContentLibrary.DeferredSprite"/>).
     /// </summary>
-    private static (ContentNode? Content, Exception? Fault)[] Parse(ContentLibrary library, List<string> names)
+    private static (string Name, CategoryFile? Category, Exception? Fault)[] Read(ContentLibrary library, ComponentRegistry registry, List<string> names)
     {
-        var results = new (ContentNode? Content, Exception? Fault)[names.Count];
-        var paths = new string?[names.Count];
-        for (var i = 0; i < names.Count; i++)
+        var results = new (string Name, CategoryFile? Category, Exception? Fault)[names.Count];
+        Parallel.For(0, names.Count, i =>
         {
             var file = "database/" + names[i] + ".json";
             try
             {
-                paths[i] = library.Resolve(file, file, 0);
+                var content = ContentLibrary.ParseFile(library.FullPath(file, file, 0), file);
+                var category = new CategoryFile(names[i], file, content);
+                category.First(library, registry);
+                results[i] = (names[i], category, null);
             }
-            catch (ContentException e)
+            catch (Exception e)
             {
-                results[i] = (null, e);
-            }
-        }
-
-        Parallel.For(0, names.Count, i =>
-        {
-            if (paths[i] is not { } full)
-            {
-                return;
-            }
-
-            try
-            {
-                results[i] = (ContentLibrary.ParseFile(full, "database/" + names[i] + ".json"), null);
-            }
-            catch (ContentException e)
-            {
-                results[i] = (null, e);
+                // Reported in file order once all are read, as a reading one after the other would have.
+                results[i] = (names[i], null, e);
             }
         });
         return results;
@@ -163,6 +163,17 @@ public static class CategoryDatabaseLoader
             return null;
         }
 
+        if (node.TryGetTexts(out var strings, out _))
+        {
+            var list = new List<string>(strings.Length);
+            foreach (var text in strings)
+            {
+                list.Add(TextNormalizer.Nfc(text));
+            }
+
+            return list;
+        }
+
         var items = node.Items;
         var texts = new List<string>(items.Count);
         for (var i = 0; i < items.Count; i++)
@@ -184,14 +195,28 @@ public static class CategoryDatabaseLoader
     /// </summary>
     private static void CheckBounds(WordDatabase database, ContentMember member, ContentReadContext context)
     {
-        if (TextBounds.Of(member.Name) is var (limit, what) && member.Value.Kind == ContentNodeKind.Array)
+        if (TextBounds.Of(member.Name) is var (limit, what))
         {
-            for (var i = 0; i < member.Value.Items.Count; i++)
+            if (member.Value.TryGetTexts(out var texts, out var lines))
             {
-                var item = member.Value.Items[i];
-                if (item.Kind == ContentNodeKind.String && TextNormalizer.Nfc(item.Text!).Length > limit)
+                for (var i = 0; i < texts.Length; i++)
                 {
-                    throw context.Fault(item, $"{member.Name}[{i}] is {TextNormalizer.Nfc(item.Text!).Length} characters long; {what} holds at most {limit}");
+                    var length = TextNormalizer.Nfc(texts[i]).Length;
+                    if (length > limit)
+                    {
+                        throw context.Fault(lines[i], $"{member.Name}[{i}] is {length} characters long; {what} holds at most {limit}");
+                    }
+                }
+            }
+            else if (member.Value.Kind == ContentNodeKind.Array)
+            {
+                for (var i = 0; i < member.Value.Items.Count; i++)
+                {
+                    var item = member.Value.Items[i];
+                    if (item.Kind == ContentNodeKind.String && TextNormalizer.Nfc(item.Text!).Length > limit)
+                    {
+                        throw context.Fault(item, $"{member.Name}[{i}] is {TextNormalizer.Nfc(item.Text!).Length} characters long; {what} holds at most {limit}");
+                    }
                 }
             }
         }
@@ -256,6 +281,18 @@ public static class CategoryDatabaseLoader
             throw context.Fault(node, $"expected an array of picture file names, found {ContentNode.Describe(node.Kind)}");
         }
 
+        if (node.TryGetTexts(out var names, out var lines))
+        {
+            var named = new List<Sprite?>(names.Length);
+            for (var i = 0; i < names.Length; i++)
+            {
+                // Looked up when a screen first shows it: a start reads no picture of any category.
+                named.Add(names[i].Length == 0 ? null : context.Library.DeferredSprite("pictures/" + names[i], context.File, lines[i], within: "pictures"));
+            }
+
+            return named;
+        }
+
         var pictures = new List<Sprite?>(node.Items.Count);
         foreach (var item in node.Items)
         {
@@ -271,9 +308,8 @@ public static class CategoryDatabaseLoader
             }
 
             var relative = "pictures/" + item.Text;
-            context.Library.Resolve(relative, context.File, item.Line, within: "pictures");
-            // Read when a screen first shows it: a start reads no picture of any category.
-            pictures.Add(context.Library.Sprite(relative, context.File, item.Line, checkNow: false));
+            // Looked up when a screen first shows it: a start reads no picture of any category.
+            pictures.Add(context.Library.DeferredSprite(relative, context.File, item.Line, within: "pictures"));
         }
 
         return pictures;

@@ -5,8 +5,27 @@ namespace PictureQuiz.Data;
 /// <summary>The category files of a content folder, read once: every later home scene builds its databases from them.</summary>
 public sealed class CategoryDatabaseSet
 {
+    private Task<(string Name, CategoryFile? Category, Exception? Fault)[]>? _reading;
     private IReadOnlyList<CategoryFile>? _files;
 
-    public IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry) =>
-        _files ??= CategoryDatabaseLoader.Load(library, registry);
+    /// <summary>
+    /// Reads order.json (a fault of it throws here) and starts reading the files on other threads, so that the
+    /// caller can go on meanwhile; <see cref="Load"/> finishes it.
+    /// </summary>
+    public void StartLoading(ContentLibrary library, ComponentRegistry registry) =>
+        _reading ??= CategoryDatabaseLoader.Start(library, registry);
+
+    public IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry)
+    {
+        if (_files is null)
+        {
+            var reading = _reading ?? CategoryDatabaseLoader.Start(library, registry);
+
+            // A load that throws is done again by the next call, from the files.
+            _reading = null;
+            _files = CategoryDatabaseLoader.Finish(reading, library);
+        }
+
+        return _files;
+    }
 }

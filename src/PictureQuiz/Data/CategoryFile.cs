@@ -8,6 +8,8 @@ namespace PictureQuiz.Data;
 /// </summary>
 public sealed class CategoryFile(string name, string file, ContentNode content)
 {
+    // Let go once applied: a start with many categories keeps only their databases.
+    private ContentNode? _content = content;
     private WordDatabase? _first;
 
     public string Name { get; } = name;
@@ -15,12 +17,21 @@ public sealed class CategoryFile(string name, string file, ContentNode content)
     /// <summary>The file relative to the content folder, "database/NAME.json".</summary>
     public string File { get; } = file;
 
-    public ContentNode Content { get; } = content;
-
     /// <summary>A new database with the defaults of its fields, each member given in the file replacing its whole field.</summary>
     public WordDatabase Create(ContentLibrary library, ComponentRegistry registry) => First(library, registry).Copy();
 
-    /// <summary>Applies the members to the first database, once; a member that cannot be read throws here.</summary>
-    internal WordDatabase First(ContentLibrary library, ComponentRegistry registry) =>
-        _first ??= CategoryDatabaseLoader.Apply(new WordDatabase(), Content, ContentReadContext.ForData(library, registry, File));
+    /// <summary>
+    /// Applies the members to the first database, once; a member that cannot be read throws here. Safe on any
+    /// thread for different files: it reads nothing shared and keeps nothing of the library's.
+    /// </summary>
+    internal WordDatabase First(ContentLibrary library, ComponentRegistry registry)
+    {
+        if (_first is null)
+        {
+            _first = CategoryDatabaseLoader.Apply(WordDatabase.ForCategoryFile(), _content!, ContentReadContext.ForData(library, registry, File));
+            _content = null;
+        }
+
+        return _first;
+    }
 }

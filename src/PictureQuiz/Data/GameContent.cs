@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Rendering;
@@ -18,8 +19,27 @@ public static class GameContent
 
         var registry = NewRegistry();
         var source = new ContentSceneSource(folder, registry, log, pictures);
-        source.Library.Shared<CategoryDatabaseSet>().Load(source.Library, registry);
-        source.CheckScenes();
+        var categories = source.Library.Shared<CategoryDatabaseSet>();
+
+        // The category files are read on other threads while the scenes are checked, which needs none of them.
+        categories.StartLoading(source.Library, registry);
+        Exception? sceneFault = null;
+        try
+        {
+            source.CheckScenes();
+        }
+        catch (Exception e)
+        {
+            sceneFault = e;
+        }
+
+        // A category that stops the start is reported before a broken scene, as when one was read after the other.
+        categories.Load(source.Library, registry);
+        if (sceneFault is not null)
+        {
+            ExceptionDispatchInfo.Throw(sceneFault);
+        }
+
         return source;
     }
 

@@ -78,11 +78,20 @@ public class NewPPrefs
     public static bool GetBool(IPreferences prefs, string key) => GetBool(prefs, key, false);
 
     /// <summary>The default when absent (or holding 2); otherwise true exactly when the entry holds 1.</summary>
-    public static bool GetBool(IPreferences prefs, string key, bool defaultValue)
-    {
-        var stored = prefs.GetInt(BoolPrefix + key, BoolAbsent);
-        return stored == BoolAbsent ? defaultValue : stored == 1;
-    }
+    public static bool GetBool(IPreferences prefs, string key, bool defaultValue) => GetStoredBool(prefs, BoolKey(key), defaultValue);
+
+    /// <summary>The entry a boolean under <paramref name="key"/> is kept in.</summary>
+    internal static string BoolKey(string key) => BoolPrefix + key;
+
+    /// <summary><see cref="GetBool(IPreferences, string, bool)"/> of the entry <paramref name="boolKey"/>, a <see cref="BoolKey"/>.</summary>
+    internal static bool GetStoredBool(IPreferences prefs, string boolKey, bool defaultValue) =>
+        FromStored(prefs.GetInt(boolKey, BoolAbsent), defaultValue);
+
+    /// <summary><see cref="GetStoredBool(IPreferences, string, bool)"/> of an entry key being put together.</summary>
+    internal static bool GetStoredBool(IPreferences prefs, ReadOnlySpan<char> boolKey, bool defaultValue) =>
+        FromStored(prefs.GetInt(boolKey, BoolAbsent), defaultValue);
+
+    private static bool FromStored(int stored, bool defaultValue) => stored == BoolAbsent ? defaultValue : stored == 1;
 
     public static void SetColour(IPreferences prefs, string key, Color value)
     {

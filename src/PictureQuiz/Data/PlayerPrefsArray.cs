@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 using PictureQuiz.Engine.Geometry;
@@ -43,8 +44,29 @@ public class PlayerPrefsArray
     public static void SetBoolArray(IPreferences prefs, string key, bool[] values) =>
         Write(prefs, "Bool", key, values, NewPPrefs.SetBool);
 
-    public static bool[] GetBoolArray(IPreferences prefs, string key) =>
-        Read(prefs, "Bool", key, NewPPrefs.GetBool);
+    public static bool[] GetBoolArray(IPreferences prefs, string key)
+    {
+        var length = prefs.GetInt(LengthKey("Bool", key), 0);
+        if (length <= 0 || length > MaxLength)
+        {
+            return [];
+        }
+
+        // The entries' keys differ only in their index: the rest is joined once, and each key is put together in
+        // one buffer (a start reads thousands of flags).
+        var prefix = NewPPrefs.BoolKey(ElementPrefix("Bool", key));
+        var buffer = ArrayPool<char>.Shared.Rent(prefix.Length + 11);
+        prefix.CopyTo(buffer);
+        var result = new bool[length];
+        for (var i = 0; i < length; i++)
+        {
+            i.TryFormat(buffer.AsSpan(prefix.Length), out var digits, default, CultureInfo.InvariantCulture);
+            result[i] = NewPPrefs.GetStoredBool(prefs, buffer.AsSpan(0, prefix.Length + digits), false);
+        }
+
+        ArrayPool<char>.Shared.Return(buffer);
+        return result;
+    }
 
     public static void SetColourArray(IPreferences prefs, string key, Color[] values) =>
         Write(prefs, "Colour", key, values, NewPPrefs.SetColour);
@@ -94,6 +116,9 @@ public class PlayerPrefsArray
     /// <summary>The key element <paramref name="index"/> is kept under (before its type's own encoding).</summary>
     public static string ElementKey(string tag, string key, int index) =>
         "PlayerPrefsArray:" + tag + ":" + key + index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary><see cref="ElementKey"/> without its index.</summary>
+    private static string ElementPrefix(string tag, string key) => "PlayerPrefsArray:" + tag + ":" + key;
 
     private static void Write<T>(IPreferences prefs, string tag, string key, T[] values, Action<IPreferences, string, T> write)
     {

@@ -15,6 +15,11 @@ public sealed partial class WordDatabase : Behaviour
 
     private const int ScreenTextCount = 26;
 
+    // What the databases of category files start from: its screen-text table, which nothing writes, and its lists
+    // of defaults are shared by all of them, since they are only ever copied (a start with many categories would
+    // otherwise make a set of its own for each).
+    private static readonly WordDatabase CategoryFileDefaults = new();
+
     /// <summary>Screen texts: row = language index, column = text slot. Built here; never part of the content.</summary>
     public string[][] uiTextsLang = ScreenTexts();
 
@@ -93,6 +98,12 @@ public sealed partial class WordDatabase : Behaviour
     public List<string> languageInfoWord12 = [""];
 
     public List<string> languageInfoWord13 = [""];
+
+    /// <summary>
+    /// A database with the defaults of every field, for a category file's members to be applied to (each member
+    /// replaces its whole field). Its default lists are shared: it must only be copied, never changed or shown.
+    /// </summary>
+    internal static WordDatabase ForCategoryFile() => (WordDatabase)CategoryFileDefaults.MemberwiseClone();
 
     /// <summary>
     /// A new database with this one's content, every list its own (a screen that changes one leaves the next

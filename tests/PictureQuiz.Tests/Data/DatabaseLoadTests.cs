@@ -101,6 +101,27 @@ public sealed class DatabaseLoadTests : IDisposable
         Assert.Equal(["DOG", "CAT", "OWL"], second.words_List);
     }
 
+    /// <summary>The databases of all category files start from one set of default lists: each must get its own.</summary>
+    [Fact]
+    public void A_field_left_out_of_a_file_is_a_list_of_each_database_s_own()
+    {
+        var world = _content.World(GameContent.Open(_content.Folder, _content.Log));
+        world.Start("1.Home");
+        var holder = world.Find("Database&Settings")!;
+        holder.Find("Food")!.GetComponent<WordDatabase>()!.language2.Add("PAN");
+        holder.Find("Animals")!.GetComponent<WordDatabase>()!.languageInfoWord5[0] = "changed";
+
+        world.LoadScene("1.Home");
+        world.RunFrame();
+
+        var animals = world.Find("Database&Settings")!.Find("Animals")!.GetComponent<WordDatabase>()!;
+        var food = world.Find("Database&Settings")!.Find("Food")!.GetComponent<WordDatabase>()!;
+        Assert.Equal([""], animals.language2);
+        Assert.Equal([""], food.language2);
+        Assert.Equal([""], food.languageInfoWord5);
+        Assert.Equal([""], animals.languageInfoWord5);
+    }
+
     public static TheoryData<string, string, string> StartStoppers => new()
     {
         { "database/order.json", "[\"DatabaseCategory\",\n \"Animals\"", "database/order.json: line 2: JSON syntax error: " },
@@ -125,6 +146,26 @@ public sealed class DatabaseLoadTests : IDisposable
         Assert.StartsWith(expected, GameContent.Problem(fault), StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// The category files are read while the scenes are checked: with both broken, the start still reports what
+    /// reading one after the other did, a broken main category before the scene, a broken other category's line
+    /// before the scene's fault.
+    /// </summary>
+    [Theory]
+    [InlineData("database/DatabaseCategory.json", "database/DatabaseCategory.json: line 2: unknown member \"colour\"", null)]
+    [InlineData("database/Food.json", "scenes/1.Home.json: line 1: unknown component type", "database/Food.json: line 2: unknown member \"colour\"")]
+    public void With_a_broken_scene_and_a_broken_category_the_category_is_reported_first(string category, string stop, string? line)
+    {
+        _content.Write(category, "{\"words_List\": [\"KEY\"],\n \"colour\": 1}")
+            .Write("scenes/1.Home.json", "[{\"name\": \"Database&Settings\", \"components\": [{\"type\": \"CategoryDatabase\"}]}]");
+
+        var fault = Assert.Throws<ContentException>(() => GameContent.Open(_content.Folder, _content.Log));
+
+        Assert.StartsWith(stop, GameContent.Problem(fault), StringComparison.Ordinal);
+        (string, bool)[] lines = line is null ? [] : [(line, true)];
+        Assert.Equal(lines, _content.Lines.Lines);
+    }
+
     [Fact]
     public void A_missing_order_file_stops_the_start()
     {
@@ -143,6 +184,7 @@ public sealed class DatabaseLoadTests : IDisposable
         { "{\"words_List\": [\"BREAD\"],\n \"coinsWinedByWord\": \"5\"}", "database/Food.json: line 2: expected a number, found a string" },
         { "{\"words_List\": [\n\"BREAD\", 7]}", "database/Food.json: line 2: expected a string, found a number" },
         { "{\"image\": [\n\"../icons/coin.png\"]}", "database/Food.json: line 2: path \"pictures/../icons/coin.png\" leads outside pictures/" },
+        { "{\"image\": [\"bread.png\",\n\"bread.jpg\"]}", "database/Food.json: line 2: picture \"pictures/bread.jpg\" must be a PNG file under pictures/ or icons/" },
         { "{\"words_List\": [\"BREAD\"]", "database/Food.json: line 1: JSON syntax error: " },
         { "[\"BREAD\"]", "database/Food.json: line 1: a category file holds one object, found an array" },
     };
