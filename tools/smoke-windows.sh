@@ -42,7 +42,9 @@ step "window run under Xvfb with a screenshot"
 wineserver -k >/dev/null 2>&1 || true
 wineserver -w >/dev/null 2>&1 || true
 printf 'frames 30\nclick buttonPlay\nseconds 1\nexpect-scene 2.Category\nscreenshot window.png\nframes 2\n' > window.script
-xvfb-run -a -s "-screen 0 1280x1024x24" wine picture-quiz.exe --ads empty --script window.script || fail "the window run"
+# The wine server goes before the X server does, so that its windows do not report the broken connection.
+xvfb-run -a -s "-screen 0 1280x1024x24" sh -c 'wine picture-quiz.exe --ads empty --script window.script; code=$?; wineserver -k; wineserver -w; exit $code' \
+    || fail "the window run"
 [ -s window.png ] || fail "no screenshot"
 if [ -n "${SMOKE_SHOT:-}" ]; then cp window.png "$SMOKE_SHOT"; echo "  screenshot: $SMOKE_SHOT"; fi
 step "all passed"
