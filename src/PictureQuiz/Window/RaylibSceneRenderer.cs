@@ -30,6 +30,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
     private static readonly EngineColor Primary = new(0x4C / 255f, 0x35 / 255f, 0xB5 / 255f, 1);
     private static readonly Color HoverRing = new(0x5B, 0x44, 0xC8, 0xFF);
 
+    private readonly List<Texture> _frameTextures = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<Renderer> _renderers = [];
     private readonly List<DrawItem> _order = [];
@@ -102,6 +103,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
     /// </summary>
     private void UploadTextures()
     {
+        _frameTextures.Clear();
         for (var i = 0; i < _renderers.Count; i++)
         {
             var texture = _renderers[i] switch
@@ -114,8 +116,16 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             };
             if (texture is not null)
             {
-                textures.Get(texture);
+                _frameTextures.Add(texture);
+                textures.Want(texture);
             }
+        }
+
+        // The new pictures' files are decoded together first; then each texture is made or brought up to date.
+        textures.DecodeWanted();
+        foreach (var texture in _frameTextures)
+        {
+            textures.Get(texture);
         }
     }
 

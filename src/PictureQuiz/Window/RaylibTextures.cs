@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using Color32 = PictureQuiz.Engine.Geometry.Color32;
 using PictureQuiz.Engine.Logging;
@@ -17,8 +18,9 @@ internal sealed class RaylibTextures : IDisposable
 {
     private readonly Dictionary<Texture, Entry> _byInstance = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Texture2D> _byPath = [];
+    private readonly List<string> _wanted = [];
     private readonly List<Texture2D> _owned = [];
-    private readonly IPictureDecoder _decoder;
+    private readonly RaylibPictureDecoder _decoder;
     private readonly Log? _log;
     private Texture2D _softDot;
 
@@ -29,7 +31,7 @@ internal sealed class RaylibTextures : IDisposable
         public bool FromPixels;
     }
 
-    public RaylibTextures(IPictureDecoder decoder, Log? log)
+    public RaylibTextures(RaylibPictureDecoder decoder, Log? log)
     {
         _decoder = decoder;
         _log = log;
@@ -84,6 +86,55 @@ internal sealed class RaylibTextures : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>
+    /// Notes a picture file that <paramref name="texture"/> will need and that is not loaded yet, for
+    /// <see cref="DecodeWanted"/>; nothing for a texture already on the card.
+    /// </summary>
+    public void Want(Texture texture)
+    {
+        if (_byInstance.ContainsKey(texture) || texture.SourcePath is not { } path || texture.Version != 0
+            || texture.Width <= 0 || texture.Height <= 0)
+        {
+            return;
+        }
+
+        var full = Path.GetFullPath(path);
+        if (!_byPath.ContainsKey(full) && !_wanted.Contains(full))
+        {
+            _wanted.Add(full);
+        }
+    }
+
+    /// <summary>
+    /// Decodes the wanted pictures side by side and puts them on the card: a screen that opens with twenty
+    /// pictures would otherwise decode them one after another in its first frame. Only the upload, which must be
+    /// made on the window's thread, is left in turn.
+    /// </summary>
+    public void DecodeWanted()
+    {
+        if (_wanted.Count == 0)
+        {
+            return;
+        }
+
+        var decoded = new DecodedFile[_wanted.Count];
+        if (_wanted.Count == 1)
+        {
+            decoded[0] = Decode(_wanted[0]);
+        }
+        else
+        {
+            Parallel.For(0, _wanted.Count, i => decoded[i] = Decode(_wanted[i]));
+        }
+
+        for (var i = 0; i < _wanted.Count; i++)
+        {
+            _byPath[_wanted[i]] = Upload(_wanted[i], decoded[i]);
+        }
+
+        _wanted.Clear();
+    }
+
     private Texture2D FromFile(string path)
     {
         var full = Path.GetFullPath(path);
@@ -92,31 +143,61 @@ internal sealed class RaylibTextures : IDisposable
             return loaded;
         }
 
-        // Read by .NET and decoded from memory: the library takes file names as ANSI strings.
-        Texture2D gpu = default;
-        string? problem;
+        var gpu = Upload(full, Decode(full));
+        _byPath[full] = gpu;
+        return gpu;
+    }
+
+    /// <summary>A picture file decoded, with its mipmaps, ready for the card; or why it cannot be.</summary>
+    private readonly record struct DecodedFile(Image Image, string? Problem, ExceptionDispatchInfo? Fault);
+
+    /// <summary>The CPU's part of loading a picture file; safe on any thread.</summary>
+    private DecodedFile Decode(string full)
+    {
         try
         {
-            var picture = _decoder.Decode(File.ReadAllBytes(full));
-            gpu = FromPixels(picture.Pixels, picture.Width, picture.Height, mipmaps: true);
-            problem = gpu.Id == 0 ? "the graphics card refused it" : null;
+            // Read by .NET and decoded from memory: the library takes file names as ANSI strings. Kept in the
+            // library's memory, top row first, as the upload wants it.
+            var image = _decoder.DecodeImage(File.ReadAllBytes(full));
+
+            // Mipmaps made on the CPU: the GPU path (GenTextureMipmaps) costs about 100 ms the first time under a
+            // software renderer; a picture's chain takes well under a millisecond here.
+            Raylib.ImageMipmaps(ref image);
+            return new DecodedFile(image, null, null);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
+            return new DecodedFile(default, e.Message, null);
+        }
+        catch (Exception e)
+        {
+            // Anything else is a fault of the game's, thrown again on the window's thread as it came.
+            return new DecodedFile(default, null, ExceptionDispatchInfo.Capture(e));
+        }
+    }
+
+    /// <summary>The window thread's part: the upload, or an empty card when the picture cannot be drawn.</summary>
+    private Texture2D Upload(string full, DecodedFile file)
+    {
+        file.Fault?.Throw();
+        var problem = file.Problem;
+        Texture2D gpu = default;
+        if (problem is null)
+        {
+            gpu = Raylib.LoadTextureFromImage(file.Image);
+            Raylib.UnloadImage(file.Image);
+            problem = gpu.Id == 0 ? "the graphics card refused it" : null;
         }
 
         if (problem is not null)
         {
             // The card stays empty (its tint over a blank rectangle) rather than stopping the game.
             _log?.Error($"picture {full} cannot be drawn: {problem}; its card stays empty");
-            _byPath[full] = White;
             return White;
         }
 
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Clamp(gpu);
-        _byPath[full] = gpu;
         _owned.Add(gpu);
         return gpu;
     }
@@ -147,42 +228,22 @@ internal sealed class RaylibTextures : IDisposable
     // faint line along its top.
     private static void Clamp(Texture2D gpu) => Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
 
-    private static unsafe Texture2D FromPixels(PictureQuiz.Engine.Geometry.Color32[] pixels, int width, int height, bool mipmaps = false)
+    private static unsafe Texture2D FromPixels(PictureQuiz.Engine.Geometry.Color32[] pixels, int width, int height)
     {
         var rows = TopDown(pixels, width, height);
         fixed (byte* data = rows)
         {
-            var image = new Image
+            return Raylib.LoadTextureFromImage(new Image
             {
                 Data = data,
                 Width = width,
                 Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return mipmaps ? WithMipmaps(Raylib.ImageCopy(image)) : Raylib.LoadTextureFromImage(image);
+            });
         }
     }
 
-    /// <summary>
-    /// Uploads an image with its mipmaps made on the CPU, then frees it. The GPU path (GenTextureMipmaps) costs
-    /// about 100 ms the first time under a software renderer, in the first frame; a picture's chain takes well
-    /// under a millisecond here.
-    /// </summary>
-    private static Texture2D WithMipmaps(Image image)
-    {
-        if (image.Width <= 0 || image.Height <= 0)
-        {
-            Raylib.UnloadImage(image);
-            return default;
-        }
-
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageMipmaps(ref image);
-        var gpu = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return gpu;
-    }
 
     /// <summary>The engine keeps row 0 at the bottom; the GPU upload wants the top row first.</summary>
     internal static byte[] TopDown(PictureQuiz.Engine.Geometry.Color32[] pixels, int width, int height)

@@ -63,10 +63,13 @@ public sealed class WindowStartFaultTests(ITestOutputHelper output)
         }
     }
 
+    // On the level the picture is the only one to load; on the grid it is decoded together with the other 19.
     [Theory]
-    [InlineData("a broken body", true)]
-    [InlineData("16 bits", false)]
-    public void A_picture_under_a_path_that_is_not_ASCII_is_drawn_or_leaves_an_empty_card_and_one_line(string picture, bool fails)
+    [InlineData("a broken body", true, "level")]
+    [InlineData("16 bits", false, "level")]
+    [InlineData("a broken body", true, "grid")]
+    [InlineData("16 bits", false, "grid")]
+    public void A_picture_under_a_path_that_is_not_ASCII_is_drawn_or_leaves_an_empty_card_and_one_line(string picture, bool fails, string screen)
     {
         if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
         {
@@ -79,13 +82,17 @@ public sealed class WindowStartFaultTests(ITestOutputHelper output)
         File.WriteAllBytes(dog, picture == "a broken body" ? PngDamage.BrokenBody(File.ReadAllBytes(dog)) : File.ReadAllBytes(PngDamage.Fixture("deep.png")));
         try
         {
+            string[] run = screen == "level"
+                ? ["--level", "Animals:0", "--script", Script(folder, "frames 10", "click D_buttonLeter", "frames 10")]
+                : ["--script", Script(folder, "frames 10", "click buttonPlay", "frames 5", "click Animals", "frames 5", "expect-scene 3.QuizSelection", "frames 5")];
             var (code, _, error) = GameProcess.Run(
-                ["--prefs", folder.File("prefs.sqlite3"), "--ads", "empty", "--content", content, "--level", "Animals:0",
-                    "--script", Script(folder, "frames 10", "click D_buttonLeter", "frames 10")],
+                ["--prefs", folder.File("prefs.sqlite3"), "--ads", "empty", "--content", content, .. run],
                 new Dictionary<string, string?> { ["DISPLAY"] = display });
 
             Assert.True(code == 0, $"exit {code}\n{error}");
-            var lines = Lines(error);
+
+            // The simulated advert service says so when the menu asks for an advert on the way to the grid.
+            var lines = Lines(error).Where(l => l != "ShowInterstitialAd on menu--").ToList();
             if (fails)
             {
                 Assert.Equal($"error: picture {dog} cannot be drawn: its picture data is broken or cut short; its card stays empty", Assert.Single(lines));
