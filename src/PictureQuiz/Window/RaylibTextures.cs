@@ -112,11 +112,16 @@ internal sealed class RaylibTextures : IDisposable
     /// </summary>
     public void DecodeWanted()
     {
-        if (_wanted.Count == 0)
+        if (_wanted.Count > 0)
         {
-            return;
+            DecodeAndUpload();
         }
+    }
 
+    // Apart from the check above: the closure below is made on entry to the method that holds it, which would
+    // cost every drawn frame an allocation.
+    private void DecodeAndUpload()
+    {
         var decoded = new DecodedFile[_wanted.Count];
         if (_wanted.Count == 1)
         {

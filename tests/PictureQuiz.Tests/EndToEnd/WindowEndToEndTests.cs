@@ -155,4 +155,43 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
             TestDisplay.Stop(xvfb);
         }
     }
+    // Headless idle frames are checked in process; in the window the renderer, the texture loader and the input
+    // pump take part too, and a still screen is drawn again once a second.
+    [Theory]
+    [InlineData("menu", new string[0])]
+    [InlineData("grid", new[] { "click buttonPlay", "frames 30", "click Animals", "frames 30", "expect-scene 3.QuizSelection" })]
+    public void A_still_screen_in_the_window_allocates_nothing_in_its_frames_drawn_or_not(string screen, string[] steps)
+    {
+        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
+        {
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("picture-quiz-window-idle-");
+        var script = Path.Combine(folder.FullName, "idle.txt");
+        File.WriteAllLines(script, ["frames 60", .. steps, "frames 120", "stats", "frames 150", "stats"]);
+        try
+        {
+            var (code, stdout, stderr) = GameProcess.Run(
+                ["--script", script, "--prefs", Path.Combine(folder.FullName, "prefs.sqlite3"), "--ads", "empty", "--seed", "1"],
+                new Dictionary<string, string?> { ["DISPLAY"] = display });
+            Assert.True(code == 0, $"the game exited {code}\n{stdout}\n{stderr}");
+
+            // The second report covers the 150 still frames alone.
+            var still = stdout[stdout.LastIndexOf("frames: ", StringComparison.Ordinal)..];
+            int Figure(string name)
+            {
+                var line = still.Split('\n').Single(l => l.StartsWith(name + ": ", StringComparison.Ordinal));
+                return int.Parse(line[(name.Length + 2)..], System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            Assert.True(Figure("frames_drawn") >= 2, $"{screen}: the once-a-second redraw did not happen\n{still}");
+            Assert.True(Figure("alloc_bytes_per_frame_max") == 0, $"{screen}: a still frame allocated\n{still}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+            TestDisplay.Stop(xvfb);
+        }
+    }
 }
