@@ -22,16 +22,6 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     /// <summary>The longest string the game keeps; a longer one in the file cannot be the game's and reads as damaged.</summary>
     public const int MaxStringLength = 1000;
 
-    private const int SqliteOk = 0;
-    private const int SqliteRow = 100;
-    private const int SqliteDone = 101;
-    private const int ColumnNull = 5;
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-    private const int SqliteFormat = 24;
-
     private readonly Dictionary<string, PreferenceEntry> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
     private readonly HashSet<string> _mismatchReported = new(StringComparer.Ordinal);
@@ -236,7 +226,7 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     }
 
     private static bool IsDamage(SqliteException e) =>
-        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteFormat;
+        e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_FORMAT;
 
     private static bool IsReadOnly(SqliteConnection connection) =>
         SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
@@ -248,7 +238,7 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     private static void Execute(SqliteConnection connection, string sql)
     {
         var rc = SQLitePCL.raw.sqlite3_exec(connection.Handle, sql);
-        if (rc != SqliteOk)
+        if (rc != SQLitePCL.raw.SQLITE_OK)
         {
             SqliteException.ThrowExceptionForRC(rc, connection.Handle);
         }
@@ -454,14 +444,14 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     {
         isNew = false;
         var rc = SQLitePCL.raw.sqlite3_exec(connection.Handle, firstStatement);
-        if (rc is SqliteBusy or SqliteLocked)
+        if (rc is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED)
         {
             throw new PreferenceStoreInUseException(Path);
         }
 
         try
         {
-            if (rc != SqliteOk)
+            if (rc != SQLitePCL.raw.SQLITE_OK)
             {
                 SqliteException.ThrowExceptionForRC(rc, connection.Handle);
             }
@@ -528,7 +518,7 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
             fit.CommandText = UpsertSql;
             fit.Prepare();
         }
-        catch (SqliteException e) when (e.SqliteErrorCode == 1)
+        catch (SqliteException e) when (e.SqliteErrorCode == SQLitePCL.raw.SQLITE_ERROR)
         {
             return "its table prefs has no primary key on key (" + e.Message + ")";
         }
@@ -550,11 +540,11 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     private void LoadRows(SqliteConnection connection)
     {
         var db = connection.Handle;
-        if (SQLitePCL.raw.sqlite3_prepare_v2(db, "SELECT count(*) FROM prefs", out var count) == SqliteOk)
+        if (SQLitePCL.raw.sqlite3_prepare_v2(db, "SELECT count(*) FROM prefs", out var count) == SQLitePCL.raw.SQLITE_OK)
         {
             using (count)
             {
-                if (SQLitePCL.raw.sqlite3_step(count) == SqliteRow)
+                if (SQLitePCL.raw.sqlite3_step(count) == SQLitePCL.raw.SQLITE_ROW)
                 {
                     _values.EnsureCapacity((int)Math.Min(SQLitePCL.raw.sqlite3_column_int64(count, 0), 1_000_000));
                 }
@@ -564,17 +554,17 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         var rc = SQLitePCL.raw.sqlite3_prepare_v2(db, LoadSql, out var statement);
         using (statement)
         {
-            if (rc != SqliteOk)
+            if (rc != SQLitePCL.raw.SQLITE_OK)
             {
                 SqliteException.ThrowExceptionForRC(rc, db);
             }
 
-            while ((rc = SQLitePCL.raw.sqlite3_step(statement)) == SqliteRow)
+            while ((rc = SQLitePCL.raw.sqlite3_step(statement)) == SQLitePCL.raw.SQLITE_ROW)
             {
                 LoadRow(statement);
             }
 
-            if (rc != SqliteDone)
+            if (rc != SQLitePCL.raw.SQLITE_DONE)
             {
                 SqliteException.ThrowExceptionForRC(rc, db);
             }
@@ -584,11 +574,11 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
     private void LoadRow(SQLitePCL.sqlite3_stmt row)
     {
         var key = SQLitePCL.raw.sqlite3_column_text(row, 0).utf8_to_string();
-        var type = SQLitePCL.raw.sqlite3_column_type(row, 1) == ColumnNull ? [] : SQLitePCL.raw.sqlite3_column_blob(row, 1);
+        var type = SQLitePCL.raw.sqlite3_column_type(row, 1) == SQLitePCL.raw.SQLITE_NULL ? [] : SQLitePCL.raw.sqlite3_column_blob(row, 1);
         var storage = SQLitePCL.raw.sqlite3_column_blob(row, 3);
         var isString = type.SequenceEqual("string"u8);
         var isInt = type.SequenceEqual("int"u8);
-        if (isString && storage.SequenceEqual("text"u8) && SQLitePCL.raw.sqlite3_column_type(row, 2) == ColumnNull)
+        if (isString && storage.SequenceEqual("text"u8) && SQLitePCL.raw.sqlite3_column_type(row, 2) == SQLitePCL.raw.SQLITE_NULL)
         {
             _log.Error($"preference \"{key}\" in {Path} holds a string of {SQLitePCL.raw.sqlite3_column_int64(row, 4)} characters, longer " +
                        $"than the {MaxStringLength} the game keeps; it reads as absent");
