@@ -163,10 +163,10 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
             return;
         }
 
-        var handle = _connection!.Handle;
+        var connection = _connection!;
         try
         {
-            Execute(_connection, "BEGIN IMMEDIATE");
+            Execute(connection, "BEGIN IMMEDIATE");
             foreach (var key in _pending)
             {
                 var entry = _values[key];
@@ -181,7 +181,7 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
                 _upsert.ExecuteNonQuery();
             }
 
-            Execute(_connection, "COMMIT");
+            Execute(connection, "COMMIT");
             _pending.Clear();
             if (_failing)
             {
@@ -193,11 +193,7 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         {
             // The connection stays, and with it the lock: SQLite has rolled back or does so here, and the next
             // commit tries again on it.
-            if (SQLitePCL.raw.sqlite3_get_autocommit(handle) == 0)
-            {
-                SQLitePCL.raw.sqlite3_exec(handle, "ROLLBACK");
-            }
-
+            RollBackOpenTransaction(connection);
             ReportUnwritable(e.Message);
         }
     }
@@ -241,6 +237,15 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         if (rc != SQLitePCL.raw.SQLITE_OK)
         {
             SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+        }
+    }
+
+    /// <summary>Ends a transaction a failed statement left open; nothing when SQLite has already rolled it back.</summary>
+    private static void RollBackOpenTransaction(SqliteConnection connection)
+    {
+        if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+        {
+            SQLitePCL.raw.sqlite3_exec(connection.Handle, "ROLLBACK");
         }
     }
 
@@ -370,9 +375,9 @@ public sealed class SqlitePreferenceStore : IPreferences, IDisposable
         CheckpointOnClose(connection, allowed: false);
         Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
         var damage = OpenAndInspect(connection, "BEGIN EXCLUSIVE", load: false, out isNew);
-        if (damage is not null && SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+        if (damage is not null)
         {
-            SQLitePCL.raw.sqlite3_exec(connection.Handle, "ROLLBACK");
+            RollBackOpenTransaction(connection);
         }
 
         return damage;
