@@ -3,6 +3,7 @@ using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
+using PictureQuiz.Tests.Engine.Ui;
 using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Engine.Rendering;
@@ -107,12 +108,7 @@ public sealed class ScreenChangeTrackerTests
     [Fact]
     public void Entries_added_below_a_scrolled_list_out_of_sight_change_nothing_until_one_is_scrolled_into_view()
     {
-        var canvas = new SceneObject("Screen");
-        canvas.AddComponentRaw(new Canvas());
-        var scroller = new SceneObject("Scroller");
-        scroller.AddComponentRaw(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, OffsetMin = new Vector2(0, 300), OffsetMax = new Vector2(0, -300) });
-        var area = new ScrollArea();
-        scroller.AddComponentRaw(area);
+        var (canvas, scroller, area) = ScrollScreen.Make(bottom: 300, top: 300);
         var list = new SceneObject("List");
         list.AddComponentRaw(new UiRect { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One });
         list.AddComponentRaw(new LayoutContainer { CellSize = new Vector2(400, 100), Spacing = new Vector2(0, 20) });
@@ -125,7 +121,6 @@ public sealed class ScreenChangeTrackerTests
         }
 
         scroller.AddChildRaw(list);
-        canvas.AddChildRaw(scroller);
         // Room for what is to come, as a list built a batch a frame keeps it: the list does not move as it fills.
         list.GetComponent<LayoutContainer>()!.MakeRoomFor(6);
         var test = new TestWorld(new CodeSceneSource().Add("s", _ => [LevelScene.Camera(), canvas]));

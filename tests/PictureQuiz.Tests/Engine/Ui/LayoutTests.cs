@@ -33,12 +33,7 @@ public class LayoutTests
     [Fact]
     public void A_grid_fills_rows_left_to_right_and_a_scroll_area_clips_and_scrolls_its_content()
     {
-        var canvas = new SceneObject("Screen");
-        canvas.AddComponentRaw(new Canvas());
-        var scroller = new SceneObject("Scroller");
-        scroller.AddComponentRaw(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, OffsetMin = new Vector2(0, 460), OffsetMax = new Vector2(0, -300) });
-        var area = new ScrollArea();
-        scroller.AddComponentRaw(area);
+        var (canvas, scroller, area) = ScrollScreen.Make(bottom: 460, top: 300);
         var content = new SceneObject("Content");
         content.AddComponentRaw(Stretch());
         content.AddComponentRaw(new LayoutContainer { Kind = LayoutKind.Grid, CellSize = new Vector2(150, 150), Spacing = new Vector2(20, 20), Padding = new Vector4(20, 20, 20, 20), Columns = 3 });
@@ -51,7 +46,6 @@ public class LayoutTests
         }
 
         scroller.AddChildRaw(content);
-        canvas.AddChildRaw(scroller);
         var test = new TestWorld(new CodeSceneSource().Add("s", _ => [canvas]));
         test.World.Start("s");
         test.Frames(1);

@@ -11,12 +11,7 @@ public sealed class ScrollTests
     /// <summary>A scroll area holding a grid of cards three wide with 20 px gaps, taller than the area.</summary>
     private static (TestWorld Test, ScrollArea Area, SceneObject Content) Grid()
     {
-        var canvas = new SceneObject("Screen");
-        canvas.AddComponentRaw(new Canvas());
-        var scroller = new SceneObject("Scroller");
-        scroller.AddComponentRaw(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, OffsetMin = new Vector2(0, 300), OffsetMax = new Vector2(0, -300) });
-        var area = new ScrollArea();
-        scroller.AddComponentRaw(area);
+        var (canvas, scroller, area) = ScrollScreen.Make(bottom: 300, top: 300);
         var content = new SceneObject("Content");
         content.AddComponentRaw(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, OffsetMin = Vector2.Zero, OffsetMax = Vector2.Zero });
         content.AddComponentRaw(new LayoutContainer { Kind = LayoutKind.Grid, CellSize = new Vector2(150, 150), Spacing = new Vector2(20, 20), Padding = new Vector4(20, 20, 20, 20), Columns = 3, FitHeight = true });
@@ -29,7 +24,6 @@ public sealed class ScrollTests
         }
 
         scroller.AddChildRaw(content);
-        canvas.AddChildRaw(scroller);
         var test = new TestWorld(new CodeSceneSource().Add("s", _ => [LevelScene.Camera(), canvas]));
         test.World.Start("s");
         test.Frames(1);
