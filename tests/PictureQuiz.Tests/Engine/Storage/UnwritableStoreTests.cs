@@ -16,6 +16,15 @@ public sealed class UnwritableStoreTests
 
     public UnwritableStoreTests() => _log.AddSink(_lines);
 
+    /// <summary>The store file of <paramref name="folder"/> as an earlier run left it, having written what <paramref name="fill"/> writes.</summary>
+    private static string SavedStore(TempFolder folder, Action<SqlitePreferenceStore> fill)
+    {
+        var path = folder.File("prefs.sqlite3");
+        using var first = SqlitePreferenceStore.Open(path, new Log(), StoreOnDisk.Now);
+        fill(first);
+        return path;
+    }
+
     [Fact]
     public void A_store_whose_folder_cannot_be_made_keeps_values_in_memory_and_saves_once_it_can()
     {
@@ -53,11 +62,7 @@ public sealed class UnwritableStoreTests
     public void A_read_only_store_is_read_and_every_commit_retries_quietly_until_writing_works()
     {
         using var folder = new TempFolder();
-        var path = folder.File("prefs.sqlite3");
-        using (var first = SqlitePreferenceStore.Open(path, new Log(), StoreOnDisk.Now))
-        {
-            first.SetInt("coinsPlayer", 100);
-        }
+        var path = SavedStore(folder, first => first.SetInt("coinsPlayer", 100));
 
         var opener = new SwitchableOpener { Blocked = true };
         using var store = SqlitePreferenceStore.Open(path, _log, StoreOnDisk.Now, opener.Open);
@@ -118,12 +123,11 @@ public sealed class UnwritableStoreTests
     public void A_store_that_cannot_be_read_at_start_is_never_written_by_that_run_even_once_it_can_be()
     {
         using var folder = new TempFolder();
-        var path = folder.File("prefs.sqlite3");
-        using (var first = SqlitePreferenceStore.Open(path, new Log(), StoreOnDisk.Now))
+        var path = SavedStore(folder, first =>
         {
             first.SetInt("coinsPlayer", 30);
             first.SetInt("solved", 1);
-        }
+        });
 
         var opener = new SwitchableOpener { Unreadable = true };
         var store = SqlitePreferenceStore.Open(path, _log, StoreOnDisk.Now, opener.Open);
@@ -159,12 +163,11 @@ public sealed class UnwritableStoreTests
     public void A_store_whose_writable_open_fails_is_read_through_a_read_only_connection_and_held_by_it()
     {
         using var folder = new TempFolder();
-        var path = folder.File("prefs.sqlite3");
-        using (var first = SqlitePreferenceStore.Open(path, new Log(), StoreOnDisk.Now))
+        var path = SavedStore(folder, first =>
         {
             first.SetInt("coinsPlayer", 45);
             first.SetString("language", "Español");
-        }
+        });
 
         var opener = new SwitchableOpener { Refused = true };
         using var store = SqlitePreferenceStore.Open(path, _log, StoreOnDisk.Now, opener.Open);
