@@ -146,6 +146,24 @@ public sealed class DailyRewardsCalendarTests
     }
 
     [Fact]
+    public void The_back_key_that_closes_an_advert_in_front_leaves_the_calendar_open_and_the_next_closes_it()
+    {
+        var game = Open();
+        game.Ads.LoadInterstitialAd();
+        game.Test.Seconds(1.1f);
+        Assert.True(game.Ads.ShowInterstitialAd());
+        game.Frames(1);
+
+        game.Key(PictureQuiz.Engine.Input.Key.Escape);
+        Assert.False(game.Ads.IsShowing);
+        Assert.True(game.Calendar.IsShowing);
+
+        game.Key(PictureQuiz.Engine.Input.Key.Escape);
+        Assert.False(game.Calendar.IsShowing);
+        Assert.Empty(_claims);
+    }
+
+    [Fact]
     public void The_window_blocks_picks_behind_it_and_closes()
     {
         var game = Open();
