@@ -189,7 +189,7 @@ public sealed class DailyRewardsCalendar : IFrameService
             _window = null;
             ClosedFrame = world.FrameCount;
         }
-        else if (world.Input.KeyUp(Key.Escape) && world.GetService<AdvertisingService>() is not { IsShowing: true } && !AdvertClosedNow(world))
+        else if (world.Input.KeyUp(Key.Escape) && !AdvertTookKeys(world))
         {
             // The back key closes the calendar as its Close button does, unless an advert in front took it.
             CloseWindow();
@@ -200,7 +200,9 @@ public sealed class DailyRewardsCalendar : IFrameService
         }
     }
 
-    private static bool AdvertClosedNow(World world) => world.GetService<AdvertisingService>() is { } adverts && adverts.ClosedFrame == world.FrameCount;
+    /// <summary>True while an advert shows and in the frame it closed: the keys of those frames are the advert's.</summary>
+    private static bool AdvertTookKeys(World world) =>
+        world.GetService<AdvertisingService>() is { } adverts && (adverts.IsShowing || adverts.ClosedFrame == world.FrameCount);
 
     private DateTime? LastClaim()
     {
