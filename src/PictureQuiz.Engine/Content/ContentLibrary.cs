@@ -194,7 +194,8 @@ public sealed class ContentLibrary : ITextureFinder
     {
         if (!_resolved.TryGetValue(relative, out var full))
         {
-            full = Resolve(relative, file, line);
+            // Kept here once its name is checked too; Resolve would keep it a second time.
+            full = FullPath(relative, file, line);
             CheckPictureName(relative, full, file, line);
             _resolved[relative] = full;
         }
