@@ -4,7 +4,7 @@ namespace PictureQuiz.ContentCheck;
 
 /// <summary>
 /// Whether a picture named in the content can be drawn: the file is of its kind, and it decodes whole with the
-/// decoder the game draws with. Each file is decoded once, however many places name it.
+/// decoder the game draws with. Each file is looked at once, however many places name it.
 /// </summary>
 public sealed class PictureCheck(string contentFolder, IPictureDecoder decoder)
 {
@@ -13,15 +13,14 @@ public sealed class PictureCheck(string contentFolder, IPictureDecoder decoder)
     /// <summary>What is wrong with the file at <paramref name="relative"/>, or null when it is fine.</summary>
     public string? Problem(string relative, FileKind kind)
     {
-        var problem = ContentFiles.Problem(contentFolder, relative, kind);
-        if (problem is not null || kind != FileKind.Png)
+        if (kind != FileKind.Png)
         {
-            return problem;
+            return ContentFiles.Problem(contentFolder, relative, kind);
         }
 
-        if (!_problems.TryGetValue(relative, out problem))
+        if (!_problems.TryGetValue(relative, out var problem))
         {
-            problem = Decode(relative);
+            problem = ContentFiles.Problem(contentFolder, relative, kind) ?? Decode(relative);
             _problems[relative] = problem;
         }
 

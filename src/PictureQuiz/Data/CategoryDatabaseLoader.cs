@@ -137,8 +137,8 @@ public static class CategoryDatabaseLoader
                     database.image = Pictures(member.Value, context);
                     break;
                 case var name when TextLists.TryGetValue(name, out var set) && Texts(member.Value) is { } texts:
+                    CheckLengths(member, texts, context);
                     set(database, texts);
-                    CheckBounds(database, member, context);
                     break;
                 default:
                     if (!WordDatabase.Registration.DeclaresField(member.Name))
@@ -146,8 +146,9 @@ public static class CategoryDatabaseLoader
                         throw context.Fault(member.Line, $"unknown member \"{member.Name}\"");
                     }
 
+                    // A text list that is not all texts stops here with its fault, so only figures are left to check.
                     ContentFields.Set(database, member, context);
-                    CheckBounds(database, member, context);
+                    CheckCoins(database, member, context);
                     break;
             }
         }
@@ -190,37 +191,31 @@ public static class CategoryDatabaseLoader
     }
 
     /// <summary>
-    /// A text longer than the screens lay out, or a coin figure below 0 (a solve or a hint that takes coins, a
-    /// negative start balance), is a fault of the file: the category is left out as a broken one is.
+    /// A text longer than the screens lay out is a fault of the file: the category is left out as a broken one is.
+    /// <paramref name="texts"/> are the member's entries as composed, which is what the screens lay out.
     /// </summary>
-    private static void CheckBounds(WordDatabase database, ContentMember member, ContentReadContext context)
+    private static void CheckLengths(ContentMember member, List<string> texts, ContentReadContext context)
     {
-        if (TextBounds.Of(member.Name) is var (limit, what))
+        if (TextBounds.Of(member.Name) is not var (limit, what))
         {
-            if (member.Value.TryGetTexts(out var texts, out var lines))
-            {
-                for (var i = 0; i < texts.Length; i++)
-                {
-                    var length = TextNormalizer.Nfc(texts[i]).Length;
-                    if (length > limit)
-                    {
-                        throw context.Fault(lines[i], $"{member.Name}[{i}] is {length} characters long; {what} holds at most {limit}");
-                    }
-                }
-            }
-            else if (member.Value.Kind == ContentNodeKind.Array)
-            {
-                for (var i = 0; i < member.Value.Items.Count; i++)
-                {
-                    var item = member.Value.Items[i];
-                    if (item.Kind == ContentNodeKind.String && TextNormalizer.Nfc(item.Text!).Length > limit)
-                    {
-                        throw context.Fault(item, $"{member.Name}[{i}] is {TextNormalizer.Nfc(item.Text!).Length} characters long; {what} holds at most {limit}");
-                    }
-                }
-            }
+            return;
         }
 
+        for (var i = 0; i < texts.Count; i++)
+        {
+            if (texts[i].Length > limit)
+            {
+                var line = member.Value.TryGetTexts(out _, out var lines) ? lines[i] : member.Value.Items[i].Line;
+                throw context.Fault(line, $"{member.Name}[{i}] is {texts[i].Length} characters long; {what} holds at most {limit}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A coin figure below 0 (a solve or a hint that takes coins, a negative start balance) is a fault of the file.
+    /// </summary>
+    private static void CheckCoins(WordDatabase database, ContentMember member, ContentReadContext context)
+    {
         int? coins = member.Name switch
         {
             nameof(WordDatabase.coinsWinedByWord) => database.coinsWinedByWord,

@@ -60,7 +60,8 @@ public static class GameContent
             return $"--level: the content has no category \"{category}\"; it has {string.Join(", ", categories.Select(c => c.Name))}";
         }
 
-        var levels = file.Create(source.Library, source.Registry).words_List.Count;
+        // Only counted: the applied database, not a copy of every list of it.
+        var levels = file.First(source.Library, source.Registry).words_List.Count;
         return index < levels ? null
             : levels == 0 ? $"--level: {category} has no levels"
             : $"--level: {category} has {levels} levels, 0 to {levels - 1}, not {index}";

@@ -12,8 +12,8 @@ public sealed class GameParts
     public required Func<string?, Log, DateTime, IPreferences> OpenStore { get; init; }
 
     /// <summary>
-    /// The store file the options name (null for the default), so that no output of the run is written over it;
-    /// null when the store is no file.
+    /// The store file the options name (null for the default), so that no output of the run is written over it and
+    /// the run log goes beside it; null when the store is no file.
     /// </summary>
     public Func<string?, string?> StorePath { get; init; } = static path => path;
 

@@ -49,8 +49,9 @@ public static class PlayerStart
         {
             // A store path naming a device, a FIFO or a folder is refused by the store, and its folder is no data
             // folder of the game's (/dev for /dev/null).
-            var store = DataFolder.StorePath(options.PrefsPath);
-            return FileNode.Of(store).IsSpecial ? null : RunLog.Open(DataFolder.Of(store), parts.Clock.Now());
+            // The store the host opens and guards (none in a run whose parts have no store file: no log either).
+            var store = parts.StorePath(options.PrefsPath);
+            return store is null || FileNode.Of(store).IsSpecial ? null : RunLog.Open(DataFolder.Of(store), parts.Clock.Now());
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {

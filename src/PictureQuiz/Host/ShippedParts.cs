@@ -17,7 +17,7 @@ public static class ShippedParts
             Clock = clock,
             Window = new DesktopWindowFactory(clock),
             OpenStore = (path, log, now) => SqlitePreferenceStore.Open(path ?? DataFolder.DefaultStorePath(), log, now),
-            StorePath = path => path ?? DataFolder.DefaultStorePath(),
+            StorePath = DataFolder.StorePath,
             // The game's decoder, also where no window opens: a picture the checker passes is one the game draws.
             OpenContent = (folder, log) => GameContent.Open(folder, log, RaylibPictureDecoder.Instance),
             ContentProblem = GameContent.Problem,

@@ -32,6 +32,8 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
     private SceneObject[] _categories = [];
     private SceneObject? _container;
     private LayoutContainer? _layout;
+    private ScrollArea? _area;
+    private UiRect? _areaRect;
     private int _entries;
     private int _language;
     private int _solvedOverall;
@@ -60,12 +62,14 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
 
         _container = container;
         _layout = container.GetComponent<LayoutContainer>();
+        _area = container.Parent?.GetComponent<ScrollArea>();
+        _areaRect = _area?.GetComponent<UiRect>();
         _language = ScreenLanguage.Index(World);
         _solvedOverall = CategoryControlOther.totalSolvedWords;
         _next = 0;
         _made = 0;
         _startFrame = World.FrameCount;
-        Build(Math.Max(EntriesPerFrame, EntriesInView(container)));
+        Build(Math.Max(EntriesPerFrame, EntriesInView()));
     }
 
     protected override void OnFrame()
@@ -74,7 +78,7 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
         // room kept for them lets it) has them built now, before the layout places them and the frame is drawn.
         if (_next < _categories.Length && World.FrameCount != _startFrame)
         {
-            Build(Math.Max(EntriesPerFrame, EntriesInView(_container!) - _made));
+            Build(Math.Max(EntriesPerFrame, EntriesInView() - _made));
         }
     }
 
@@ -90,10 +94,9 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
     /// The entries that fill the list's visible height twice over, from its present scroll offset, as the last
     /// layout placed it; 0 before any layout.
     /// </summary>
-    private static int EntriesInView(SceneObject container)
+    private int EntriesInView()
     {
-        if (container.GetComponent<LayoutContainer>() is not { } layout || container.Parent?.GetComponent<ScrollArea>() is not { } area
-            || area.GetComponent<UiRect>() is not { } rect)
+        if (_layout is not { } layout || _area is not { } area || _areaRect is not { } rect)
         {
             return 0;
         }
@@ -132,6 +135,8 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
             _next = 0;
             _container = null;
             _layout = null;
+            _area = null;
+            _areaRect = null;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PictureQuiz.Data;
+using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
@@ -97,6 +98,15 @@ public sealed class LevelFixture
     }
 
     public void Click(string path) => Click(Find(path));
+
+    /// <summary>Down in one frame, up in the next, as a script's "key" does.</summary>
+    public void TapKey(Key key)
+    {
+        World.NextInput.PressKey(key);
+        Test.Frames(1);
+        World.NextInput.ReleaseKey(key);
+        Test.Frames(1);
+    }
 
     /// <summary>The first letter button in pool order that shows the letter and can still be tapped.</summary>
     public SceneObject FreeButton(string letter) =>

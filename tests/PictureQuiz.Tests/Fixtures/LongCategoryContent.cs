@@ -15,7 +15,7 @@ public sealed class LongCategoryContent : IDisposable
 
     public LongCategoryContent(int times)
     {
-        Copy(Repository.Content, Folder);
+        Repository.CopyContentTo(Folder);
         var database = Path.Combine(Folder, "database");
         var orderFile = Path.Combine(database, "order.json");
         var shipped = JsonSerializer.Deserialize<string[]>(File.ReadAllText(orderFile))!;
@@ -56,19 +56,5 @@ public sealed class LongCategoryContent : IDisposable
         }
 
         return text;
-    }
-
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-
-        foreach (var folder in Directory.GetDirectories(from))
-        {
-            Copy(folder, Path.Combine(to, Path.GetFileName(folder)));
-        }
     }
 }

@@ -13,14 +13,6 @@ namespace PictureQuiz.Tests.Level;
 [Collection(LevelCollection.Name)]
 public sealed class BackKeyAndSameFrameTests
 {
-    private static void Key(LevelFixture level, Key key)
-    {
-        level.World.NextInput.PressKey(key);
-        level.Test.Frames(1);
-        level.World.NextInput.ReleaseKey(key);
-        level.Test.Frames(1);
-    }
-
     /// <summary>The scene's back key; kept, it runs its frame step before the level's controller, else after it.</summary>
     private static void WithBackKey(LevelFixture level, bool first)
     {
@@ -44,18 +36,18 @@ public sealed class BackKeyAndSameFrameTests
         WithBackKey(level, backKeyFirst);
         level.Click("GAME/HelpAddLetter");
 
-        level.World.NextInput.PressKey(PictureQuiz.Engine.Input.Key.Escape);
+        level.World.NextInput.PressKey(Key.Escape);
         level.Test.Frames(1);
         Assert.NotNull(Window(level));
 
-        level.World.NextInput.ReleaseKey(PictureQuiz.Engine.Input.Key.Escape);
+        level.World.NextInput.ReleaseKey(Key.Escape);
         level.Test.Frames(1);
         Assert.Null(Window(level));
         Assert.False(level.World.QuitRequested);
         Assert.Equal(20, level.Coins);
         Assert.Equal(0, level.Controller.lettersPressed);
 
-        Key(level, PictureQuiz.Engine.Input.Key.Escape);
+        level.TapKey(Key.Escape);
         Assert.True(level.World.QuitRequested);
     }
 
@@ -67,7 +59,7 @@ public sealed class BackKeyAndSameFrameTests
         level.Click("GAME/HelpSolveWord");
         Assert.Null(Window(level)!.Find("ButtonNo"));
 
-        Key(level, PictureQuiz.Engine.Input.Key.Escape);
+        level.TapKey(Key.Escape);
 
         Assert.Null(Window(level));
         Assert.False(level.World.QuitRequested);
@@ -98,7 +90,7 @@ public sealed class BackKeyAndSameFrameTests
         WithBackKey(level, first: true);
         level.Click("GAME/HelpAddLetter");
 
-        ReleaseWithKey(level, Window(level)!.Find("ButtonOk")!, escape ? PictureQuiz.Engine.Input.Key.Escape : PictureQuiz.Engine.Input.Key.Enter);
+        ReleaseWithKey(level, Window(level)!.Find("ButtonOk")!, escape ? Key.Escape : Key.Enter);
 
         Assert.Null(Window(level));
         Assert.Equal(18, level.Coins);
@@ -117,7 +109,7 @@ public sealed class BackKeyAndSameFrameTests
         var level = new LevelFixture(["CAT", "DOG", "EMU"], coins: 20).Open();
         level.Click("GAME/HelpSolveWord");
 
-        ReleaseWithKey(level, Window(level)!.Find("ButtonOk")!, PictureQuiz.Engine.Input.Key.Enter);
+        ReleaseWithKey(level, Window(level)!.Find("ButtonOk")!, Key.Enter);
 
         Assert.True(level.Controller.win);
         Assert.Equal(byPointer.Coins, level.Coins);
@@ -132,7 +124,7 @@ public sealed class BackKeyAndSameFrameTests
         level.Spell("CAT");
         level.Test.Frames(2);
 
-        ReleaseWithKey(level, level.Controller.buttonNext!, PictureQuiz.Engine.Input.Key.Enter);
+        ReleaseWithKey(level, level.Controller.buttonNext!, Key.Enter);
 
         Assert.Equal(1, RefreshQuizSelectionLevels.levelSelected);
         Assert.Equal("DOG", level.Controller.word);
@@ -151,12 +143,12 @@ public sealed class BackKeyAndSameFrameTests
         adverts.LoadInterstitialAd();
         Assert.True(adverts.ShowInterstitialAd());
 
-        Key(level, PictureQuiz.Engine.Input.Key.Escape);
+        level.TapKey(Key.Escape);
         Assert.False(adverts.IsShowing);
         Assert.Equal(1, completed);
         Assert.False(level.World.QuitRequested);
 
-        Key(level, PictureQuiz.Engine.Input.Key.Escape);
+        level.TapKey(Key.Escape);
         Assert.True(level.World.QuitRequested);
     }
 
@@ -172,9 +164,9 @@ public sealed class BackKeyAndSameFrameTests
 
         var close = level.World.Find(AdvertisingService.WindowName + "/Card/" + AdvertisingService.CloseButtonName)!;
         var at = level.World.MainCamera!.WorldToScreenPoint(close.Position);
-        level.World.NextInput.PressKey(PictureQuiz.Engine.Input.Key.Escape);
+        level.World.NextInput.PressKey(Key.Escape);
         level.Press(at);
-        level.World.NextInput.ReleaseKey(PictureQuiz.Engine.Input.Key.Escape);
+        level.World.NextInput.ReleaseKey(Key.Escape);
         level.Release(at);
 
         Assert.False(adverts.IsShowing);
@@ -192,7 +184,7 @@ public sealed class BackKeyAndSameFrameTests
         calendar.ShowWindow();
         level.Test.Frames(1);
 
-        Key(level, PictureQuiz.Engine.Input.Key.Escape);
+        level.TapKey(Key.Escape);
 
         Assert.False(calendar.IsShowing);
         Assert.Null(level.World.Find(DailyRewardsCalendar.WindowName));

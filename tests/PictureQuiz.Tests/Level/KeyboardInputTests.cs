@@ -25,15 +25,6 @@ public sealed class KeyboardInputTests
         }
     }
 
-    /// <summary>Down in one frame, up in the next, as a script's "key" does.</summary>
-    private static void Key(LevelFixture level, Key key)
-    {
-        level.World.NextInput.PressKey(key);
-        level.Test.Frames(1);
-        level.World.NextInput.ReleaseKey(key);
-        level.Test.Frames(1);
-    }
-
     private static string[] Store(LevelFixture level)
     {
         var prefs = (MemoryPreferences)level.Test.Prefs;
@@ -117,18 +108,18 @@ public sealed class KeyboardInputTests
         Type(level, "abcd" + stray);
         level.Click(level.Controller.instanciedAnswerFields[2]!);
         level.Click("GAME/HelpAddLetter");
-        Key(level, PictureQuiz.Engine.Input.Key.Enter);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Enter);
         Assert.Equal(["A", "B", "C", "D", stray], level.FieldLetters());
         Assert.False(Enabled(level.Controller.instanciedAnswerFields[2]));
         Assert.False(level.Controller.win);
 
-        Key(level, PictureQuiz.Engine.Input.Key.Backspace);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Backspace);
         Assert.Equal(["A", "B", "C", "D", ""], level.FieldLetters());
-        Key(level, PictureQuiz.Engine.Input.Key.Backspace);
-        Key(level, PictureQuiz.Engine.Input.Key.Backspace);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Backspace);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Backspace);
         Assert.Equal(["A", "", "C", "", ""], level.FieldLetters());
-        Key(level, PictureQuiz.Engine.Input.Key.Backspace);
-        Key(level, PictureQuiz.Engine.Input.Key.Backspace);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Backspace);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Backspace);
 
         Assert.Equal(["", "", "C", "", ""], level.FieldLetters());
         Assert.Equal(1, level.Controller.lettersPressed);
@@ -148,9 +139,9 @@ public sealed class KeyboardInputTests
         Type(level, "c");
         Assert.Equal(["C", "A", "T", ""], level.FieldLetters());
 
-        Key(level, PictureQuiz.Engine.Input.Key.Backspace);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Backspace);
         Assert.Equal(["", "A", "T", ""], level.FieldLetters());
-        Key(level, PictureQuiz.Engine.Input.Key.Backspace);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Backspace);
         Assert.Equal(["", "A", "", ""], level.FieldLetters());
     }
 
@@ -163,7 +154,7 @@ public sealed class KeyboardInputTests
 
         level.Click("GAME/HelpAddLetter");
         Assert.NotNull(level.World.Find("AreYouSureWindow(Clone)"));
-        Key(level, PictureQuiz.Engine.Input.Key.Enter);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Enter);
 
         Assert.Null(level.World.Find("AreYouSureWindow(Clone)"));
         Assert.Equal(coinsAfter, level.Coins);
@@ -179,7 +170,7 @@ public sealed class KeyboardInputTests
 
         level.Click("GAME/HelpSolveWord");
         Type(level, "at");
-        Key(level, PictureQuiz.Engine.Input.Key.Backspace);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Backspace);
         Assert.Equal(["C", "", ""], level.FieldLetters());
 
         // The pointer cannot reach the pool either: the window's backdrop covers it.
@@ -196,8 +187,8 @@ public sealed class KeyboardInputTests
     {
         var level = new LevelFixture(["CAT", "DOG"]).Open();
 
-        Key(level, PictureQuiz.Engine.Input.Key.Backspace);
-        Key(level, PictureQuiz.Engine.Input.Key.Enter);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Backspace);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Enter);
         level.Test.Frames(2);
 
         Assert.Equal(0, level.Controller.lettersPressed);
@@ -211,14 +202,14 @@ public sealed class KeyboardInputTests
         var level = new LevelFixture(["CAT", "DOG"]).Open();
         Type(level, "cat");
 
-        Key(level, PictureQuiz.Engine.Input.Key.Enter);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Enter);
         level.Test.Frames(2);
         Assert.Equal(1, RefreshQuizSelectionLevels.levelSelected);
         Assert.Equal("DOG", level.Controller.word);
         Assert.False(level.Controller.win);
 
         Type(level, "dog");
-        Key(level, PictureQuiz.Engine.Input.Key.Enter);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Enter);
         level.Test.Frames(3);
         Assert.Equal("2.Category", level.World.ActiveSceneName);
         Assert.Equal(1, RefreshQuizSelectionLevels.levelSelected);
@@ -246,11 +237,11 @@ public sealed class KeyboardInputTests
         Assert.True(adverts.ShowInterstitialAd());
 
         Type(level, "at");
-        Key(level, PictureQuiz.Engine.Input.Key.Backspace);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Backspace);
         Assert.True(adverts.IsShowing);
         Assert.Equal(["C", "", ""], level.FieldLetters());
 
-        Key(level, PictureQuiz.Engine.Input.Key.Enter);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Enter);
         Assert.False(adverts.IsShowing);
         Assert.Equal(["C", "", ""], level.FieldLetters());
 
@@ -269,13 +260,13 @@ public sealed class KeyboardInputTests
         Assert.True(controller.win);
         Assert.Equal(AdvertKind.Interstitial, adverts.ShowingKind);
 
-        Key(level, PictureQuiz.Engine.Input.Key.Enter);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Enter);
         level.Test.Frames(2);
         Assert.False(adverts.IsShowing);
         Assert.Equal(0, RefreshQuizSelectionLevels.levelSelected);
         Assert.Same(controller, level.Controller);
 
-        Key(level, PictureQuiz.Engine.Input.Key.Enter);
+        level.TapKey(PictureQuiz.Engine.Input.Key.Enter);
         level.Test.Frames(2);
         Assert.Equal(1, RefreshQuizSelectionLevels.levelSelected);
         Assert.Equal("DOG", level.Controller.word);

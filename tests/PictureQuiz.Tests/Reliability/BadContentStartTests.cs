@@ -54,7 +54,7 @@ public sealed class BadContentStartTests
     {
         using var folder = new TempFolder();
         var content = Path.Combine(folder.Path, "content");
-        Copy(Repository.Content, content);
+        Repository.CopyContentTo(content);
         var foodWords = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "database", "Food.json")))!["words_List"]!.AsArray().Count;
         Break(content, damage);
 
@@ -95,7 +95,7 @@ public sealed class BadContentStartTests
     {
         using var folder = new TempFolder();
         var content = Path.Combine(folder.Path, "content");
-        Copy(Repository.Content, content);
+        Repository.CopyContentTo(content);
         Break(content, "Food.json with a list one short");
         var store = folder.File("prefs.sqlite3");
         var script = folder.File("level.script");
@@ -189,19 +189,5 @@ public sealed class BadContentStartTests
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         return doc.RootElement.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("path").GetString()!).ToList();
-    }
-
-    private static void Copy(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
-        }
-
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
-        }
     }
 }

@@ -39,30 +39,17 @@ public sealed class BadScriptTests
         Assert.StartsWith($"{path}: {problem}", line, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_script_file_that_does_not_exist_gives_one_line_and_2_before_the_store_is_opened()
-    {
-        using var folder = new TempFolder();
-        var path = folder.File("missing.script");
-        var store = folder.File("prefs.sqlite3");
-
-        var (code, _, error) = GameChild.Run(Headless.Args(store, path), TimeSpan.FromSeconds(30));
-
-        Assert.Equal(2, code);
-        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith($"cannot read the script {path}: ", line, StringComparison.Ordinal);
-        Assert.False(File.Exists(store));
-    }
-
     [Theory]
+    [InlineData("a file that does not exist", "")]
     [InlineData("a file of 1 MB and a byte", "it is longer than 1048576 bytes")]
     [InlineData("/dev/zero", "it is longer than 1048576 bytes")]
     [InlineData("a folder", "it is a folder, not a script file")]
-    public void A_script_file_too_long_endless_or_no_file_gives_one_line_and_2_before_the_store_is_opened(string script, string problem)
+    public void A_script_file_missing_too_long_endless_or_no_file_gives_one_line_and_2_before_the_store_is_opened(string script, string problem)
     {
         using var folder = new TempFolder();
         var path = script switch
         {
+            "a file that does not exist" => folder.File("missing.script"),
             "a file of 1 MB and a byte" => folder.File("long.script"),
             "a folder" => Directory.CreateDirectory(folder.File("scripts")).FullName,
             _ => script,

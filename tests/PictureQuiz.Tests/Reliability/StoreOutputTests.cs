@@ -1,4 +1,5 @@
 using PictureQuiz.Tests.Engine.Storage;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Reliability;
 
@@ -33,7 +34,7 @@ public sealed class StoreOutputTests(PlayedStore played) : IClassFixture<PlayedS
             "its -wal" => store + "-wal",
             "its -shm" => store + "-shm",
             "a symbolic link to the store" => File.CreateSymbolicLink(folder.File("game.log"), store).FullName,
-            _ => HardLink(store, folder.File("game.log")),
+            _ => HardLink.To(store, folder.File("game.log")),
         };
         var script = folder.File("run.script");
         File.WriteAllLines(script, output == "--log" ? ["frames 1"] : ["frames 1", $"{output} {path}"]);
@@ -45,13 +46,5 @@ public sealed class StoreOutputTests(PlayedStore played) : IClassFixture<PlayedS
         Assert.Contains($"{path} names the preference store or one of its files", line, StringComparison.Ordinal);
         Assert.Equal("ok", StoreFile.Scalar(store, "PRAGMA quick_check"));
         Assert.Equal(before, StoreFile.Rows(store));
-    }
-
-    private static string HardLink(string existing, string link)
-    {
-        using var ln = System.Diagnostics.Process.Start("ln", [existing, link]);
-        ln.WaitForExit();
-        Assert.Equal(0, ln.ExitCode);
-        return link;
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using PictureQuiz.Tests.Engine.Storage;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Reliability;
 
@@ -28,7 +29,7 @@ public sealed class TwoCopiesTests
         var secondStore = way switch
         {
             "a symbolic link" => File.CreateSymbolicLink(folder.File("link.sqlite3"), store).FullName,
-            "a hard link" => HardLink(store, folder.File("hard.sqlite3")),
+            "a hard link" => HardLink.To(store, folder.File("hard.sqlite3")),
             _ => store,
         };
 
@@ -79,14 +80,6 @@ public sealed class TwoCopiesTests
 
             Thread.Sleep(5);
         }
-    }
-
-    private static string HardLink(string existing, string link)
-    {
-        using var ln = Process.Start("ln", [existing, link]);
-        ln.WaitForExit();
-        Assert.Equal(0, ln.ExitCode);
-        return link;
     }
 
     private static void Signal(GameChild child, string signal)
