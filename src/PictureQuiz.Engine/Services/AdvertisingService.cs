@@ -32,6 +32,9 @@ public sealed class AdvertisingService : IFrameService
     private readonly AdvertSlot _interstitial = new();
     private readonly AdvertSlot _rewarded = new();
     private SceneObject? _window;
+
+    // The frame in which the window last closed (-1 before any).
+    private long _closedFrame = -1;
     private UiText? _countdownText;
     private AdvertKind _showingKind;
     private float _remaining;
@@ -73,8 +76,8 @@ public sealed class AdvertisingService : IFrameService
 
     public AdvertKind? ShowingKind => IsShowing ? _showingKind : null;
 
-    /// <summary>The frame in which the last advert closed (-1 before any): keys of that frame belong to it.</summary>
-    public long ClosedFrame { get; private set; } = -1;
+    /// <summary>True while an advert shows and in the frame it closed: the keys of those frames are the advert's.</summary>
+    public bool TookKeysThisFrame => IsShowing || _closedFrame == _world.FrameCount;
 
     /// <summary>Seconds left on the shown advert's countdown (0 when none shows or it has run out).</summary>
     public float RemainingSeconds => IsShowing ? _remaining : 0;
@@ -194,7 +197,7 @@ public sealed class AdvertisingService : IFrameService
 
     private void Finish()
     {
-        ClosedFrame = _world.FrameCount;
+        _closedFrame = _world.FrameCount;
         if (_showingKind == AdvertKind.Interstitial)
         {
             // Before the event: the game asks for the next interstitial from its handler.

@@ -30,6 +30,9 @@ public sealed class DailyRewardsCalendar : IFrameService
     private readonly World _world;
     private readonly List<Reward> _rewards = [];
     private SceneObject? _window;
+
+    // The frame in which the window last closed (-1 before any).
+    private long _closedFrame = -1;
     private DateTime _shownFor;
 
     /// <summary>A calendar with the given seven rewards, or the standard coins of each day.</summary>
@@ -60,8 +63,8 @@ public sealed class DailyRewardsCalendar : IFrameService
 
     public bool IsShowing => _window is not null;
 
-    /// <summary>The frame in which the window last closed (-1 before any): keys of that frame belong to it.</summary>
-    public long ClosedFrame { get; private set; } = -1;
+    /// <summary>True while the calendar shows and in the frame it closed: the keys of those frames are its own.</summary>
+    public bool TookKeysThisFrame => IsShowing || _closedFrame == _world.FrameCount;
 
     /// <summary>The window's words by <see cref="ServiceWords"/> key, asked when the window is built or refreshed.</summary>
     public Func<string, string?>? Words { get; set; }
@@ -173,7 +176,7 @@ public sealed class DailyRewardsCalendar : IFrameService
 
         var window = _window;
         _window = null;
-        ClosedFrame = _world.FrameCount;
+        _closedFrame = _world.FrameCount;
         _world.RemoveNow(window);
     }
 
@@ -187,7 +190,7 @@ public sealed class DailyRewardsCalendar : IFrameService
         if (_window.IsRemoved)
         {
             _window = null;
-            ClosedFrame = world.FrameCount;
+            _closedFrame = world.FrameCount;
         }
         else if (world.Input.KeyUp(Key.Escape) && !AdvertTookKeys(world))
         {
@@ -200,9 +203,7 @@ public sealed class DailyRewardsCalendar : IFrameService
         }
     }
 
-    /// <summary>True while an advert shows and in the frame it closed: the keys of those frames are the advert's.</summary>
-    private static bool AdvertTookKeys(World world) =>
-        world.GetService<AdvertisingService>() is { } adverts && (adverts.IsShowing || adverts.ClosedFrame == world.FrameCount);
+    private static bool AdvertTookKeys(World world) => world.GetService<AdvertisingService>() is { TookKeysThisFrame: true };
 
     private DateTime? LastClaim()
     {

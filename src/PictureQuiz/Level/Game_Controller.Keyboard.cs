@@ -32,8 +32,7 @@ public sealed partial class Game_Controller
 
         // The advert service, stepped after this frame step, closes a shown advert on Enter's press; one its Close
         // button closed in this frame counts as shown for the keys of this frame.
-        var advertShowing = World.GetService<AdvertisingService>() is { } adverts
-            && (adverts.IsShowing || adverts.ClosedFrame == World.FrameCount);
+        var advertShowing = World.GetService<AdvertisingService>() is { TookKeysThisFrame: true };
         var enterTaken = _enterClosedAdvert;
         if (enterDown)
         {

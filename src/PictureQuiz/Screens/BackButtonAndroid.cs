@@ -24,13 +24,8 @@ public sealed partial class BackButtonAndroid : Behaviour
 
     private bool WindowTakesBackKey()
     {
-        var frame = World.FrameCount;
-        if (World.GetService<AdvertisingService>() is { } adverts && (adverts.IsShowing || adverts.ClosedFrame == frame))
-        {
-            return true;
-        }
-
-        if (World.GetService<DailyRewardsCalendar>() is { } calendar && (calendar.IsShowing || calendar.ClosedFrame == frame))
+        if (World.GetService<AdvertisingService>() is { TookKeysThisFrame: true }
+            || World.GetService<DailyRewardsCalendar>() is { TookKeysThisFrame: true })
         {
             return true;
         }
