@@ -1,5 +1,6 @@
 using PictureQuiz.Engine.Storage;
 using Xunit;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Engine.Storage;
 
@@ -39,20 +40,12 @@ public sealed class StoreFilesTests
             "the store through a folder link" => Path.Combine(Directory.CreateSymbolicLink(folder.File("via"), folder.Path).FullName, "prefs.sqlite3"),
             "a symbolic link to the store" => File.CreateSymbolicLink(folder.File("out.log"), store).FullName,
             "a symbolic link to its -wal, not there yet" => File.CreateSymbolicLink(folder.File("out.log"), store + "-wal").FullName,
-            "a hard link of the store" => HardLink(store, folder.File("out.log")),
+            "a hard link of the store" => HardLink.To(store, folder.File("out.log")),
             "a file beside it" => folder.File("game.log"),
             "its damaged copy" => store + ".damaged-20240506T070809Z",
             _ => Path.Combine(Directory.CreateDirectory(folder.File("other")).FullName, "prefs.sqlite3"),
         };
 
         Assert.Equal(isStoreFile, StoreFiles.Includes(store, path));
-    }
-
-    private static string HardLink(string existing, string link)
-    {
-        using var ln = System.Diagnostics.Process.Start("ln", [existing, link]);
-        ln.WaitForExit();
-        Assert.Equal(0, ln.ExitCode);
-        return link;
     }
 }

@@ -1,6 +1,7 @@
 using Xunit;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Storage;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Engine.Storage;
 
@@ -53,7 +54,7 @@ public sealed class StoreLockTests
         var second = way switch
         {
             "a symbolic link" => File.CreateSymbolicLink(folder.File("link.sqlite3"), path).FullName,
-            "a hard link" => HardLink(path, folder.File("hard.sqlite3")),
+            "a hard link" => HardLink.To(path, folder.File("hard.sqlite3")),
             _ => path,
         };
 
@@ -70,13 +71,6 @@ public sealed class StoreLockTests
         Assert.Empty(probe.Errors);
     }
 
-    private static string HardLink(string existing, string link)
-    {
-        using var ln = System.Diagnostics.Process.Start("ln", [existing, link]);
-        ln.WaitForExit();
-        Assert.Equal(0, ln.ExitCode);
-        return link;
-    }
 
     // Sizes and times, not bytes: a descriptor of this process opened and closed on the store file would drop the
     // locks the open store holds on it.
