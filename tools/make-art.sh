@@ -3,6 +3,7 @@
 #   pictures: Twemoji SVGs (npm @twemoji/svg 15.0.0, CC-BY 4.0) -> content/pictures/*.png, 256x256
 #   icons:    the same source -> content/icons/*.png, 128x128
 #   font:     Quicksand Bold from Debian's fonts-quicksand (OFL-1.1) -> content/fonts/
+#   the game's icon, last, through tools/make-icon.sh -> packaging/icon/, content/icons/game-icon.png
 # Which emoji becomes which file is listed in tools/emoji-list.tsv; a fifth column "outline" gives a pale
 # picture a soft ink outline so that it stands out on the white card (needs ImageMagick's convert).
 # Usage: bash tools/make-art.sh      (run from anywhere; needs npm, and apt-get for missing tools)
@@ -114,3 +115,7 @@ rm -f "$root/content/fonts/Quicksand-OFL.txt"
         | sed '1d;$d' | sed -e 's/^ //' -e 's/^\.$//'
 } > "$root/content/fonts/OFL.txt"
 echo "font copied"
+
+# The icons' notice was just written anew without the game icon's paragraph; drawing the icon again, from the
+# package fetched above, puts it back.
+bash "$here/make-icon.sh"

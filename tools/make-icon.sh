@@ -6,7 +6,7 @@
 #   packaging/icon/picture-quiz.icns         the macOS bundle's icon (PNG entries, 16 to 1024)
 #   content/icons/game-icon.png              the window icon, read by the game at start (128 pixels)
 # Usage: bash tools/make-icon.sh   (needs npm for the Twemoji package, rsvg-convert, the Quicksand font, python3;
-# after tools/make-art.sh, which writes content/icons/LICENSE anew without the icon's paragraph)
+# tools/make-art.sh runs it last, since it writes content/icons/LICENSE anew without the icon's paragraph)
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"

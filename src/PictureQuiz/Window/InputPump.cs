@@ -22,6 +22,7 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
 
     private readonly InputQueue _queue = new();
     private readonly bool[] _raw = new bool[64];
+    private readonly List<(Key Key, KeyboardKey Raylib)> _heldKeys = new(RaylibInput.Keys.Length);
     private long _frameDue;
     private long _frameStarted;
     private X11RawButtons? _buttons;
@@ -100,12 +101,18 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
 
         _queue.Wheel(Raylib.GetMouseWheelMove());
 
-        foreach (var (key, raylib) in RaylibInput.Keys)
+        // Only a key seen going down can come up: the held ones are looked at, not every key the game knows.
+        for (var i = 0; i < _heldKeys.Count;)
         {
-            if (Raylib.IsKeyReleased(raylib))
+            var (key, raylib) = _heldKeys[i];
+            if (Raylib.IsKeyDown(raylib))
             {
-                _queue.KeyUp(key, position);
+                i++;
+                continue;
             }
+
+            _queue.KeyUp(key, position);
+            _heldKeys.RemoveAt(i);
         }
 
         // The key-press queue keeps a key pressed and let go within one poll; the key states alone would lose it.
@@ -118,9 +125,14 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
             }
 
             _queue.KeyDown(key, position);
-            if (!Raylib.IsKeyDown((KeyboardKey)code))
+            var raylibKey = (KeyboardKey)code;
+            if (!Raylib.IsKeyDown(raylibKey))
             {
                 _queue.KeyUp(key, position);
+            }
+            else if (!_heldKeys.Contains((key, raylibKey)))
+            {
+                _heldKeys.Add((key, raylibKey));
             }
         }
 

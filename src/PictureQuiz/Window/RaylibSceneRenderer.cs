@@ -31,6 +31,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
     private static readonly Color HoverRing = new(0x5B, 0x44, 0xC8, 0xFF);
 
     private readonly List<Texture> _frameTextures = [];
+    private readonly List<Component> _components = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<Renderer> _renderers = [];
     private readonly List<DrawItem> _order = [];
@@ -75,9 +76,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         _shapes.Quads = 0;
         Rlgl.LoadIdentity();
         _scissor = default;
-        _cameras.Clear();
-        world.FindComponents(_cameras);
-        _cameras.RemoveAll(c => !c.Enabled);
+        var main = CollectCamerasAndRenderers(world);
         SortByDepth(_cameras);
         if (_cameras.Count == 0 || width <= 0 || height <= 0)
         {
@@ -85,16 +84,42 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             return;
         }
 
-        _renderers.Clear();
-        world.FindComponents(_renderers);
         UploadTextures();
-        var main = world.MainCamera;
         foreach (var camera in _cameras)
         {
             DrawCamera(camera, ReferenceEquals(camera, main), width, height);
         }
 
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// Fills the enabled cameras and the renderers, in scene order, from one walk of the scene, and returns the main
+    /// camera: the first enabled main one in scene order, as <see cref="World.MainCamera"/> finds it with a walk of
+    /// its own.
+    /// </summary>
+    private Camera? CollectCamerasAndRenderers(World world)
+    {
+        _components.Clear();
+        world.FindComponents(_components);
+        _cameras.Clear();
+        _renderers.Clear();
+        Camera? main = null;
+        foreach (var component in _components)
+        {
+            switch (component)
+            {
+                case Camera { Enabled: true } camera:
+                    _cameras.Add(camera);
+                    main ??= camera.IsMain ? camera : null;
+                    break;
+                case Renderer renderer:
+                    _renderers.Add(renderer);
+                    break;
+            }
+        }
+
+        return main;
     }
 
     /// <summary>
