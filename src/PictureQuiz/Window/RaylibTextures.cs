@@ -134,7 +134,7 @@ internal sealed class RaylibTextures : IDisposable
 
         for (var i = 0; i < _wanted.Count; i++)
         {
-            _byPath[_wanted[i]] = Upload(_wanted[i], decoded[i]);
+            _byPath[_wanted[i]] = ToCard(_wanted[i], decoded[i]);
         }
 
         _wanted.Clear();
@@ -148,7 +148,7 @@ internal sealed class RaylibTextures : IDisposable
             return loaded;
         }
 
-        var gpu = Upload(full, Decode(full));
+        var gpu = ToCard(full, Decode(full));
         _byPath[full] = gpu;
         return gpu;
     }
@@ -182,7 +182,7 @@ internal sealed class RaylibTextures : IDisposable
     }
 
     /// <summary>The window thread's part: the upload, or an empty card when the picture cannot be drawn.</summary>
-    private Texture2D Upload(string full, DecodedFile file)
+    private Texture2D ToCard(string full, DecodedFile file)
     {
         file.Fault?.Throw();
         var problem = file.Problem;

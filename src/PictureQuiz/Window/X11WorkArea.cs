@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using static PictureQuiz.Window.X11Native;
 
 namespace PictureQuiz.Window;
@@ -8,7 +7,7 @@ namespace PictureQuiz.Window;
 /// _NET_WORKAREA, read through the game's own connection; null off X11, without a window manager that publishes
 /// it, or when it cannot be read.
 /// </summary>
-internal static partial class X11WorkArea
+internal static class X11WorkArea
 {
     private const int AnyPropertyType = 0;
 
@@ -21,35 +20,29 @@ internal static partial class X11WorkArea
             return null;
         }
 
+        // The connection is open, so libX11 is loaded: these calls are all its own.
+        var atom = XInternAtom(display, "_NET_WORKAREA", 1);
+        if (atom == IntPtr.Zero
+            || XGetWindowProperty(display, XDefaultRootWindow(display), atom, 0, 4, 0, AnyPropertyType,
+                out _, out var format, out var count, out _, out var data) != 0 || data == IntPtr.Zero)
+        {
+            return null;
+        }
+
         try
         {
-            var atom = XInternAtom(display, "_NET_WORKAREA", 1);
-            if (atom == IntPtr.Zero
-                || XGetWindowProperty(display, XDefaultRootWindow(display), atom, 0, 4, 0, AnyPropertyType,
-                    out _, out var format, out var count, out _, out var data) != 0 || data == IntPtr.Zero)
+            // Format 32 properties come as C longs, one per value: x, y, width, height of the first desktop.
+            if (format != 32 || count < 4)
             {
                 return null;
             }
 
-            try
-            {
-                // Format 32 properties come as C longs, one per value: x, y, width, height of the first desktop.
-                if (format != 32 || count < 4)
-                {
-                    return null;
-                }
-
-                var values = (long*)data;
-                return ((int)values[0], (int)values[1], (int)values[2], (int)values[3]);
-            }
-            finally
-            {
-                XFree(data);
-            }
+            var values = (long*)data;
+            return ((int)values[0], (int)values[1], (int)values[2], (int)values[3]);
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        finally
         {
-            return null;
+            XFree(data);
         }
     }
 }

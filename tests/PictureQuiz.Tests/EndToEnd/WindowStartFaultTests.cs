@@ -38,7 +38,8 @@ public sealed class WindowStartFaultTests(ITestOutputHelper output)
         }
 
         using var folder = new PictureQuiz.Tests.Engine.Storage.TempFolder();
-        var content = CopyContent(folder.Path);
+        var content = folder.Path;
+        Repository.CopyContentTo(content);
         var font = Path.Combine(content, "fonts", "Quicksand-Bold.ttf");
         var bytes = File.ReadAllBytes(font);
         File.WriteAllBytes(font, damage switch
@@ -77,7 +78,8 @@ public sealed class WindowStartFaultTests(ITestOutputHelper output)
         }
 
         using var folder = new PictureQuiz.Tests.Engine.Storage.TempFolder();
-        var content = CopyContent(Path.Combine(folder.Path, "contenído"));
+        var content = Path.Combine(folder.Path, "contenído");
+        Repository.CopyContentTo(content);
         var dog = Path.Combine(content, "pictures", "dog.png");
         File.WriteAllBytes(dog, picture == "a broken body" ? PngDamage.BrokenBody(File.ReadAllBytes(dog)) : File.ReadAllBytes(PngDamage.Fixture("deep.png")));
         try
@@ -118,17 +120,5 @@ public sealed class WindowStartFaultTests(ITestOutputHelper output)
         var script = folder.File("run.script");
         File.WriteAllLines(script, lines);
         return script;
-    }
-
-    private static string CopyContent(string to)
-    {
-        foreach (var file in Directory.GetFiles(Repository.Content, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(Repository.Content, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
-        return to;
     }
 }
