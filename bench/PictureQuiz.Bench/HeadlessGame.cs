@@ -1,4 +1,3 @@
-using System.Numerics;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Physics;

@@ -4,7 +4,6 @@ using PictureQuiz.Audio;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Animation;
 using PictureQuiz.Engine.Geometry;
-using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;

@@ -6,7 +6,6 @@ using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 
 using PictureQuiz.Host;
-using PictureQuiz.Window;
 
 namespace PictureQuiz.Scripting;
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace PictureQuiz.Window;
@@ -30,7 +29,7 @@ internal sealed class RaylibCornerMasks : IDisposable
     /// <summary>The mask of a filled corner of <paramref name="radius"/> pixels.</summary>
     public Mask Fill(float radius) => Get(new Key(Quantise(radius), -1, 0));
 
-    /// <summary>The mask of a shadow corner: layers of radius <paramref name="radius"/> + spread × k / 2 for k = 1 to <paramref name="layers"/>.</summary>
+    /// <summary>The mask of a shadow corner: layers of radius <paramref name="radius"/> + spread × k / 2 for each layer, each layer of alpha <paramref name="layerAlpha"/>.</summary>
     public Mask Shadow(float radius, float spread, byte layerAlpha) => Get(new Key(Quantise(radius), Quantise(spread), layerAlpha));
 
     /// <summary>Masks are kept per eighth of a pixel: the edges they make land within that of the exact ones.</summary>

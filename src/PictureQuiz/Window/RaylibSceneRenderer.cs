@@ -8,7 +8,6 @@ using Color = Raylib_cs.Color;
 using EngineColor = PictureQuiz.Engine.Geometry.Color;
 using Rect = PictureQuiz.Engine.Geometry.Rect;
 
-using PictureQuiz.Scripting;
 using PictureQuiz.Window.Text;
 
 namespace PictureQuiz.Window;

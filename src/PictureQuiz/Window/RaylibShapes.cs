@@ -2,8 +2,6 @@ using System.Numerics;
 using PictureQuiz.Engine.Rendering;
 using Raylib_cs;
 
-using PictureQuiz.Scripting;
-
 namespace PictureQuiz.Window;
 
 /// <summary>

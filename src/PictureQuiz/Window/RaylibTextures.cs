@@ -1,11 +1,8 @@
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
-using Color32 = PictureQuiz.Engine.Geometry.Color32;
 using PictureQuiz.Engine.Logging;
-using PictureQuiz.Engine.Rendering;
 using Raylib_cs;
 using Texture = PictureQuiz.Engine.Rendering.Texture;
-
 
 namespace PictureQuiz.Window;
 

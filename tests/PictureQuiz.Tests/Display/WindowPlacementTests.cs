@@ -1,6 +1,5 @@
 using PictureQuiz.Display;
 using PictureQuiz.Tests.Engine.Storage;
-using Xunit;
 
 namespace PictureQuiz.Tests.Display;
 

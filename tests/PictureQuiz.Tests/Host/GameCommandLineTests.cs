@@ -1,7 +1,5 @@
 using PictureQuiz.Engine.Services;
 using PictureQuiz.Host;
-using Xunit;
-
 
 namespace PictureQuiz.Tests.Host;
 

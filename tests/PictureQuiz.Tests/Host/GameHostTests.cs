@@ -1,6 +1,4 @@
 using System.Numerics;
-using Xunit;
-using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Host;
 using PictureQuiz.Screens;

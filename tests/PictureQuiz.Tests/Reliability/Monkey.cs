@@ -11,7 +11,6 @@ using PictureQuiz.Engine.Timing;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Level;
 using PictureQuiz.Host;
-using PictureQuiz.Window;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
 

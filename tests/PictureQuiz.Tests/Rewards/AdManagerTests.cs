@@ -7,7 +7,6 @@ using PictureQuiz.Engine.Ui;
 using PictureQuiz.Rewards;
 using PictureQuiz.Tests.Engine.Services;
 using PictureQuiz.Text;
-using Xunit;
 
 namespace PictureQuiz.Tests.Rewards;
 

@@ -5,7 +5,6 @@ using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Screens;
 using PictureQuiz.Text;
-using Xunit;
 
 namespace PictureQuiz.Tests.Text;
 

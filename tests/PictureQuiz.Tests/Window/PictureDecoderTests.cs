@@ -1,6 +1,5 @@
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Window;
-using Xunit;
 
 namespace PictureQuiz.Tests.Window;
 

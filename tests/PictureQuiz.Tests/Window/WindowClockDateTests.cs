@@ -1,6 +1,5 @@
 using PictureQuiz.Host;
 using PictureQuiz.Window;
-using Xunit;
 
 namespace PictureQuiz.Tests.Window;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using PictureQuiz.Window;
-using Xunit;
-
 
 namespace PictureQuiz.Tests.Window;
 

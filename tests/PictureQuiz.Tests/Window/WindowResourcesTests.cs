@@ -1,8 +1,6 @@
 using PictureQuiz.Engine.Geometry;
-using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Window;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 using PictureQuiz.Window.Text;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using PictureQuiz.Engine.Animation;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
-using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
 
 namespace PictureQuiz.Tests.Engine.Content;

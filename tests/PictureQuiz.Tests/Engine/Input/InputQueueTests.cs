@@ -1,6 +1,5 @@
 using System.Numerics;
 using PictureQuiz.Engine.Input;
-using Xunit;
 
 namespace PictureQuiz.Tests.Engine.Input;
 
