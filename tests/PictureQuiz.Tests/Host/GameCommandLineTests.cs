@@ -1,5 +1,6 @@
 using PictureQuiz.Engine.Services;
 using PictureQuiz.Host;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Tests.Host;
 

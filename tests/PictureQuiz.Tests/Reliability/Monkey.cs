@@ -13,6 +13,7 @@ using PictureQuiz.Level;
 using PictureQuiz.Host;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Tests.Reliability;
 

@@ -1,5 +1,5 @@
 using PictureQuiz.Tests.Fixtures;
-using PictureQuiz.Window;
+using PictureQuiz.Window.Drawing;
 
 namespace PictureQuiz.Tests.Window;
 

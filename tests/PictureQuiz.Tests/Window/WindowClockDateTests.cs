@@ -1,5 +1,5 @@
-using PictureQuiz.Host;
 using PictureQuiz.Window;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Tests.Window;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PictureQuiz.Window;
+using PictureQuiz.Window.Input;
 
 namespace PictureQuiz.Tests.Window;
 

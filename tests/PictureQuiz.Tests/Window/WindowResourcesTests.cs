@@ -3,6 +3,7 @@ using PictureQuiz.Window;
 using PictureQuiz.Tests.Fixtures;
 
 using PictureQuiz.Window.Text;
+using PictureQuiz.Window.Drawing;
 
 namespace PictureQuiz.Tests.Window;
 

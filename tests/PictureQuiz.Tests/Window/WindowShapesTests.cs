@@ -1,7 +1,7 @@
 using System.Numerics;
 using PictureQuiz.Engine.Rendering;
-using PictureQuiz.Window;
 using Raylib_cs;
+using PictureQuiz.Window.Drawing;
 
 namespace PictureQuiz.Tests.Window;
 
