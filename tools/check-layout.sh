@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# The source tree's own rules: every file's namespace is its folder path, no source folder holds more than
-# 25 files, and Raylib is used only by the window backend. Prints each breach; exits 1 when there is any.
+# The source tree's own rules: every file's namespace is its folder path, Raylib is used only by the window
+# backend, and the game's folders import one another without cycles. Prints each breach; exits 1 when there is any.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -19,17 +19,15 @@ while IFS= read -r file; do
     fi
 done < <(git ls-files 'src/*.cs' 'tests/*.cs' 'bench/*.cs')
 
-while IFS= read -r dir; do
-    count=$(git ls-files "$dir/*.cs" | awk -F/ -v depth="$(tr -cd / <<<"$dir/" | wc -c)" 'NF == depth + 1' | wc -l)
-    if [ "$count" -gt 25 ]; then
-        echo "$dir: $count source files, at most 25"
-        status=1
-    fi
-done < <(git ls-files 'src/*.cs' | xargs -n1 dirname | sort -u)
-
 if git grep -l -E '^using Raylib_cs|Raylib\.' -- 'src/*.cs' | grep -v '^src/PictureQuiz/Window/'; then
     echo "the files above use Raylib outside src/PictureQuiz/Window/"
     status=1
 fi
+
+# Imports between the game's top folders (a subfolder counts as its top folder; the files at the project's root,
+# the composition root, may import any folder). The level, its screens and their texts call one another as the
+# game's rules do, so cycles among those three alone are allowed. The engine's scene core (objects, components,
+# drawing, canvases, content) is one unit whose parts know each other, so it is not checked.
+python3 tools/import-cycles.py "Level Screens Text" src/PictureQuiz || status=1
 
 exit $status

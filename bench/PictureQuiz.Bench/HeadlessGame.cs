@@ -1,4 +1,3 @@
-using System.Numerics;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Physics;
@@ -9,6 +8,7 @@ using PictureQuiz.Engine.Timing;
 using PictureQuiz.Host;
 using PictureQuiz.Scripting;
 using PictureQuiz.Screens;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Bench;
 

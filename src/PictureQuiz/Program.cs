@@ -1,3 +1,4 @@
+using PictureQuiz;
 using PictureQuiz.Host;
 using PictureQuiz.Window;
 

@@ -3,10 +3,7 @@
 // Usage: PictureQuiz.AudioProbe <frames> <clip.wav>...
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Logging;
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
 using PictureQuiz.Window;
-using PictureQuiz.Headless;
 using Raylib_cs;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -3,10 +3,7 @@ using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Timing;
-using PictureQuiz.Host;
-using PictureQuiz.Scripting;
 using PictureQuiz.Window;
-using PictureQuiz.Headless;
 using PictureQuiz.WindowProbe;
 
 // Usage: --window-selftest OUT.png [--size WxH] [--aspect R] [--content DIR] [--font FILE] [--frames N]

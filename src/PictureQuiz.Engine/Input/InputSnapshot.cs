@@ -4,7 +4,7 @@ namespace PictureQuiz.Engine.Input;
 
 /// <summary>
 /// What the player did during one frame. Pointer positions are screen pixels from the lower left corner.
-/// The backend or a script fills <see cref="InputState.Next"/>; the engine freezes it at the start of a frame.
+/// The backend or a script fills <see cref="Scene.World.NextInput"/>; the engine freezes it at the start of a frame.
 /// </summary>
 public sealed class InputSnapshot
 {

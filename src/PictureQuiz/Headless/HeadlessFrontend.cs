@@ -1,6 +1,6 @@
 using PictureQuiz.Engine.Scene;
 
-using PictureQuiz.Host;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Headless;
 

@@ -2,6 +2,7 @@ using System.CommandLine.Parsing;
 using System.CommandLine;
 using System.Globalization;
 using PictureQuiz.Engine.Services;
+using PictureQuiz.Frontend;
 
 
 namespace PictureQuiz.Host;

@@ -6,7 +6,7 @@ using PictureQuiz.Engine.Storage;
 using PictureQuiz.Screens;
 
 using PictureQuiz.Scripting;
-using PictureQuiz.Headless;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Host;
 
@@ -170,7 +170,7 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         FrontendParts frontendParts;
         if (options.Headless)
         {
-            frontendParts = new HeadlessFrontendFactory().Open(options, start, contentDir, log);
+            frontendParts = parts.Headless.Open(options, start, contentDir, log);
         }
         else if (parts.Window is { } window)
         {

@@ -1,6 +1,7 @@
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
+using PictureQuiz.Frontend;
 
 
 namespace PictureQuiz.Host;
@@ -28,6 +29,9 @@ public sealed class GameParts
 
     /// <summary>Checks a content folder, writing each fault as a line (and each warning to the second writer); the exit code.</summary>
     public Func<string, TextWriter, TextWriter, int>? ValidateContent { get; init; }
+
+    /// <summary>Opens the frontend of a --headless run.</summary>
+    public required IFrontendFactory Headless { get; init; }
 
     /// <summary>Opens the window; null in builds without one.</summary>
     public IFrontendFactory? Window { get; init; }

@@ -4,6 +4,7 @@ using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Timing;
+using PictureQuiz.Frontend;
 
 
 namespace PictureQuiz.Host;

@@ -1,4 +1,6 @@
 using PictureQuiz.Engine.Storage;
+using PictureQuiz.Data;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Host;
 

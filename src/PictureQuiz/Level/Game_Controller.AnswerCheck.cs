@@ -4,7 +4,6 @@ using PictureQuiz.Audio;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Animation;
 using PictureQuiz.Engine.Geometry;
-using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
@@ -120,35 +119,19 @@ public sealed partial class Game_Controller
             }
         }
 
-        var known = level >= 0 && level < db.solvedWords.Count;
-        if (known && db.solvedWords[level])
+        var outcome = SolveRule.Apply(World.Prefs, db.Object.Name, db.solvedWords, level, db.coinsWinedByWord);
+        if (outcome.Paid)
         {
-            if (coinsText is not null)
-            {
-                coinsText.text = "+0";
-            }
-        }
-        else
-        {
-            Coins.AddTo(World.Prefs, db.coinsWinedByWord);
             addCoinsLog = true;
         }
-
-        var category = db.Object.Name;
-        if (known)
+        else if (coinsText is not null)
         {
-            db.solvedWords[level] = true;
-            PlayerPrefsArray.SetBoolArray(World.Prefs, PrefKeys.CompletedWordsOf(category), [.. db.solvedWords]);
+            coinsText.text = "+0";
         }
 
-        if (!World.Prefs.HasKey(PrefKeys.AllLevelsDoneOf(category)) && db.solvedWords.TrueForAll(static s => s))
+        if (outcome.AllSolvedNow && congratsAllLevelsDone is not null)
         {
-            if (congratsAllLevelsDone is not null)
-            {
-                World.Instantiate(congratsAllLevelsDone);
-            }
-
-            World.Prefs.SetInt(PrefKeys.AllLevelsDoneOf(category), 1);
+            World.Instantiate(congratsAllLevelsDone);
         }
 
         RefreshBoardCoins();

@@ -1,7 +1,6 @@
 using PictureQuiz.Audio;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Geometry;
-using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
 
 namespace PictureQuiz.Level;

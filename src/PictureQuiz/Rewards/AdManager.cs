@@ -2,7 +2,6 @@ using PictureQuiz.Data;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Services;
-using PictureQuiz.Text;
 
 namespace PictureQuiz.Rewards;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PictureQuiz.Engine.Scene;
+using PictureQuiz.Data;
 
 namespace PictureQuiz.Screens;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 
-using PictureQuiz.Window;
-
 namespace PictureQuiz.Scripting;
 
 /// <summary>

@@ -5,8 +5,7 @@ using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 
-using PictureQuiz.Host;
-using PictureQuiz.Window;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Scripting;
 

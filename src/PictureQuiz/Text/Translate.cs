@@ -1,7 +1,6 @@
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
-using PictureQuiz.Engine.Ui;
 using PictureQuiz.Level;
 using PictureQuiz.Screens;
 

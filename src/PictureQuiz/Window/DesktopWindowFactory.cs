@@ -1,7 +1,7 @@
-using PictureQuiz.Display;
 using PictureQuiz.Engine.Logging;
 
-using PictureQuiz.Host;
+using PictureQuiz.Data;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Window;
 

@@ -1,6 +1,7 @@
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Logging;
 using Raylib_cs;
+using PictureQuiz.Window.X11;
 
 
 namespace PictureQuiz.Window;

@@ -5,8 +5,11 @@ using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using Raylib_cs;
 
-using PictureQuiz.Host;
 using PictureQuiz.Window.Text;
+using PictureQuiz.Frontend;
+using PictureQuiz.Window.Drawing;
+using PictureQuiz.Window.Input;
+using PictureQuiz.Window.X11;
 
 namespace PictureQuiz.Window;
 

@@ -1,5 +1,5 @@
-using PictureQuiz.Display;
 using Raylib_cs;
+using PictureQuiz.Window.X11;
 
 namespace PictureQuiz.Window;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using PictureQuiz.Audio;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Storage;
-using Xunit;
 
 namespace PictureQuiz.Tests.Audio;
 

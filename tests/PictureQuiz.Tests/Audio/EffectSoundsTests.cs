@@ -1,7 +1,6 @@
 using PictureQuiz.Audio;
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Storage;
-using Xunit;
 
 namespace PictureQuiz.Tests.Audio;
 

@@ -1,7 +1,6 @@
 using PictureQuiz.Audio;
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Scene;
-using Xunit;
 
 namespace PictureQuiz.Tests.Audio;
 

@@ -2,7 +2,6 @@ using PictureQuiz.Audio;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Storage;
-using Xunit;
 
 namespace PictureQuiz.Tests.Audio;
 

@@ -1,7 +1,7 @@
-using PictureQuiz.Window;
 using System.Text.Json.Nodes;
 using PictureQuiz.ContentCheck;
 using PictureQuiz.Tests.Fixtures;
+using PictureQuiz.Window.Drawing;
 
 namespace PictureQuiz.Tests.ContentCheck;
 

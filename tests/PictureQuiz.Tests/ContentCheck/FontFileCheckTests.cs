@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using PictureQuiz.ContentCheck;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 namespace PictureQuiz.Tests.ContentCheck;
 

@@ -1,6 +1,6 @@
-using PictureQuiz.Window;
 using System.Text.Json.Nodes;
 using PictureQuiz.ContentCheck;
+using PictureQuiz.Window.Drawing;
 
 namespace PictureQuiz.Tests.ContentCheck;
 

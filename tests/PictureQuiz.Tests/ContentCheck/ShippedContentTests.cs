@@ -1,6 +1,6 @@
-using PictureQuiz.Window;
 using PictureQuiz.ContentCheck;
 using PictureQuiz.Tests.Fixtures;
+using PictureQuiz.Window.Drawing;
 
 namespace PictureQuiz.Tests.ContentCheck;
 

@@ -1,5 +1,4 @@
 using PictureQuiz.Data;
-using Xunit;
 
 namespace PictureQuiz.Tests.Data;
 

@@ -3,7 +3,6 @@ using PictureQuiz.Data;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Tests.Engine.Storage;
-using Xunit;
 
 namespace PictureQuiz.Tests.Data;
 

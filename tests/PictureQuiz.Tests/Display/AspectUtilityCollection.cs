@@ -1,5 +1,3 @@
-using Xunit;
-
 namespace PictureQuiz.Tests.Display;
 
 /// <summary>The aspect utility's class-wide values are shared: its tests run alone.</summary>

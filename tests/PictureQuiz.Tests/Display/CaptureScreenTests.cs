@@ -1,7 +1,6 @@
 using PictureQuiz.Display;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 namespace PictureQuiz.Tests.Display;
 

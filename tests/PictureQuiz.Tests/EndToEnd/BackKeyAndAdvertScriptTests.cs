@@ -1,6 +1,5 @@
 using PictureQuiz.Tests.Engine.Storage;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 namespace PictureQuiz.Tests.EndToEnd;
 

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Xunit;
-
 
 namespace PictureQuiz.Tests.EndToEnd;
 

@@ -1,6 +1,3 @@
-using Xunit;
-
-
 namespace PictureQuiz.Tests.EndToEnd;
 
 public sealed class GameProcessTests

@@ -1,6 +1,4 @@
 using PictureQuiz.Tests.Fixtures;
-using PictureQuiz.Tests.EndToEnd;
-using Xunit;
 
 namespace PictureQuiz.Tests.EndToEnd;
 

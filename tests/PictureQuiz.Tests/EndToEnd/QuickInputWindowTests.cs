@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Text.Json;
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Window;
-using Xunit;
 using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.EndToEnd;

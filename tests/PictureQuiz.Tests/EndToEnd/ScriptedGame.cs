@@ -1,5 +1,4 @@
 using PictureQuiz.Tests.Fixtures;
-using PictureQuiz.Tests.EndToEnd;
 
 namespace PictureQuiz.Tests.EndToEnd;
 

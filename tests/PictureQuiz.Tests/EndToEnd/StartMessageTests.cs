@@ -1,5 +1,4 @@
 using PictureQuiz.Tests.Window;
-using Xunit;
 using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.EndToEnd;

@@ -1,6 +1,5 @@
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
-using Xunit;
 using Xunit.Abstractions;
 
 using PictureQuiz.Tests.Fixtures;

@@ -1,7 +1,6 @@
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Tests.Engine.Storage;
 using PictureQuiz.Tests.Window;
-using Xunit;
 using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.EndToEnd;

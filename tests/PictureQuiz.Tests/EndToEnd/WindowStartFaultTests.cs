@@ -1,6 +1,5 @@
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Window;
-using Xunit;
 using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.EndToEnd;

@@ -1,5 +1,3 @@
-using Xunit;
-
 namespace PictureQuiz.Tests.Fixtures;
 
 /// <summary>

@@ -8,6 +8,7 @@ using PictureQuiz.Engine.Timing;
 using PictureQuiz.Host;
 using PictureQuiz.Scripting;
 using PictureQuiz.Screens;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Tests.Fixtures;
 

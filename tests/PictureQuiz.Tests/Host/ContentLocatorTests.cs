@@ -1,5 +1,4 @@
 using PictureQuiz.Host;
-using Xunit;
 
 namespace PictureQuiz.Tests.Host;
 

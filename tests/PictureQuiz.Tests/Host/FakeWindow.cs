@@ -1,7 +1,7 @@
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Timing;
-using PictureQuiz.Host;
+using PictureQuiz.Frontend;
 
 
 namespace PictureQuiz.Tests.Host;

@@ -1,7 +1,6 @@
 using PictureQuiz.Engine.Services;
 using PictureQuiz.Host;
-using Xunit;
-
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Tests.Host;
 

@@ -1,12 +1,12 @@
+using PictureQuiz.Headless;
 using System.Numerics;
-using Xunit;
-using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Host;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
 
 using PictureQuiz.Tests.Scripting;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Tests.Host;
 
@@ -73,6 +73,7 @@ public sealed class GameHostTests : IDisposable
     {
         var code = Run(new GameParts
         {
+            Headless = new HeadlessFrontendFactory(),
             OpenStore = (_, _, _) => throw new PreferenceStoreInUseException("/tmp/x.sqlite3"),
             OpenContent = (_, _) => _scene.Scenes,
             ContentProblem = _ => null,
@@ -90,6 +91,7 @@ public sealed class GameHostTests : IDisposable
         var broken = new CodeSceneSource().Add("1.Home", _ => throw new InvalidDataException("scenes/1.Home.json: no member \"name\""));
         var code = Run(new GameParts
         {
+            Headless = new HeadlessFrontendFactory(),
             OpenStore = (_, _, _) => prefs,
             OpenContent = (_, _) => broken,
             ContentProblem = e => e is InvalidDataException ? e.Message : null,
@@ -130,6 +132,7 @@ public sealed class GameHostTests : IDisposable
         var prefs = new MemoryPreferences();
         var parts = new GameParts
         {
+            Headless = new HeadlessFrontendFactory(),
             OpenStore = (_, _, _) => prefs,
             OpenContent = (_, _) => _scene.Scenes,
             ContentProblem = _ => null,
@@ -162,7 +165,7 @@ public sealed class GameHostTests : IDisposable
     {
         using var output = new StringWriter();
         using var error = new StringWriter();
-        var parts = new GameParts { OpenStore = (_, _, _) => new MemoryPreferences(), OpenContent = (_, _) => _scene.Scenes, ContentProblem = _ => null };
+        var parts = new GameParts { Headless = new HeadlessFrontendFactory(), OpenStore = (_, _, _) => new MemoryPreferences(), OpenContent = (_, _) => _scene.Scenes, ContentProblem = _ => null };
 
         var code = new GameHost(Headless with { ScriptPath = Path.Combine(_host.Folder, "none.script") }, parts, output, error).Run();
 

@@ -1,6 +1,8 @@
+using PictureQuiz.Headless;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Host;
+using PictureQuiz.Frontend;
 
 
 namespace PictureQuiz.Tests.Host;
@@ -29,6 +31,7 @@ public sealed class HostRun : IDisposable
         File.WriteAllText(scriptPath, script);
         var parts = new GameParts
         {
+            Headless = new HeadlessFrontendFactory(),
             OpenStore = (_, _, _) => Prefs,
             OpenContent = (_, _) => scenes,
             ContentProblem = _ => null,

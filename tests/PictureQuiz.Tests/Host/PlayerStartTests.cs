@@ -1,8 +1,9 @@
+using PictureQuiz.Headless;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Host;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Tests.Host;
 
@@ -29,6 +30,7 @@ public sealed class PlayerStartTests : IDisposable
 
     private static GameParts Parts(Func<string?, PictureQuiz.Engine.Logging.Log, DateTime, IPreferences> store, ISceneSource scenes, IFrontendFactory? window = null) => new()
     {
+        Headless = new HeadlessFrontendFactory(),
         OpenStore = store,
         OpenContent = (_, _) => scenes,
         ContentProblem = e => e is InvalidDataException ? e.Message : null,

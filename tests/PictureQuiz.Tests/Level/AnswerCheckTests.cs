@@ -6,7 +6,6 @@ using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Level;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 namespace PictureQuiz.Tests.Level;
 

@@ -1,5 +1,4 @@
 using PictureQuiz.Level;
-using Xunit;
 
 namespace PictureQuiz.Tests.Level;
 

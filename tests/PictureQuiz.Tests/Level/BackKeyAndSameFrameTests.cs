@@ -5,7 +5,6 @@ using PictureQuiz.Engine.Services;
 using PictureQuiz.Level;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 namespace PictureQuiz.Tests.Level;
 

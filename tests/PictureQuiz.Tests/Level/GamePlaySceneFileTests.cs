@@ -10,7 +10,6 @@ using PictureQuiz.Engine.Timing;
 using PictureQuiz.Level;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 namespace PictureQuiz.Tests.Level;
 

@@ -2,7 +2,6 @@ using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 namespace PictureQuiz.Tests.Level;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using PictureQuiz.Data;
-using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Services;
@@ -8,7 +6,6 @@ using PictureQuiz.Engine.Storage;
 using PictureQuiz.Rewards;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 namespace PictureQuiz.Tests.Level;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PictureQuiz.Level;
-using Xunit;
 
 namespace PictureQuiz.Tests.Level;
 

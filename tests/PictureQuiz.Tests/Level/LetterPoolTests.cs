@@ -1,6 +1,5 @@
 using PictureQuiz.Engine.Timing;
 using PictureQuiz.Level;
-using Xunit;
 
 namespace PictureQuiz.Tests.Level;
 

@@ -4,7 +4,6 @@ using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 namespace PictureQuiz.Tests.Level;
 

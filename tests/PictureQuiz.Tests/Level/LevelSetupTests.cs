@@ -3,7 +3,7 @@ using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
+using PictureQuiz.Window.Drawing;
 
 namespace PictureQuiz.Tests.Level;
 
@@ -98,7 +98,7 @@ public sealed class LevelSetupTests
         using var folder = new PictureQuiz.Tests.Engine.Storage.TempFolder();
         var file = folder.File("sheet.png");
         File.WriteAllBytes(file, PngDamage.BrokenBody(File.ReadAllBytes(PngDamage.Fixture("plain.png"))));
-        var sheet = Texture.FromPngFile(file, PictureQuiz.Window.RaylibPictureDecoder.Instance);
+        var sheet = Texture.FromPngFile(file, RaylibPictureDecoder.Instance);
         var level = new LevelFixture(["CAT"], configure: db => db.image = [new Sprite(sheet, new PictureQuiz.Engine.Geometry.Rect(0, 0, 4, 4), "cat")]);
 
         level.Open();

@@ -2,7 +2,6 @@ using System.Numerics;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 namespace PictureQuiz.Tests.Level;
 

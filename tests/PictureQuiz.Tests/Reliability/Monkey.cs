@@ -11,9 +11,9 @@ using PictureQuiz.Engine.Timing;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Level;
 using PictureQuiz.Host;
-using PictureQuiz.Window;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Tests.Reliability;
 

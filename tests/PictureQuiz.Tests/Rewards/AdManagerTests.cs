@@ -6,8 +6,6 @@ using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Rewards;
 using PictureQuiz.Tests.Engine.Services;
-using PictureQuiz.Text;
-using Xunit;
 
 namespace PictureQuiz.Tests.Rewards;
 

@@ -3,7 +3,6 @@ using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Rewards;
 using PictureQuiz.Tests.Engine.Services;
-using Xunit;
 
 namespace PictureQuiz.Tests.Rewards;
 

@@ -3,7 +3,6 @@ using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 namespace PictureQuiz.Tests.Screens;
 

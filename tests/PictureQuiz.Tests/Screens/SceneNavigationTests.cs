@@ -2,7 +2,6 @@ using System.Numerics;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Input;
-using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;

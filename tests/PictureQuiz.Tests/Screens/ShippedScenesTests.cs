@@ -1,7 +1,5 @@
-using System.Numerics;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Animation;
-using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Xunit;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;

@@ -1,6 +1,4 @@
-using Xunit;
 using PictureQuiz.Scripting;
-
 
 namespace PictureQuiz.Tests.Scripting;
 

@@ -1,5 +1,3 @@
-using Xunit;
-
 using PictureQuiz.Tests.Host;
 
 namespace PictureQuiz.Tests.Scripting;

@@ -2,7 +2,6 @@ using System.Numerics;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Text;
-using Xunit;
 
 namespace PictureQuiz.Tests.Text;
 

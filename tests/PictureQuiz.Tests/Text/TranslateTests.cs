@@ -6,7 +6,6 @@ using PictureQuiz.Engine.Ui;
 using PictureQuiz.Level;
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Text;
-using Xunit;
 
 namespace PictureQuiz.Tests.Text;
 

@@ -1,6 +1,5 @@
 using PictureQuiz.Tests.Fixtures;
-using PictureQuiz.Window;
-using Xunit;
+using PictureQuiz.Window.Drawing;
 
 namespace PictureQuiz.Tests.Window;
 

@@ -1,6 +1,5 @@
-using PictureQuiz.Host;
 using PictureQuiz.Window;
-using Xunit;
+using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Tests.Window;
 

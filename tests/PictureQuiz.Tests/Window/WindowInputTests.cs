@@ -1,7 +1,6 @@
 using System.Numerics;
 using PictureQuiz.Window;
-using Xunit;
-
+using PictureQuiz.Window.Input;
 
 namespace PictureQuiz.Tests.Window;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Window;
-using Xunit;
-
 
 namespace PictureQuiz.Tests.Window;
 

@@ -1,9 +1,7 @@
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 using Xunit.Abstractions;
-
 
 namespace PictureQuiz.Tests.Window;
 

@@ -1,10 +1,9 @@
 using PictureQuiz.Engine.Geometry;
-using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Window;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 using PictureQuiz.Window.Text;
+using PictureQuiz.Window.Drawing;
 
 namespace PictureQuiz.Tests.Window;
 

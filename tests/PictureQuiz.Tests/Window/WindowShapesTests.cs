@@ -1,10 +1,7 @@
 using System.Numerics;
 using PictureQuiz.Engine.Rendering;
-using PictureQuiz.Scripting;
-using PictureQuiz.Window;
 using Raylib_cs;
-using Xunit;
-
+using PictureQuiz.Window.Drawing;
 
 namespace PictureQuiz.Tests.Window;
 

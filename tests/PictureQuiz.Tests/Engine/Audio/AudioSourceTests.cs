@@ -2,7 +2,6 @@ using System.Numerics;
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 using PictureQuiz.Tests.Audio;
 

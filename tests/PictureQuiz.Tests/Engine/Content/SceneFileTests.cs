@@ -2,8 +2,8 @@ using System.Numerics;
 using PictureQuiz.Engine.Animation;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
-using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
+using PictureQuiz.Window.Drawing;
 
 namespace PictureQuiz.Tests.Engine.Content;
 
@@ -142,7 +142,7 @@ public sealed class SceneFileTests : IDisposable
     [Fact]
     public void Pictures_are_shared_per_file_and_decoded_only_when_used()
     {
-        var world = _content.World(_content.Source(PictureQuiz.Window.RaylibPictureDecoder.Instance));
+        var world = _content.World(_content.Source(RaylibPictureDecoder.Instance));
         world.Start("Main");
         var probe = world.SceneRoots[0].GetComponent<Probe>()!;
         var sprite = world.SceneRoots[1].GetComponent<SpriteRenderer>()!.sprite!;

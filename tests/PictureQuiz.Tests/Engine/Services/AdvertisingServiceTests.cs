@@ -2,7 +2,6 @@ using System.Numerics;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Ui;
-using Xunit;
 
 namespace PictureQuiz.Tests.Engine.Services;
 

@@ -3,7 +3,6 @@ using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
-using Xunit;
 
 namespace PictureQuiz.Tests.Engine.Services;
 

@@ -7,14 +7,13 @@ using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 namespace PictureQuiz.Tests.Engine.Services;
 
 /// <summary>
 /// A headless world with the three simulated services, a main camera at (0, 0, −10) and a pickable world object
-/// "Behind" covering the middle of the view; extra roots (the game's components) come from <paramref name="extra"/>.
-/// The services' windows get <see cref="EnglishWords"/> unless <paramref name="words"/> is false, when the
+/// "Behind" covering the middle of the view; extra roots (the game's components) come from <c>extra</c>.
+/// The services' windows get <see cref="EnglishWords"/> unless <c>words</c> is false, when the
 /// components in the scene have to give them.
 /// </summary>
 public sealed class ServiceWorld

@@ -1,4 +1,3 @@
-using Xunit;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Storage;
 

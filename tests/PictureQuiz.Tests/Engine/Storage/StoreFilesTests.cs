@@ -1,5 +1,4 @@
 using PictureQuiz.Engine.Storage;
-using Xunit;
 using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Engine.Storage;

@@ -2,7 +2,6 @@ using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Timing;
 using PictureQuiz.Tests.Engine.Services;
-using Xunit;
 
 namespace PictureQuiz.Tests.Engine.Timing;
 

@@ -4,7 +4,7 @@ using PictureQuiz.Engine.Ui;
 
 namespace PictureQuiz.Tests.Engine.Ui;
 
-/// <summary>A screen canvas holding a scroll area the width of the screen, <paramref name="bottom"/> and <paramref name="top"/> reference pixels short of its edges; its content is added to the scroller.</summary>
+/// <summary>A screen canvas holding a scroll area the width of the screen, <c>bottom</c> and <c>top</c> reference pixels short of its edges; its content is added to the scroller.</summary>
 internal static class ScrollScreen
 {
     public static (SceneObject Canvas, SceneObject Scroller, ScrollArea Area) Make(float bottom, float top)

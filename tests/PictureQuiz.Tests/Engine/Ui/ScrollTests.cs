@@ -2,7 +2,6 @@ using System.Numerics;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Tests.Fixtures;
-using Xunit;
 
 namespace PictureQuiz.Tests.Engine.Ui;
 

@@ -1,6 +1,4 @@
 using PictureQuiz.Window.Text;
-using Xunit;
-
 
 namespace PictureQuiz.Tests.Window.Text;
 

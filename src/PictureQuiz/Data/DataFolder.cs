@@ -1,0 +1,71 @@
+using PictureQuiz.Engine.Storage;
+
+namespace PictureQuiz.Data;
+
+/// <summary>
+/// Where the game keeps its files (the store, the run log, screenshots) on each desktop system: the folder a
+/// player's files go in by that system's custom, or the folder of the store that <c>--prefs</c> names.
+/// </summary>
+public static class DataFolder
+{
+    public const string WindowsFolder = "PictureQuiz";
+
+    public const string MacFolder = "PictureQuiz";
+
+    public enum DesktopSystem
+    {
+        Linux,
+        Windows,
+        MacOS,
+    }
+
+    public static DesktopSystem Current =>
+        OperatingSystem.IsWindows() ? DesktopSystem.Windows : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS : DesktopSystem.Linux;
+
+    /// <summary>The store file: the one named on the command line, or this system's default.</summary>
+    public static string StorePath(string? prefsPath) => Path.GetFullPath(prefsPath ?? DefaultStorePath());
+
+    /// <summary>The folder of the store file, where the game's other files go beside it.</summary>
+    public static string Of(string storePath) => Path.GetDirectoryName(Path.GetFullPath(storePath))!;
+
+    public static string DefaultStorePath() => DefaultStorePath(Current, Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// Windows: <c>%LOCALAPPDATA%\PictureQuiz\prefs.sqlite3</c>; macOS: <c>~/Library/Application Support/PictureQuiz/prefs.sqlite3</c>;
+    /// elsewhere the XDG data folder (<see cref="SqlitePreferenceStore.DefaultPath(string?, string?)"/>).
+    /// </summary>
+    public static string DefaultStorePath(DesktopSystem system, Func<string, string?> environment)
+    {
+        switch (system)
+        {
+            case DesktopSystem.Windows:
+                var local = environment("LOCALAPPDATA");
+                if (string.IsNullOrEmpty(local) || !Path.IsPathFullyQualified(local))
+                {
+                    local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+                }
+
+                if (string.IsNullOrEmpty(local))
+                {
+                    throw new InvalidOperationException("LOCALAPPDATA names no folder for the preference store");
+                }
+
+                return Path.Combine(local, WindowsFolder, SqlitePreferenceStore.FileName);
+            case DesktopSystem.MacOS:
+                return Path.Combine(Home(environment), "Library", "Application Support", MacFolder, SqlitePreferenceStore.FileName);
+            default:
+                return SqlitePreferenceStore.DefaultPath(environment("XDG_DATA_HOME"), Home(environment));
+        }
+    }
+
+    private static string Home(Func<string, string?> environment)
+    {
+        var home = environment("HOME") is { Length: > 0 } set ? set : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home))
+        {
+            throw new InvalidOperationException("HOME names no folder for the preference store");
+        }
+
+        return home;
+    }
+}

@@ -1,0 +1,4 @@
+namespace PictureQuiz.Frontend;
+
+/// <summary>A level named on the command line (<c>--level CATEGORY:INDEX</c>).</summary>
+public readonly record struct LevelChoice(string Category, int Index);

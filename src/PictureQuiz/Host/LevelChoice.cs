@@ -1,4 +1,0 @@
-namespace PictureQuiz.Host;
-
-/// <summary>A level named on the command line (<c>--level CATEGORY:INDEX</c>).</summary>
-public readonly record struct LevelChoice(string Category, int Index);

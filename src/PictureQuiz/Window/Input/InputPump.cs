@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Numerics;
+using PictureQuiz.Engine.Input;
+using Raylib_cs;
+using PictureQuiz.Window.X11;
+
+namespace PictureQuiz.Window.Input;
+
+/// <summary>
+/// Keeps the window at 60 frames a second and, while it waits for the next frame, polls the window's input about
+/// every millisecond. The window library only tells what changed since its last poll: polled once a frame, a click
+/// whose press and release fall between two frames cancels out. Every poll, including the one inside raylib's
+/// EndDrawing, must be followed by <see cref="Capture"/>, since the next poll forgets what this one saw. Keys come
+/// from the library's key-press queue, which keeps even a tap inside one poll; the left button, which has no such
+/// queue, from the X server's raw events where there are (<see cref="X11RawButtons"/>), since no poll can run
+/// while a frame is drawn.
+/// </summary>
+internal sealed class InputPump(X11Connection? x11) : IDisposable
+{
+    public const int FramesPerSecond = 60;
+
+    private static readonly long FrameTicks = Stopwatch.Frequency / FramesPerSecond;
+
+    private readonly InputQueue _queue = new();
+    private readonly bool[] _raw = new bool[64];
+    private readonly List<(Key Key, KeyboardKey Raylib)> _heldKeys = new(RaylibInput.Keys.Length);
+    private long _frameDue;
+    private long _frameStarted;
+    private X11RawButtons? _buttons;
+    private bool _buttonsTried;
+
+    // A raw press taken as the game's; only its release may follow, as the window itself would have it.
+    private bool _rawDown;
+
+    // Button changes the window saw with no raw event beside them; raw events come first, so two mean none come.
+    private int _windowOnly;
+
+    /// <summary>How long the last frame took, from its turn to this one's.</summary>
+    public float LastFrameSeconds { get; private set; } = 1f / FramesPerSecond;
+
+    /// <summary>Polls the window until the next frame is due, keeping what each poll brings.</summary>
+    public void WaitForFrame()
+    {
+        if (!_buttonsTried)
+        {
+            // Opened with the first frame, once the window exists.
+            _buttonsTried = true;
+            _buttons = X11RawButtons.TryOpen(x11);
+        }
+
+        var now = Stopwatch.GetTimestamp();
+
+        // After a stall (a slow frame, a moved window) the frames go on from now instead of hurrying to catch up.
+        if (_frameDue == 0 || now - _frameDue > FrameTicks)
+        {
+            _frameDue = now;
+        }
+
+        while (Stopwatch.GetTimestamp() < _frameDue)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            Capture();
+        }
+
+        // A frame lasts from one turn to the next, whether it was drawn or not.
+        var started = Stopwatch.GetTimestamp();
+        LastFrameSeconds = _frameStarted == 0 ? 1f / FramesPerSecond : (float)((started - _frameStarted) / (double)Stopwatch.Frequency);
+        _frameStarted = started;
+        _frameDue += FrameTicks;
+    }
+
+    /// <summary>Keeps the presses, releases, typed characters and wheel turns of the window's last poll.</summary>
+    public void Capture()
+    {
+        var position = Raylib.GetMousePosition();
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (_buttons is not null)
+        {
+            if (CaptureRaw(position) > 0)
+            {
+                _windowOnly = 0;
+            }
+            else if ((pressed || released) && ++_windowOnly >= 2)
+            {
+                // The server has stopped sending raw events (seen when the button mapping changes while the game
+                // runs): the window's own button states take over.
+                _buttons.Dispose();
+                _buttons = null;
+                _rawDown = false;
+            }
+        }
+        else if (pressed)
+        {
+            _queue.PointerDown(position);
+        }
+        else if (released)
+        {
+            _queue.PointerUp(position);
+        }
+
+        _queue.Wheel(Raylib.GetMouseWheelMove());
+
+        // Only a key seen going down can come up: the held ones are looked at, not every key the game knows.
+        for (var i = 0; i < _heldKeys.Count;)
+        {
+            var (key, raylib) = _heldKeys[i];
+            if (Raylib.IsKeyDown(raylib))
+            {
+                i++;
+                continue;
+            }
+
+            _queue.KeyUp(key, position);
+            _heldKeys.RemoveAt(i);
+        }
+
+        // The key-press queue keeps a key pressed and let go within one poll; the key states alone would lose it.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = RaylibInput.KeyOf(code);
+            if (key == Key.None)
+            {
+                continue;
+            }
+
+            _queue.KeyDown(key, position);
+            var raylibKey = (KeyboardKey)code;
+            if (!Raylib.IsKeyDown(raylibKey))
+            {
+                _queue.KeyUp(key, position);
+            }
+            else if (!_heldKeys.Contains((key, raylibKey)))
+            {
+                _heldKeys.Add((key, raylibKey));
+            }
+        }
+
+        for (var codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
+        {
+            _queue.Typed(codepoint, position);
+        }
+    }
+
+    /// <summary>
+    /// The server's raw button events in place of the window's: a press counts when the pointer is over the window
+    /// (inside it, no other window in front), a release only after such a press.
+    /// </summary>
+    /// <returns>How many raw events there were.</returns>
+    private int CaptureRaw(Vector2 position)
+    {
+        var count = _buttons!.Read(_raw);
+        for (var i = 0; i < count; i++)
+        {
+            if (_raw[i])
+            {
+                var inside = position.X >= 0 && position.Y >= 0 && position.X < Raylib.GetScreenWidth() && position.Y < Raylib.GetScreenHeight();
+                if (inside && Raylib.IsCursorOnScreen())
+                {
+                    _queue.PointerDown(position);
+                    _rawDown = true;
+                }
+            }
+            else if (_rawDown)
+            {
+                _queue.PointerUp(position);
+                _rawDown = false;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Hands the next frame its share of what was kept, with the pointer in engine pixels.</summary>
+    public void Fill(InputSnapshot next, int renderWidth, int renderHeight)
+    {
+        bool held = _buttons is null ? (bool)Raylib.IsMouseButtonDown(MouseButton.Left) : _rawDown;
+        var at = _queue.Fill(next, Raylib.GetMousePosition(), held);
+        next.PointerPosition = RaylibInput.ToEngine(at, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderWidth, renderHeight);
+    }
+
+    public void Dispose()
+    {
+        _buttons?.Dispose();
+        _buttons = null;
+    }
+}

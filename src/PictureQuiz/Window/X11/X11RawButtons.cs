@@ -1,0 +1,144 @@
+using System.Runtime.InteropServices;
+using static PictureQuiz.Window.X11.X11Native;
+
+namespace PictureQuiz.Window.X11;
+
+/// <summary>
+/// The left mouse button's presses and releases as the X server reports them (XInput2 raw events, read through the
+/// game's own connection, <see cref="X11Connection"/>). The window library learns of the button only as a state when the game polls,
+/// and it cannot poll while a frame is drawn, so a click that begins and ends between two polls cancels out; the
+/// server queues every raw event until it is read, however late. Raw events are only listened to: nobody else's
+/// input is taken or changed. They say nothing of windows, so the caller decides whether a press was on the game.
+/// Null from <see cref="TryOpen"/> off X11 or without XInput 2.2.
+/// </summary>
+internal sealed partial class X11RawButtons : IDisposable
+{
+    private const int GenericEvent = 35;
+    private const int RawButtonPress = 15;
+    private const int RawButtonRelease = 16;
+    private const int AllMasterDevices = 1;
+    private const int LeftButton = 1;
+    private const int EventSize = 192;
+    private const int MapSize = 32;
+
+    // XGenericEventCookie and XIRawEvent on a 64-bit system.
+    private const int CookieExtension = 32;
+    private const int CookieEvType = 36;
+    private const int CookieData = 48;
+    private const int RawDetail = 56;
+
+    private readonly IntPtr _display;
+    private readonly int _opcode;
+    private readonly IntPtr _event;
+
+    private unsafe X11RawButtons(IntPtr display, int opcode)
+    {
+        _display = display;
+        _opcode = opcode;
+        _event = (IntPtr)NativeMemory.AllocZeroed(EventSize);
+    }
+
+    /// <summary>Listens through <paramref name="connection"/>, which stays its owner's; the event layout read is a 64-bit system's.</summary>
+    public static unsafe X11RawButtons? TryOpen(X11Connection? connection)
+    {
+        var display = connection?.Display ?? IntPtr.Zero;
+        if (display == IntPtr.Zero || IntPtr.Size != 8)
+        {
+            return null;
+        }
+
+        try
+        {
+
+            int major = 2, minor = 2;
+            if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0
+                || major < 2 || major == 2 && minor < 2)
+            {
+                return null;
+            }
+
+            // Bits 15 and 16: raw button press and release, of the master pointers (so each click comes once).
+            var bits = stackalloc byte[3];
+            bits[0] = 0;
+            bits[1] = 1 << (RawButtonPress - 8);
+            bits[2] = 1 << (RawButtonRelease - 16);
+            var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = bits };
+            XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
+            XFlush(display);
+            return new X11RawButtons(display, opcode);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Reads the left-button presses (true) and releases (false) that arrived since the last call into
+    /// <paramref name="into"/>, oldest first, and says how many; the rest wait for the next call.
+    /// </summary>
+    public unsafe int Read(Span<bool> into)
+    {
+        var count = 0;
+        while (count < into.Length && XPending(_display) > 0)
+        {
+            XNextEvent(_display, _event);
+            var bytes = (byte*)_event;
+            if (*(int*)bytes != GenericEvent || *(int*)(bytes + CookieExtension) != _opcode || XGetEventData(_display, _event) == 0)
+            {
+                continue;
+            }
+
+            var kind = *(int*)(bytes + CookieEvType);
+            var data = *(byte**)(bytes + CookieData);
+            var button = data is null ? 0 : *(int*)(data + RawDetail);
+            XFreeEventData(_display, _event);
+            if (kind is RawButtonPress or RawButtonRelease && Logical(button) == LeftButton)
+            {
+                into[count++] = kind == RawButtonPress;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// The button a device button stands for: raw events carry the device's own numbers, before the mapping that
+    /// swaps the buttons for a left-handed mouse. Read at each event, as the player may change it while playing.
+    /// </summary>
+    private unsafe int Logical(int button)
+    {
+        var map = stackalloc byte[MapSize];
+        var count = XGetPointerMapping(_display, map, MapSize);
+        return button >= 1 && button <= count ? map[button - 1] : button;
+    }
+
+    public unsafe void Dispose()
+    {
+        NativeMemory.Free((void*)_event);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private unsafe struct EventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public byte* Mask;
+    }
+
+
+
+
+
+
+
+
+
+
+
+    [LibraryImport("libXi.so.6")]
+    private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
+
+    [LibraryImport("libXi.so.6")]
+    private static partial int XISelectEvents(IntPtr display, IntPtr window, ref EventMask masks, int count);
+}

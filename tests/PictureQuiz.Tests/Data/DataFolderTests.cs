@@ -1,0 +1,25 @@
+using PictureQuiz.Data;
+
+namespace PictureQuiz.Tests.Data;
+
+public sealed class DataFolderTests
+{
+    [Theory]
+    [InlineData(DataFolder.DesktopSystem.Linux, "XDG_DATA_HOME=/xdg HOME=/home/a", "/xdg/picture-quiz/prefs.sqlite3")]
+    [InlineData(DataFolder.DesktopSystem.Linux, "HOME=/home/a", "/home/a/.local/share/picture-quiz/prefs.sqlite3")]
+    [InlineData(DataFolder.DesktopSystem.Windows, "LOCALAPPDATA=/users/a/AppData/Local HOME=/home/a", "/users/a/AppData/Local/PictureQuiz/prefs.sqlite3")]
+    [InlineData(DataFolder.DesktopSystem.MacOS, "XDG_DATA_HOME=/xdg HOME=/Users/a", "/Users/a/Library/Application Support/PictureQuiz/prefs.sqlite3")]
+    public void Each_system_keeps_the_store_where_its_players_files_go(DataFolder.DesktopSystem system, string environment, string expected)
+    {
+        var values = environment.Split(' ').Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
+
+        Assert.Equal(expected, DataFolder.DefaultStorePath(system, name => values.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void A_store_named_on_the_command_line_decides_the_folder()
+    {
+        Assert.Equal("/tmp/pq/prefs.sqlite3", DataFolder.StorePath("/tmp/pq/prefs.sqlite3"));
+        Assert.Equal("/tmp/pq", DataFolder.Of("/tmp/pq/prefs.sqlite3"));
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using PictureQuiz.Engine.Input;
+using PictureQuiz.Window.Input;
+
+namespace PictureQuiz.Tests.Window.Input;
+
+public sealed class InputQueueTests
+{
+    /// <summary>
+    /// Events as letters (p press, r release, d and u Backspace down and
+    /// up, t a typed "a"); each frame's share as what it holds ("rp" a release and then a press, "-" nothing). A
+    /// quick double click is a press, a release with the second press, and a release.
+    /// </summary>
+    [Theory]
+    [InlineData("pr", "p r -")]
+    [InlineData("prpr", "p rp r -")]
+    [InlineData("rp", "rp -")]
+    [InlineData("rpr", "rp r -")]
+    [InlineData("du", "d u -")]
+    [InlineData("dudu", "d ud u -")]
+    [InlineData("ptr", "pt r -")]
+    [InlineData("prt", "p rt -")]
+    [InlineData("pdru", "pd ru -")]
+    public void Each_frame_takes_events_in_order_until_one_would_undo_what_it_holds(string events, string frames)
+    {
+        var queue = new InputQueue();
+        foreach (var e in events)
+        {
+            switch (e)
+            {
+                case 'p': queue.PointerDown(new Vector2(10, 20)); break;
+                case 'r': queue.PointerUp(new Vector2(10, 20)); break;
+                case 'd': queue.KeyDown(Key.Backspace, Vector2.Zero); break;
+                case 'u': queue.KeyUp(Key.Backspace, Vector2.Zero); break;
+                case 't': queue.Typed('a', Vector2.Zero); break;
+            }
+        }
+
+        var seen = new List<string>();
+        foreach (var _ in frames.Split(' '))
+        {
+            var next = new InputSnapshot();
+            queue.Fill(next, new Vector2(99, 99), held: false);
+            var frame = (next.PointerReleased && next.PointerPressed ? "rp" : next.PointerPressed ? "p" : next.PointerReleased ? "r" : "")
+                + (next.KeyUp(Key.Backspace) && next.KeyDown(Key.Backspace) ? "ud" : next.KeyDown(Key.Backspace) ? "d" : next.KeyUp(Key.Backspace) ? "u" : "") + (next.Typed.Count > 0 ? "t" : "");
+            seen.Add(frame.Length == 0 ? "-" : frame);
+        }
+
+        Assert.Equal(frames, string.Join(' ', seen));
+    }
+
+    [Fact]
+    public void A_frame_holding_a_waiting_release_has_the_pointer_where_the_press_was_and_down()
+    {
+        var queue = new InputQueue();
+        queue.PointerDown(new Vector2(10, 20));
+        queue.PointerUp(new Vector2(30, 40));
+
+        var first = new InputSnapshot();
+        Assert.Equal(new Vector2(10, 20), queue.Fill(first, new Vector2(99, 99), held: false));
+        Assert.True(first.PointerPressed && first.PointerHeld);
+
+        var second = new InputSnapshot();
+        Assert.Equal(new Vector2(99, 99), queue.Fill(second, new Vector2(99, 99), held: false));
+        Assert.True(second.PointerReleased && !second.PointerHeld);
+        Assert.False(second.PointerPressed);
+    }
+
+    [Fact]
+    public void Typed_characters_beyond_the_first_plane_arrive_as_two_halves_and_control_characters_not_at_all()
+    {
+        var queue = new InputQueue();
+        queue.Typed(0x1F600, Vector2.Zero);
+        queue.Typed('\b', Vector2.Zero);
+        queue.Typed('ñ', Vector2.Zero);
+        var next = new InputSnapshot();
+        queue.Fill(next, Vector2.Zero, held: false);
+        Assert.Equal("\U0001F600ñ", new string([.. next.Typed]));
+    }
+}
