@@ -230,7 +230,8 @@ public sealed partial class WordDatabase : Behaviour
 
     /// <summary>
     /// Rows 0 (English) and 1 (Spanish) hold the texts as they have always read; row 2 (Spanish of the Americas) is
-    /// row 1 with its slips mended; rows 3 to 13 are empty. Entry 25 is read by no screen.
+    /// row 1 with its slips mended; row 3 (Portuguese of Brazil) says row 0's texts in its own words; rows 4 to 13
+    /// are empty. Entry 25 is read by no screen.
     /// </summary>
     private static string[][] ScreenTexts()
     {
@@ -322,7 +323,36 @@ public sealed partial class WordDatabase : Behaviour
             "Después",
             "",
         ];
-        for (var i = 3; i < LanguageCount; i++)
+        rows[3] =
+        [
+            "NÍVEL",
+            "CONCLUÍDO",
+            "JOGAR",
+            "Resolver a\npalavra para mim",
+            "Mostrar uma letra\nda resposta",
+            "moedas",
+            "OK",
+            "NÃO",
+            "",
+            "Você não tem\nmoedas suficientes.",
+            "Escolha a categoria",
+            "Total de palavras resolvidas",
+            "Porcentagem total",
+            "",
+            "Palavras resolvidas",
+            "Porcentagem resolvida",
+            "MENU",
+            "Perguntas resolvidas:",
+            "Você precisa ter ",
+            " palavras resolvidas para desbloquear.",
+            "Continuar",
+            "Avalie com 5 estrelas e ganhe ",
+            " moedas",
+            "Avaliar agora!",
+            "Depois",
+            "",
+        ];
+        for (var i = 4; i < LanguageCount; i++)
         {
             rows[i] = [.. Enumerable.Repeat("", ScreenTextCount)];
         }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Logging;
@@ -14,7 +15,10 @@ public sealed class SpellingTests(ITestOutputHelper output)
     private const string ExceptionsFile = "spelling-exceptions.tsv";
 
     /// <summary>Debian has no dictionary of the Spanish of the Americas as a whole; es_ES serves both Spanish lists.</summary>
-    public static TheoryData<string, int> Languages => new() { { "en_US", 0 }, { "es_ES", 1 }, { "es_ES", 2 } };
+    public static TheoryData<string, int> Languages => new()
+    {
+        { "en_US", 0 }, { "es_ES", 1 }, { "es_ES", 2 }, { "pt_BR", 3 },
+    };
 
     [Theory]
     [MemberData(nameof(Languages))]
@@ -40,6 +44,7 @@ public sealed class SpellingTests(ITestOutputHelper output)
     [InlineData("en_US", 0, "languageInfoWord0", "Dogs barkk.", "barkk", "Zorblax the cat purrs.")]
     [InlineData("es_ES", 1, "language1", "PERRRO", "PERRRO", "El gato Zorblax ronronea.")]
     [InlineData("es_ES", 2, "language2", "PERRRO", "PERRRO", "El gato Zorblax ronronea.")]
+    [InlineData("pt_BR", 3, "language3", "CACHOROO", "CACHOROO", "O gato Zorblax ronrona.")]
     public void A_misspelling_is_caught_and_a_reviewed_exception_is_not(string dictionary, int language, string list, string text,
         string misspelled, string factWithException)
     {
@@ -49,22 +54,30 @@ public sealed class SpellingTests(ITestOutputHelper output)
         }
 
         using var content = new ContentFixture();
-        // The fixture speaks two languages; a third starts as a copy of the second, so only the break tells them apart.
-        foreach (var file in new[] { "database/Animals.json", "database/DatabaseCategory.json" })
+        // The fixture speaks two languages; each one after gets the shipped texts of the fixture's words, so that only
+        // the break is unknown to its dictionary.
+        foreach (var (file, shippedIndex) in new[] { ("database/Animals.json", new[] { 0, 1, 19 }), ("database/DatabaseCategory.json", [0, 4]) })
         {
+            var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(Repository.Content, file)))!;
             content.Edit(file, a =>
             {
-                a["language2"] = a["language1"]!.DeepClone();
-                if (a["languageInfoWord1"] is { } facts)
+                for (var added = 2; added <= language; added++)
                 {
-                    a["languageInfoWord2"] = facts.DeepClone();
-                }
+                    a[$"language{added}"] = new JsonArray([.. shippedIndex.Select(i => (JsonNode?)shipped[$"language{added}"]![i]!.DeepClone())]);
+                    if (a["languageInfoWord1"] is not null)
+                    {
+                        a[$"languageInfoWord{added}"] = new JsonArray([.. shippedIndex.Select(i => (JsonNode?)shipped[$"languageInfoWord{added}"]![i]!.DeepClone())]);
+                    }
 
-                a["nameOfCategory"]!.AsArray().Add(a["nameOfCategory"]![1]!.DeepClone());
+                    a["nameOfCategory"]!.AsArray().Add(shipped["nameOfCategory"]![added]!.DeepClone());
+                    if (a["languagesName"] is { } names)
+                    {
+                        names.AsArray().Add(shipped["languagesName"]![added]!.DeepClone());
+                    }
+                }
             });
         }
 
-        content.Edit("database/DatabaseCategory.json", d => d["languagesName"]!.AsArray().Add("Español (Latinoamérica)"));
         content.Edit("database/Animals.json", a => a[list]![0] = text);
         content.Edit("database/Animals.json", a => a[$"languageInfoWord{language}"]![1] = factWithException);
         content.WriteText(ExceptionsFile, $"{dictionary}\tzorblax\tthe cat's name in this fixture\n");
@@ -110,13 +123,9 @@ public sealed class SpellingTests(ITestOutputHelper output)
         foreach (var file in CategoryDatabaseLoader.Load(library, registry))
         {
             var database = file.Create(library, registry);
-            var (words, facts, wordList) = language switch
-            {
-                0 => (database.words_List, database.languageInfoWord0, "words_List"),
-                1 => (database.language1, database.languageInfoWord1, "language1"),
-                2 => (database.language2, database.languageInfoWord2, "language2"),
-                _ => throw new ArgumentOutOfRangeException(nameof(language)),
-            };
+            var words = ScreenLanguage.Words(database, language) ?? throw new ArgumentOutOfRangeException(nameof(language));
+            var facts = ScreenLanguage.InfoWords(database, language)!;
+            var wordList = language == 0 ? "words_List" : $"language{language}";
             texts.AddRange(words.Select((w, i) => (w, $"{file.File} {wordList}[{i}]")));
             texts.AddRange(facts.Select((f, i) => (f, $"{file.File} languageInfoWord{language}[{i}]")));
             texts.Add((database.nameOfCategory[language], $"{file.File} nameOfCategory[{language}]"));
