@@ -230,8 +230,8 @@ public sealed partial class WordDatabase : Behaviour
 
     /// <summary>
     /// Rows 0 (English) and 1 (Spanish) hold the texts as they have always read; row 2 (Spanish of the Americas) is
-    /// row 1 with its slips mended; row 3 (Portuguese of Brazil) says row 0's texts in its own words; rows 4 to 13
-    /// are empty. Entry 25 is read by no screen.
+    /// row 1 with its slips mended; rows 3 (Portuguese of Brazil) and 4 (French) say row 0's texts in their own words;
+    /// rows 5 to 13 are empty. Entry 25 is read by no screen.
     /// </summary>
     private static string[][] ScreenTexts()
     {
@@ -352,7 +352,36 @@ public sealed partial class WordDatabase : Behaviour
             "Depois",
             "",
         ];
-        for (var i = 4; i < LanguageCount; i++)
+        rows[4] =
+        [
+            "NIVEAU",
+            "TERMINÉ",
+            "JOUER",
+            "Trouver le mot\npour moi",
+            "Montrer une lettre\nde la réponse",
+            "pièces",
+            "OK",
+            "NON",
+            "",
+            "Tu n'as pas\nassez de pièces.",
+            "Choix de la catégorie",
+            "Total des mots trouvés",
+            "Pourcentage total",
+            "",
+            "Mots trouvés",
+            "Pourcentage trouvé",
+            "MENU",
+            "Questions résolues :",
+            "Il te faut ",
+            " mots trouvés pour débloquer.",
+            "Continuer",
+            "Donne-nous 5 étoiles et gagne ",
+            " pièces",
+            "Noter maintenant !",
+            "Plus tard",
+            "",
+        ];
+        for (var i = 5; i < LanguageCount; i++)
         {
             rows[i] = [.. Enumerable.Repeat("", ScreenTextCount)];
         }

@@ -86,6 +86,7 @@ public class MenuTests
     [InlineData(1, "JUGAR")]
     [InlineData(2, "JUGAR")]
     [InlineData(3, "JOGAR")]
+    [InlineData(4, "JOUER")]
     [InlineData(7, "")]
     public void Picking_a_language_stores_it_closes_the_list_and_rewrites_the_menu(int index, string playText)
     {
