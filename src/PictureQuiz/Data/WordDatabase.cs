@@ -230,8 +230,8 @@ public sealed partial class WordDatabase : Behaviour
 
     /// <summary>
     /// Rows 0 (English) and 1 (Spanish) hold the texts as they have always read; row 2 (Spanish of the Americas) is
-    /// row 1 with its slips mended; rows 3 (Portuguese of Brazil) and 4 (French) say row 0's texts in their own words;
-    /// rows 5 to 13 are empty. Entry 25 is read by no screen.
+    /// row 1 with its slips mended; rows 3 (Portuguese of Brazil), 4 (French) and 5 (German) say row 0's texts in
+    /// their own words; rows 6 to 13 are empty. Entry 25 is read by no screen.
     /// </summary>
     private static string[][] ScreenTexts()
     {
@@ -381,7 +381,36 @@ public sealed partial class WordDatabase : Behaviour
             "Plus tard",
             "",
         ];
-        for (var i = 5; i < LanguageCount; i++)
+        rows[5] =
+        [
+            "LEVEL",
+            "GESCHAFFT",
+            "SPIELEN",
+            "Rätsel für mich\nlösen",
+            "Einen Buchstaben\nder Antwort zeigen",
+            "Münzen",
+            "OK",
+            "NEIN",
+            "",
+            "Du hast nicht\ngenug Münzen.",
+            "Kategorie wählen",
+            "Gelöste Wörter insgesamt",
+            "Prozent insgesamt",
+            "",
+            "Gelöste Wörter",
+            "Prozent gelöst",
+            "MENÜ",
+            "Gelöste Fragen:",
+            "Du brauchst ",
+            " gelöste Wörter zum Freischalten.",
+            "Weiter",
+            "Bewerte uns mit 5 Sternen und erhalte ",
+            " Münzen",
+            "Jetzt bewerten!",
+            "Später",
+            "",
+        ];
+        for (var i = 6; i < LanguageCount; i++)
         {
             rows[i] = [.. Enumerable.Repeat("", ScreenTextCount)];
         }
