@@ -230,8 +230,8 @@ public sealed partial class WordDatabase : Behaviour
 
     /// <summary>
     /// Rows 0 (English) and 1 (Spanish) hold the texts as they have always read; row 2 (Spanish of the Americas) is
-    /// row 1 with its slips mended; rows 3 (Portuguese of Brazil), 4 (French) and 5 (German) say row 0's texts in
-    /// their own words; rows 6 to 13 are empty. Entry 25 is read by no screen.
+    /// row 1 with its slips mended; rows 3 (Portuguese of Brazil), 4 (French), 5 (German) and 6 (Italian) say row 0's
+    /// texts in their own words; rows 7 to 13 are empty. Entry 25 is read by no screen.
     /// </summary>
     private static string[][] ScreenTexts()
     {
@@ -410,7 +410,36 @@ public sealed partial class WordDatabase : Behaviour
             "Später",
             "",
         ];
-        for (var i = 6; i < LanguageCount; i++)
+        rows[6] =
+        [
+            "LIVELLO",
+            "COMPLETATO",
+            "GIOCA",
+            "Risolvi la parola\nper me",
+            "Mostra una lettera\ndella risposta",
+            "monete",
+            "OK",
+            "NO",
+            "",
+            "Non hai abbastanza\nmonete.",
+            "Scegli la categoria",
+            "Parole indovinate in tutto",
+            "Percentuale totale",
+            "",
+            "Parole indovinate",
+            "Percentuale indovinata",
+            "MENU",
+            "Domande risolte:",
+            "Ti servono ",
+            " parole indovinate per sbloccare.",
+            "Continua",
+            "Dacci 5 stelle e ricevi ",
+            " monete",
+            "Valuta ora!",
+            "Più tardi",
+            "",
+        ];
+        for (var i = 7; i < LanguageCount; i++)
         {
             rows[i] = [.. Enumerable.Repeat("", ScreenTextCount)];
         }

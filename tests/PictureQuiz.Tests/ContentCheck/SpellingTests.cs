@@ -17,7 +17,7 @@ public sealed class SpellingTests(ITestOutputHelper output)
     /// <summary>Debian has no dictionary of the Spanish of the Americas as a whole; es_ES serves both Spanish lists.</summary>
     public static TheoryData<string, int> Languages => new()
     {
-        { "en_US", 0 }, { "es_ES", 1 }, { "es_ES", 2 }, { "pt_BR", 3 }, { "fr_FR", 4 }, { "de_DE_frami", 5 },
+        { "en_US", 0 }, { "es_ES", 1 }, { "es_ES", 2 }, { "pt_BR", 3 }, { "fr_FR", 4 }, { "de_DE_frami", 5 }, { "it_IT", 6 },
     };
 
     [Theory]
@@ -47,6 +47,7 @@ public sealed class SpellingTests(ITestOutputHelper output)
     [InlineData("pt_BR", 3, "language3", "CACHOROO", "CACHOROO", "O gato Zorblax ronrona.")]
     [InlineData("fr_FR", 4, "language4", "CHIENN", "CHIENN", "Le chat Zorblax ronronne.")]
     [InlineData("de_DE_frami", 5, "language5", "ZAHN/BÜRSTTE", "BÜRSTTE", "Die Katze Zorblax schnurrt.")]
+    [InlineData("it_IT", 6, "language6", "GATTTO", "GATTTO", "Il gatto Zorblax fa le fusa.")]
     public void A_misspelling_is_caught_and_a_reviewed_exception_is_not(string dictionary, int language, string list, string text,
         string misspelled, string factWithException)
     {

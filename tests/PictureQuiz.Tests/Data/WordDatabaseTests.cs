@@ -174,7 +174,7 @@ public class WordDatabaseTests
         Assert.Equal("Resolver puzzle\n por mi", texts[1][3]);
         Assert.Equal(23, texts[1][3].Length);
         Assert.All(texts[7], text => Assert.Equal("", text));
-        Assert.All(texts.Skip(6), row => Assert.All(row, text => Assert.Equal("", text)));
+        Assert.All(texts.Skip(7), row => Assert.All(row, text => Assert.Equal("", text)));
         foreach (var empty in new[] { 8, 13, 25 })
         {
             Assert.Equal("", texts[0][empty]);
@@ -199,6 +199,7 @@ public class WordDatabaseTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
     public void A_translated_row_fills_every_slot_that_the_english_row_fills(int row)
     {
         var texts = new WordDatabase().uiTextsLang;

@@ -88,6 +88,7 @@ public class MenuTests
     [InlineData(3, "JOGAR")]
     [InlineData(4, "JOUER")]
     [InlineData(5, "SPIELEN")]
+    [InlineData(6, "GIOCA")]
     [InlineData(7, "")]
     public void Picking_a_language_stores_it_closes_the_list_and_rewrites_the_menu(int index, string playText)
     {
