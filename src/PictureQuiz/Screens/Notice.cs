@@ -1,7 +1,10 @@
+using System.Globalization;
 using System.Numerics;
+using PictureQuiz.Data;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Services;
+using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
 
 namespace PictureQuiz.Screens;
@@ -10,8 +13,14 @@ namespace PictureQuiz.Screens;
 /// A small notice drawn over every screen, on the kept object "AdManager": a card with a line or two of text, built
 /// once in code on an overlay canvas of its own that is kept across scene loads. It takes no pointer, so whatever it
 /// lies over can still be clicked, and each screen places it where it covers nothing the player plays with
-/// (<see cref="spotScenes"/>): never over the letter tiles. A timed notice (<see cref="ShowFor(World, string, float)"/>)
-/// shows for its seconds; it goes before them as soon as it is shown again with another text or cleared.
+/// (<see cref="spotScenes"/>): never over the letter tiles. What it says, first to last:
+/// <list type="bullet">
+/// <item>a timed notice (<see cref="ShowFor(World, string, float)"/>), for its seconds;</item>
+/// <item>a damaged store moved aside at start, with where the old file now is: on the menu, from the first time it
+/// shows until the player leaves it;</item>
+/// <item>while the store cannot keep progress, why, on every screen until the cause is gone.</item>
+/// </list>
+/// The words are the home scene's <see cref="WindowTexts"/>, in the player's language.
 /// </summary>
 public sealed partial class Notice : Behaviour
 {
@@ -28,6 +37,10 @@ public sealed partial class Notice : Behaviour
     private static readonly Color Ink = ServicePalette.Ink;
     private static readonly Color Card = ServicePalette.Card;
 
+    // A problem with the player's progress: the error colour of the game, with white text (5.7 : 1).
+    private static readonly Color Problem = Color.FromHex("#B83A3A");
+    private static readonly Color OnProblem = Color.FromHex("#FFFFFF");
+
     /// <summary>Scenes that place the notice elsewhere than <see cref="defaultHeight"/>, with <see cref="spotHeights"/>.</summary>
     public List<string> spotScenes = [];
 
@@ -35,16 +48,23 @@ public sealed partial class Notice : Behaviour
     public List<float> spotHeights = [];
 
     /// <summary>Where the notice's centre sits on any other screen.</summary>
-    public float defaultHeight = 924;
+    public float defaultHeight = 918;
 
     private SceneObject? _root;
     private UiRect? _card;
     private UiPicture? _face;
     private UiText? _text;
+    private WindowTexts? _words;
     private string? _timedText;
     private double _timedUntil;
     private string? _shownText;
     private string? _shownScene;
+
+    // The moved-aside notice: said on the menu once; its text made once per language.
+    private bool _movedAsideOnMenu;
+    private bool _movedAsideSaid;
+    private string? _movedAsideText;
+    private int _movedAsideLanguage = -1;
 
     /// <summary>The text on screen now, null when no notice shows.</summary>
     public string? ShownText => _shownText;
@@ -90,6 +110,7 @@ public sealed partial class Notice : Behaviour
             }
         }
 
+        _words = Object.GetComponent<WindowTexts>();
         _root = WindowBuilder.Open(World, Build());
         _card = _root.Find("Card")!.GetComponent<UiRect>();
         _face = _card!.Object.GetComponent<UiPicture>();
@@ -109,10 +130,57 @@ public sealed partial class Notice : Behaviour
             _timedText = null;
         }
 
-        if (!ReferenceEquals(_timedText, _shownText) || !ReferenceEquals(World.ActiveSceneName, _shownScene))
+        if (!ReferenceEquals(Wanted(out _), _shownText) || !ReferenceEquals(World.ActiveSceneName, _shownScene))
         {
             Refresh();
         }
+    }
+
+    /// <summary>The text the notice should show now (null: none), and whether it tells of a problem.</summary>
+    private string? Wanted(out bool problem)
+    {
+        problem = false;
+        if (_timedText is not null)
+        {
+            return _timedText;
+        }
+
+        if (_words is null)
+        {
+            return null;
+        }
+
+        var language = ScreenLanguage.Index(World);
+        if (!_movedAsideSaid && World.Prefs.MovedAsideTo is { } moved)
+        {
+            if (World.ActiveSceneName == SceneManager.HomeScene)
+            {
+                _movedAsideOnMenu = true;
+                if (_movedAsideText is null || _movedAsideLanguage != language)
+                {
+                    _movedAsideLanguage = language;
+                    // The file's name and its folder apart: a line breaks only at spaces, and a whole path seldom fits one.
+                    _movedAsideText = string.Format(CultureInfo.InvariantCulture, _words.Text(WindowTexts.NoticeMovedAside, language) ?? "{0} {1}",
+                        Path.GetFileName(moved), Path.GetDirectoryName(moved));
+                }
+
+                return _movedAsideText;
+            }
+
+            _movedAsideSaid = _movedAsideOnMenu;
+        }
+
+        var key = World.Prefs.State switch
+        {
+            StoreState.ReadOnly => WindowTexts.NoticeReadOnly,
+            StoreState.DiskFull => WindowTexts.NoticeDiskFull,
+            StoreState.WriteFailed => WindowTexts.NoticeWriteFailed,
+            StoreState.Unreadable => WindowTexts.NoticeUnreadable,
+            StoreState.NewerVersion => WindowTexts.NoticeNewerVersion,
+            _ => null,
+        };
+        problem = key is not null;
+        return key is null ? null : _words.Text(key, language);
     }
 
     protected override void OnDisable()
@@ -128,7 +196,7 @@ public sealed partial class Notice : Behaviour
             return;
         }
 
-        var text = _timedText;
+        var text = Wanted(out var problem);
         _shownText = text;
         _shownScene = World.ActiveSceneName;
         if (text is null)
@@ -143,8 +211,8 @@ public sealed partial class Notice : Behaviour
         _card!.Place(new Vector2(0.5f, 0), new Vector2(0, SpotHeight(_shownScene)), new Vector2(Width, height));
         var textRect = _text.Object.GetComponent<UiRect>()!;
         textRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width - 2 * Padding, height - Padding * 0.5f));
-        _face!.color = Card;
-        _text.color = Ink;
+        _face!.color = problem ? Problem : Card;
+        _text.color = problem ? OnProblem : Ink;
         _root.SetActive(true);
     }
 
