@@ -1,4 +1,5 @@
 using PictureQuiz.Tests.Engine.Storage;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Reliability;
 
@@ -26,15 +27,46 @@ public sealed class StoreNameTests(PlayedStore played) : IClassFixture<PlayedSto
         }
 
         var before = File.ReadAllBytes(store);
+
+        var line = RefusedLine(folder, store);
+
+        Assert.Contains($"--prefs {store}", line, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(store));
+        Assert.Equal(new[] { folder.File("run.script"), store }.Order(StringComparer.Ordinal), Directory.GetFileSystemEntries(folder.Path).Order(StringComparer.Ordinal));
+    }
+    [Theory]
+    [InlineData("picture-quiz.log", "a symbolic link")]
+    [InlineData("window.json.new", "a hard link")]
+    public void A_file_of_the_game_that_leads_to_the_store_is_refused_and_the_store_left_as_it_is(string name, string link)
+    {
+        using var folder = new TempFolder();
+        var store = folder.File("prefs.sqlite3");
+        played.CopyTo(store);
+        var own = folder.File(name);
+        if (link == "a symbolic link")
+        {
+            File.CreateSymbolicLink(own, store);
+        }
+        else
+        {
+            HardLink.To(store, own);
+        }
+
+        var before = File.ReadAllBytes(store);
+
+        Assert.Contains($"the game's own {name}", RefusedLine(folder, store), StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(store));
+    }
+
+    /// <summary>Starts the program on <paramref name="store"/>; it must exit 2 with one line, which this returns.</summary>
+    private static string RefusedLine(TempFolder folder, string store)
+    {
         var script = folder.File("run.script");
         File.WriteAllLines(script, ["frames 1"]);
 
         var (code, _, error) = GameChild.Run(Headless.Args(store, script), TimeSpan.FromSeconds(30));
 
         Assert.Equal(2, code);
-        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains($"--prefs {store}", line, StringComparison.Ordinal);
-        Assert.Equal(before, File.ReadAllBytes(store));
-        Assert.Equal(new[] { script, store }.Order(StringComparer.Ordinal), Directory.GetFileSystemEntries(folder.Path).Order(StringComparer.Ordinal));
+        return Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }
