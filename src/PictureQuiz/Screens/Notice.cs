@@ -28,8 +28,8 @@ public sealed partial class Notice : Behaviour
 
     private const float Width = 500;
     private const float FontSize = 20;
-    private const float LineHeight = 26;
-    private const float Padding = 16;
+    private const float LineHeight = 24;
+    private const float Padding = 12;
 
     // Characters of the font at 20 px that a line of the card holds at least, for the card's height.
     private const int CharactersPerLine = 60;

@@ -1,6 +1,5 @@
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Physics;
-using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;
@@ -67,40 +66,50 @@ public sealed class NoticeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SceneManager.HomeScene)]
-    [InlineData(SceneManager.CategoryScene)]
-    [InlineData(SceneManager.QuizSelectionScene)]
-    [InlineData(SceneManager.GamePlayScene)]
-    public void On_every_screen_it_lies_inside_the_screen_and_over_nothing_the_level_is_played_with(string scene)
+    [InlineData(SceneManager.HomeScene, false)]
+    [InlineData(SceneManager.HomeScene, true)]
+    [InlineData(SceneManager.CategoryScene, false)]
+    [InlineData(SceneManager.QuizSelectionScene, false)]
+    [InlineData(SceneManager.GamePlayScene, false)]
+    public void On_every_screen_it_lies_inside_the_screen_and_over_nothing_to_click(string scene, bool languageListOpen)
     {
         _game.Open(scene);
-        Notice.ShowFor(_game.World, "Your progress can't be saved right now: the disk is full.", 60);
+        if (languageListOpen)
+        {
+            _game.Click("LanguagesContainer");
+            _game.Frames(30);
+        }
+
+        Notice.ShowFor(_game.World, "Your progress can't be saved: part of the save file can't be read, so the game leaves the file as it is.", 60);
         _game.Frames(1);
         _game.World.Canvases.Layout();
 
         var card = Card.CanvasRect;
         Assert.True(card.x >= 0 && card.y >= 0 && card.xMax <= 540 && card.yMax <= 960, $"{scene}: the notice {card} leaves the screen");
         var world = Card.WorldRect;
+        var clickable = 0;
         foreach (var root in _game.World.SceneRoots)
         {
             root.Walk(o =>
             {
-                if (!o.ActiveInHierarchy)
+                // Every letter tile, answer field and button of the level is a collider; the other screens' buttons are canvas buttons.
+                Rect? rect = o.GetComponent<Collider2D>() is { Enabled: true } collider ? collider.WorldRect
+                    : o.GetComponent<UiButton>() is { Enabled: true } && o.GetComponent<UiRect>() is { } ui ? ui.VisibleWorldRect
+                    : null;
+                // A backdrop as wide as the screen (the one that closes the language list) lies under everything.
+                if (o.ActiveInHierarchy && rect is { width: > 0 and < ScreenWidthInUnits, height: > 0 } r)
                 {
-                    return;
-                }
-
-                // Every letter tile, answer field and button of the level screen is a collider; its drawn tile too.
-                foreach (var rect in new[] { o.GetComponent<Collider2D>()?.WorldRect, o.GetComponent<SpriteRenderer>() is { } s && o.Name.Contains("buttonLeter", StringComparison.Ordinal) ? s.WorldRect : null })
-                {
-                    if (rect is { } r && o.GetComponent<Collider2D>() is { Enabled: true })
-                    {
-                        Assert.False(Overlap(world, r), $"{scene}: the notice {world} covers {o.Name} at {r}");
-                    }
+                    clickable++;
+                    Assert.False(Overlap(world, r), $"{scene}: the notice {world} covers {o.Name} at {r}");
                 }
             });
         }
+
+        Assert.True(clickable >= 3, $"{scene}: only {clickable} things to click were found");
     }
+
+    // 540 reference pixels at 96 a unit.
+    private const float ScreenWidthInUnits = 540 / 96f;
 
     private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 }
