@@ -149,8 +149,16 @@ public sealed partial class SqlitePreferenceStore
             {
                 if (count++ < PlantedObjectsNamed)
                 {
+                    // Whatever another program named it, it stays one short line of the log.
                     var name = reader.IsDBNull(1) ? "" : reader.GetString(1);
-                    named.Add((reader.IsDBNull(0) ? "object" : reader.GetString(0)) + " " + (name.Length > 40 ? name[..40] + "…" : name));
+                    name = string.Create(Math.Min(name.Length, 40), name, static (span, full) =>
+                    {
+                        for (var i = 0; i < span.Length; i++)
+                        {
+                            span[i] = char.IsControl(full[i]) ? '?' : full[i];
+                        }
+                    }) + (name.Length > 40 ? "…" : "");
+                    named.Add((reader.IsDBNull(0) ? "object" : reader.GetString(0)) + " " + name);
                 }
             }
         }

@@ -122,7 +122,8 @@ public sealed class HostileStoreTests
             "CREATE TABLE planted(n); " +
             "CREATE TRIGGER wipe AFTER UPDATE ON prefs BEGIN DELETE FROM prefs WHERE key <> NEW.key; END; " +
             "CREATE TRIGGER note AFTER INSERT ON prefs BEGIN INSERT INTO planted VALUES (1); END; " +
-            "CREATE VIEW seen AS SELECT key FROM prefs");
+            "CREATE VIEW seen AS SELECT key FROM prefs; " +
+            "CREATE INDEX \"two\nlines\" ON prefs(type)");
 
         using (var store = SqlitePreferenceStore.Open(path, _log, StoreOnDisk.Now))
         {
@@ -140,6 +141,7 @@ public sealed class HostileStoreTests
         var line = Assert.Single(_lines.Lines).Line;
         Assert.Contains("trigger wipe", line, StringComparison.Ordinal);
         Assert.Contains("view seen", line, StringComparison.Ordinal);
+        Assert.Contains("index two?lines", line, StringComparison.Ordinal);
     }
 
     [Fact]
