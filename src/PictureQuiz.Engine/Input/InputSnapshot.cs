@@ -39,6 +39,21 @@ public sealed class InputSnapshot
 
     public void Type(char c) => _typed.Add(c);
 
+    /// <summary>Takes a key's press and release of this frame out, for one that something has already acted on.</summary>
+    public void Consume(Key key)
+    {
+        _down.Remove(key);
+        _up.Remove(key);
+    }
+
+    /// <summary>Takes every key press, release and typed character of this frame out; what is held stays held.</summary>
+    public void DropKeys()
+    {
+        _down.Clear();
+        _up.Clear();
+        _typed.Clear();
+    }
+
     /// <summary>Copies this frame's events into <paramref name="target"/> and clears the one-frame events here.</summary>
     internal void MoveTo(InputSnapshot target)
     {

@@ -35,6 +35,7 @@ public sealed partial class World
         Prefs = prefs;
         Canvases = new CanvasSystem(this);
         Physics = new Picker(this);
+        Focus = new KeyboardFocus(this);
     }
 
     public IClock Clock { get; }
@@ -50,6 +51,9 @@ public sealed partial class World
     public CanvasSystem Canvases { get; }
 
     public Picker Physics { get; }
+
+    /// <summary>The keyboard's focus on one pickable object; the game sets its rules.</summary>
+    public KeyboardFocus Focus { get; }
 
     /// <summary>This frame's input, frozen at step 1.</summary>
     public InputSnapshot Input => _input;

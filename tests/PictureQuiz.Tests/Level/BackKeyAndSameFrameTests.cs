@@ -81,6 +81,46 @@ public sealed class BackKeyAndSameFrameTests
     }
 
     [Theory]
+    [InlineData(Key.Backspace, null)]
+    [InlineData(Key.None, 'S')]
+    public void A_key_in_the_frame_whose_release_placed_a_letter_does_nothing(Key key, char? typed)
+    {
+        var level = new LevelFixture(["CATS"]).Open();
+        level.Spell("CA");
+        var at = level.ScreenPointOf(level.FreeButton("T"));
+        level.World.NextInput.PressKey(key);
+        level.Press(at);
+        level.World.NextInput.ReleaseKey(key);
+        if (typed is { } c)
+        {
+            level.World.NextInput.Type(c);
+        }
+
+        level.Release(at);
+        level.Test.Frames(2);
+
+        Assert.Equal(["C", "A", "T", ""], level.FieldLetters());
+        Assert.Equal(3, level.Controller.lettersPressed);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void A_key_in_the_frame_whose_release_completed_the_word_leaves_the_solve_window_up(Key key)
+    {
+        var level = new LevelFixture(["CAT", "DOG"]).Open();
+        WithBackKey(level, first: true);
+        level.Spell("CA");
+
+        ReleaseWithKey(level, level.FreeButton("T"), key);
+
+        Assert.True(level.Controller.win);
+        Assert.Equal(0, RefreshQuizSelectionLevels.levelSelected);
+        Assert.Equal("CAT", level.Controller.word);
+        Assert.False(level.World.QuitRequested);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void OK_clicked_with_Enter_or_Escape_in_the_same_frame_buys_one_hint_and_does_not_quit(bool escape)

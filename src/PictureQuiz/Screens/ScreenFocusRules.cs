@@ -1,0 +1,80 @@
+using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Services;
+using PictureQuiz.Engine.Ui;
+using PictureQuiz.Level;
+
+namespace PictureQuiz.Screens;
+
+/// <summary>
+/// Where the keyboard focus starts on each screen: OK in a window (the advert's Close, the calendar's day to claim),
+/// the chosen language in the open language list, Play on the menu, the first open category, the first unsolved
+/// level, and on the level screen the first free letter tile. Only a window's objects are in the order while it
+/// is open, so the first match wins.
+/// </summary>
+public sealed class ScreenFocusRules(World world) : IFocusRules
+{
+    private const string PlayButton = "buttonPlay";
+    private const string LanguageButtonPrefix = "buttonLanguage";
+    private const string LetterTileName = "buttonLeter";
+    private const string SolvedMarker = "SolvedQuiz";
+
+    /// <summary>In a level Enter keeps its own meaning (OK in the hint window, the next level once solved) until the focus shows.</summary>
+    public bool ActsBeforeShown => world.FindComponent<Game_Controller>() is null;
+
+    public SceneObject? StartOf(IReadOnlyList<SceneObject> order) =>
+        Named(order, "ButtonOk")
+        ?? Named(order, AdvertisingService.CloseButtonName)
+        ?? CalendarStart(order)
+        ?? Named(order, LanguageButtonPrefix + world.FindComponent<Menu>()?.actualLanguage)
+        ?? Named(order, PlayButton)
+        ?? FirstOpenEntry(order)
+        ?? First(order, static o => o.Name.Contains(LetterTileName, StringComparison.Ordinal));
+
+    private SceneObject? CalendarStart(IReadOnlyList<SceneObject> order)
+    {
+        if (world.GetService<DailyRewardsCalendar>() is not { IsShowing: true } calendar)
+        {
+            return null;
+        }
+
+        return Named(order, DailyRewardsCalendar.DayButtonPrefix + calendar.ClaimableDay) ?? Named(order, DailyRewardsCalendar.CloseButtonName);
+    }
+
+    /// <summary>The first category entry (a locked one takes no click, so it is not in the order) or the first unsolved level entry.</summary>
+    private static SceneObject? FirstOpenEntry(IReadOnlyList<SceneObject> order)
+    {
+        SceneObject? first = null;
+        foreach (var entry in order)
+        {
+            if (entry.GetComponent<RefreshQuizSelectionLevels>() is null)
+            {
+                continue;
+            }
+
+            if (entry.Find(SolvedMarker) is not { ActiveSelf: true })
+            {
+                return entry;
+            }
+
+            first ??= entry;
+        }
+
+        // Every level solved: the first one.
+        return first;
+    }
+
+    private static SceneObject? Named(IReadOnlyList<SceneObject> order, string name) => First(order, o => o.Name == name);
+
+    private static SceneObject? First(IReadOnlyList<SceneObject> order, Func<SceneObject, bool> match)
+    {
+        foreach (var entry in order)
+        {
+            if (match(entry))
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+}
