@@ -13,4 +13,7 @@ public interface IFocusRules
     /// else listens to them, so that the first Enter both shows the focus and acts on it.
     /// </summary>
     bool ActsBeforeShown { get; }
+
+    /// <summary>Whether the focus may go to a pickable object; false for one that would do nothing if clicked now.</summary>
+    bool Offers(SceneObject candidate) => true;
 }

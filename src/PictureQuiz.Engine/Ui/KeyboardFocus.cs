@@ -2,6 +2,7 @@ using System.Numerics;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Physics;
+using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 
 namespace PictureQuiz.Engine.Ui;
@@ -56,8 +57,11 @@ public sealed class KeyboardFocus(World world)
     /// <summary>The pickable objects in reading order, as the last focus key or check found them.</summary>
     public IReadOnlyList<SceneObject> Order => _order;
 
-    /// <summary>The world rectangle to draw the focus around; its visible part for a canvas element.</summary>
-    public Rect? CurrentRect => Shown && Current is { } current ? AreaOf(current) : null;
+    /// <summary>
+    /// The world rectangle to draw the focus around: the sprite the player sees where the object has one (a
+    /// collider may be smaller than its picture), else where a click on it lands.
+    /// </summary>
+    public Rect? CurrentRect => Shown && Current is { } current ? SeenRect(current) ?? AreaOf(current) : null;
 
     /// <summary>
     /// Step 1 of a frame, before the canvases' pointer path: the focus keys of this frame. A key it acts on is taken
@@ -318,7 +322,7 @@ public sealed class KeyboardFocus(World world)
 
     private bool IsFocusable(SceneObject target)
     {
-        if (target.IsRemoved || !target.ActiveInHierarchy || AreaOf(target) is not { } area)
+        if (target.IsRemoved || !target.ActiveInHierarchy || AreaOf(target) is not { } area || Invisible(target) || Rules?.Offers(target) == false)
         {
             return false;
         }
@@ -355,6 +359,35 @@ public sealed class KeyboardFocus(World world)
         }
 
         return false;
+    }
+
+    /// <summary>A sprite faded out or turned off: the player cannot see it, so the keyboard does not go there.</summary>
+    private static bool Invisible(SceneObject target) =>
+        target.GetComponent<SpriteRenderer>() is { } sprite && (!sprite.Enabled || sprite.color.a < 0.05f);
+
+    /// <summary>The sprites of the object and of its children together (a hint button and its price badge), or null without any.</summary>
+    private static Rect? SeenRect(SceneObject target)
+    {
+        Rect? seen = Sprite(target);
+        var children = target.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveSelf && Sprite(children[i]) is { } child)
+            {
+                seen = seen is { } own ? Union(own, child) : child;
+            }
+        }
+
+        return seen;
+    }
+
+    private static Rect? Sprite(SceneObject target) => target.GetComponent<SpriteRenderer>() is { Enabled: true } sprite ? sprite.WorldRect : null;
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        var x = MathF.Min(a.x, b.x);
+        var y = MathF.Min(a.y, b.y);
+        return new Rect(x, y, MathF.Max(a.xMax, b.xMax) - x, MathF.Max(a.yMax, b.yMax) - y);
     }
 
     /// <summary>Where a click on the object lands: its enabled collider, or its button's visible rectangle; null when it takes no click.</summary>

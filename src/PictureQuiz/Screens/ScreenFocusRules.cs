@@ -8,7 +8,7 @@ namespace PictureQuiz.Screens;
 /// <summary>
 /// Where the keyboard focus starts on each screen: OK in a window (the advert's Close, the calendar's day to claim),
 /// the chosen language in the open language list, Play on the menu, the first open category, the first unsolved
-/// level, and on the level screen the first free letter tile. Only a window's objects are in the order while it
+/// level, and on the level screen Continue once the word is solved, else the first free letter tile. Only a window's objects are in the order while it
 /// is open, so the first match wins.
 /// </summary>
 public sealed class ScreenFocusRules(World world) : IFocusRules
@@ -17,9 +17,30 @@ public sealed class ScreenFocusRules(World world) : IFocusRules
     private const string LanguageButtonPrefix = "buttonLanguage";
     private const string LetterTileName = "buttonLeter";
     private const string SolvedMarker = "SolvedQuiz";
+    private const string AnswerFieldName = "fieldAnswer";
+
+    private Game_Controller? _level;
+    private long _levelFrame = -1;
 
     /// <summary>In a level Enter keeps its own meaning (OK in the hint window, the next level once solved) until the focus shows.</summary>
-    public bool ActsBeforeShown => world.FindComponent<Game_Controller>() is null;
+    public bool ActsBeforeShown => Level() is null;
+
+    /// <summary>Once the word is solved the tiles and the answer take no more taps, and the keyboard skips them.</summary>
+    public bool Offers(SceneObject candidate) =>
+        !(candidate.Name.Contains(LetterTileName, StringComparison.Ordinal) || candidate.Name.Contains(AnswerFieldName, StringComparison.Ordinal))
+        || Level() is not { win: true };
+
+    // Looked up once a frame: every candidate of an order asks.
+    private Game_Controller? Level()
+    {
+        if (_levelFrame != world.FrameCount || _level is { Object.IsRemoved: true })
+        {
+            _levelFrame = world.FrameCount;
+            _level = world.FindComponent<Game_Controller>();
+        }
+
+        return _level;
+    }
 
     public SceneObject? StartOf(IReadOnlyList<SceneObject> order) =>
         Named(order, "ButtonOk")
@@ -28,6 +49,7 @@ public sealed class ScreenFocusRules(World world) : IFocusRules
         ?? Named(order, LanguageButtonPrefix + world.FindComponent<Menu>()?.actualLanguage)
         ?? Named(order, PlayButton)
         ?? FirstOpenEntry(order)
+        ?? Named(order, "ButtonNext")
         ?? First(order, static o => o.Name.Contains(LetterTileName, StringComparison.Ordinal));
 
     private SceneObject? CalendarStart(IReadOnlyList<SceneObject> order)

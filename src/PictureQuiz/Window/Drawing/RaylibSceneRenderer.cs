@@ -29,11 +29,11 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
     private static readonly EngineColor Primary = new(0x4C / 255f, 0x35 / 255f, 0xB5 / 255f, 1);
     private static readonly Color HoverRing = new(0x5B, 0x44, 0xC8, 0xFF);
 
-    // The keyboard focus: a dark ring with a white one inside it, seen on light and dark art alike.
-    private static readonly Color FocusOuter = new(0x1E, 0x12, 0x6B, 0xFF);
-    private static readonly Color FocusInner = new(0xFF, 0xFF, 0xFF, 0xFF);
-    private const float FocusRingWidth = 4f;
-    private const float FocusGap = 5f;
+    // The keyboard focus: a white ring round a dark one, seen on the dark screens and on light cards alike.
+    private static readonly Color FocusOuter = new(0xFF, 0xFF, 0xFF, 0xFF);
+    private static readonly Color FocusInner = new(0x1E, 0x12, 0x6B, 0xFF);
+    private const float FocusRingWidth = 3.5f;
+    private const float FocusGap = 6f;
     private Rect? _focus;
 
     private readonly List<Texture> _frameTextures = [];
@@ -241,7 +241,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         var radius = MathF.Min(box.Width, box.Height) * 0.2f;
         _shapes.Stroke(Shape.RoundedRectangle, box, radius, width, FocusOuter);
         var inner = new Rectangle(box.X + width, box.Y + width, box.Width - 2 * width, box.Height - 2 * width);
-        _shapes.Stroke(Shape.RoundedRectangle, inner, MathF.Max(0, radius - width), width * 0.5f, FocusInner);
+        _shapes.Stroke(Shape.RoundedRectangle, inner, MathF.Max(0, radius - width), width, FocusInner);
     }
 
     /// <summary>
