@@ -4,8 +4,8 @@ using PictureQuiz.Engine.Services;
 namespace PictureQuiz.Data;
 
 /// <summary>
-/// The game's own texts beyond the screen-text table: the advert and calendar windows, the house adverts and the
-/// credits. Each field holds one entry per language, by language index; a language without an entry gets the first
+/// The game's own texts beyond the screen-text table: the advert and calendar windows, the house adverts, the
+/// credits and the back key's notice. Each field holds one entry per language, by language index; a language without an entry gets the first
 /// (English). Put on a kept object of the home scene, it gives the services their words in the player's language.
 /// </summary>
 public sealed partial class WindowTexts : Behaviour
@@ -14,6 +14,7 @@ public sealed partial class WindowTexts : Behaviour
     public const string AdvertCategoryLine = "advertCategoryLine";
     public const string CreditsTitle = "creditsTitle";
     public const string CreditsBody = "creditsBody";
+    public const string QuitNotice = "quitNotice";
 
     public List<string> advertTag = [];
     public List<string> advertClose = [];
@@ -34,10 +35,11 @@ public sealed partial class WindowTexts : Behaviour
     public List<string> calendarClose = [];
     public List<string> creditsTitle = [];
     public List<string> creditsBody = [];
+    public List<string> quitNotice = [];
 
     /// <summary>Every key this component answers: the services' and the game's own.</summary>
     public static IReadOnlyList<string> Keys { get; } =
-        [.. ServiceWords.Keys, AdvertTryCategory, AdvertCategoryLine, CreditsTitle, CreditsBody];
+        [.. ServiceWords.Keys, AdvertTryCategory, AdvertCategoryLine, CreditsTitle, CreditsBody, QuitNotice];
 
     protected override void OnCreate()
     {
@@ -87,6 +89,7 @@ public sealed partial class WindowTexts : Behaviour
         ServiceWords.CalendarClose => calendarClose,
         CreditsTitle => creditsTitle,
         CreditsBody => creditsBody,
+        QuitNotice => quitNotice,
         _ => null,
     };
 }

@@ -29,7 +29,7 @@ public sealed class BackKeyAndSameFrameTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Escape_closes_the_offer_as_its_NO_and_only_an_Escape_with_no_window_quits(bool backKeyFirst)
+    public void Escape_closes_the_offer_as_its_NO_and_only_two_Escapes_with_no_window_quit(bool backKeyFirst)
     {
         var level = new LevelFixture(["CAT"], coins: 20).Open();
         WithBackKey(level, backKeyFirst);
@@ -46,6 +46,8 @@ public sealed class BackKeyAndSameFrameTests
         Assert.Equal(20, level.Coins);
         Assert.Equal(0, level.Controller.lettersPressed);
 
+        level.TapKey(Key.Escape);
+        Assert.False(level.World.QuitRequested);
         level.TapKey(Key.Escape);
         Assert.True(level.World.QuitRequested);
     }
@@ -172,7 +174,7 @@ public sealed class BackKeyAndSameFrameTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Escape_closes_a_shown_advert_as_its_Close_button_and_only_the_next_Escape_quits(bool backKeyFirst)
+    public void Escape_closes_a_shown_advert_as_its_Close_button_and_only_the_next_two_Escapes_quit(bool backKeyFirst)
     {
         var level = new LevelFixture(["CAT"]).Open();
         var adverts = AdvertisingService.AddTo(level.World, AdFill.Fill);
@@ -187,6 +189,8 @@ public sealed class BackKeyAndSameFrameTests
         Assert.Equal(1, completed);
         Assert.False(level.World.QuitRequested);
 
+        level.TapKey(Key.Escape);
+        Assert.False(level.World.QuitRequested);
         level.TapKey(Key.Escape);
         Assert.True(level.World.QuitRequested);
     }
