@@ -182,6 +182,8 @@ public sealed class KeyboardFocus(World world)
 
     private void KeepValid(bool refresh = false)
     {
+        // A window may have come over the list since the last look.
+        _checkedArea = null;
         if (!refresh && Current is not null && IsFocusable(Current))
         {
             return;

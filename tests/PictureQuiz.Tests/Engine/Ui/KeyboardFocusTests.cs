@@ -219,8 +219,8 @@ public sealed partial class KeyboardFocusTests
         Assert.Empty(probe.Seen);
     }
 
-    [Fact]
-    public void A_list_scrolls_to_keep_the_focus_in_view_and_Enter_clicks_an_entry_that_was_out_of_it()
+    /// <summary>A list of eight entries, each a canvas button, in a scroll area that shows about three.</summary>
+    private static (TestWorld Test, SceneObject Scroller, ScrollArea Area, List<string> Clicked) List(string start)
     {
         var (canvas, scroller, area) = ScrollScreen.Make(bottom: 300, top: 300);
         var content = new SceneObject("Content");
@@ -239,9 +239,16 @@ public sealed partial class KeyboardFocusTests
 
         scroller.AddChildRaw(content);
         var test = new TestWorld(new CodeSceneSource().Add("s", _ => [LevelScene.Camera(), canvas]));
-        test.World.Focus.Rules = new StartAt("Entry6");
+        test.World.Focus.Rules = new StartAt(start);
         test.World.Start("s");
         test.Frames(1);
+        return (test, scroller, area, clicked);
+    }
+
+    [Fact]
+    public void A_list_scrolls_to_keep_the_focus_in_view_and_Enter_clicks_an_entry_that_was_out_of_it()
+    {
+        var (test, scroller, area, clicked) = List("Entry6");
         Assert.Equal(0, area.Offset);
 
         Tap(test, Key.Enter);
@@ -251,6 +258,23 @@ public sealed partial class KeyboardFocusTests
         var focus = test.World.Find("Entry6")!.GetComponent<UiRect>()!.WorldRect;
         Assert.True(focus.y >= view.y - 1e-3f && focus.yMax <= view.yMax + 1e-3f, $"{focus} lies outside {view}");
         Assert.Equal(["Entry6"], clicked);
+    }
+
+    [Fact]
+    public void A_window_over_a_list_takes_the_focus_from_its_entry()
+    {
+        var (test, _, _, clicked) = List("Entry1");
+        Tap(test, Key.Tab);
+        Assert.Equal("Entry1", Focus(test));
+
+        var window = Box("Window", 0, 0, size: 40, z: -5);
+        var ok = Box("OK", 0, -3, z: -6);
+        test.World.Instantiate(ok, ok.Position, Vector3.Zero).SetParent(test.World.Instantiate(window, window.Position, Vector3.Zero));
+        test.Frames(1);
+        Assert.Equal("OK(Clone)", Focus(test));
+
+        Tap(test, Key.Enter);
+        Assert.Empty(clicked);
     }
 
     private sealed partial class Recorder : Component
