@@ -2,6 +2,7 @@ using PictureQuiz.Data;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Level;
 using PictureQuiz.Screens;
@@ -84,6 +85,38 @@ public sealed class KeyboardFocusTests : IDisposable
 
         Assert.Equal("buttonPlay", FocusName);
         Assert.Equal(["buttonPlay", "LanguagesContainer", "soundsButton", "RewardVideoAds", "DailyRewards"], Focus.Order.Select(o => o.Name));
+    }
+
+    [Fact]
+    public void In_the_calendar_the_focus_starts_on_the_day_to_claim_and_Enter_claims_it()
+    {
+        _game.Frames(2);
+        _game.Click("DailyRewards");
+
+        Tap(Key.Tab);
+        Assert.Equal(DailyRewardsCalendar.DayButtonPrefix + "1", FocusName);
+        Assert.All(Focus.Order, o => Assert.StartsWith(DailyRewardsCalendar.WindowName + "/", o.Path, StringComparison.Ordinal));
+
+        var coins = _game.World.Prefs.GetInt(PrefKeys.CoinsPlayer, 0);
+        Tap(Key.Enter, 2);
+        Assert.Equal(coins + 10, _game.World.Prefs.GetInt(PrefKeys.CoinsPlayer, 0));
+    }
+
+    [Fact]
+    public void The_open_language_list_starts_on_the_chosen_language_above_its_button_and_Enter_chooses_another()
+    {
+        _game.Frames(2);
+        _game.Click("LanguagesContainer");
+
+        Tap(Key.Up);
+        Assert.Equal("buttonLanguageEnglish", FocusName);
+        Tap(Key.Up);
+        Assert.Equal("buttonLanguageEspañol", FocusName);
+        Assert.Equal("LanguagesContainer", Focus.Order[^1].Name);
+
+        Tap(Key.Enter, 2);
+        Assert.Equal(1, _game.World.Prefs.GetInt(PrefKeys.NumberLanguae, 0));
+        Assert.False(_game.World.FindComponent<Menu>()!.showLanguageButtons);
     }
 
     [Fact]
