@@ -131,17 +131,6 @@ public sealed class KeyboardFocus(World world)
         }
     }
 
-    /// <summary>Starts the focus afresh: the next focus key finds the screen's main action.</summary>
-    public void Reset()
-    {
-        Current = null;
-        Shown = false;
-        _order.Clear();
-    }
-
-    /// <summary>Finds the order now and keeps the focus on a valid object (the one after it, or the screen's start).</summary>
-    public void Refresh() => KeepValid(refresh: true);
-
     private void ForgetTakenKeys(InputSnapshot input)
     {
         if (_takenDown.Count == 0)
@@ -180,6 +169,10 @@ public sealed class KeyboardFocus(World world)
         _pointerKnown = true;
     }
 
+    /// <summary>
+    /// Keeps the focus on an object that can still be clicked: the one it is on, else the next of the order it was
+    /// in, else the screen's start. <paramref name="refresh"/> finds the order anew even when the focus is still good.
+    /// </summary>
     private void KeepValid(bool refresh = false)
     {
         // A window may have come over the list since the last look.
@@ -206,6 +199,7 @@ public sealed class KeyboardFocus(World world)
         }
     }
 
+    /// <summary>The screen's start, when the game's rules find it in the order; the focus stays where it is otherwise.</summary>
     private void SearchStart()
     {
         var start = Rules is null ? Current : Rules.StartOf(_order);

@@ -5,8 +5,9 @@ namespace PictureQuiz.Data;
 
 /// <summary>
 /// The game's own texts beyond the screen-text table: the advert and calendar windows, the house adverts, the
-/// credits and the back key's notice. Each field holds one entry per language, by language index; a language without an entry gets the first
-/// (English). Put on a kept object of the home scene, it gives the services their words in the player's language.
+/// credits and the back key's notice. Each field holds one entry per language, by language index; a language
+/// without an entry gets the first (English). Put on a kept object of the home scene, it gives the services their
+/// words in the player's language.
 /// </summary>
 public sealed partial class WindowTexts : Behaviour
 {

@@ -103,20 +103,27 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
-    public void The_open_language_list_starts_on_the_chosen_language_above_its_button_and_Enter_chooses_another()
+    public void The_open_language_list_has_the_focus_from_the_chosen_language_and_Enter_chooses_another()
     {
         _game.Frames(2);
-        _game.Click("LanguagesContainer");
+        Tap(Key.Tab);
+        Tap(Key.Tab);
+        Assert.Equal("LanguagesContainer", FocusName);
 
-        Tap(Key.Up);
+        Tap(Key.Enter, 2);
         Assert.Equal("buttonLanguageEnglish", FocusName);
         Tap(Key.Up);
         Assert.Equal("buttonLanguageEspañol", FocusName);
-        Assert.Equal("LanguagesContainer", Focus.Order[^1].Name);
+        Assert.Equal(["buttonLanguageEspañol (Latinoamérica)", "buttonLanguageEspañol", "buttonLanguageEnglish"], Focus.Order.Select(o => o.Name));
 
         Tap(Key.Enter, 2);
         Assert.Equal(1, _game.World.Prefs.GetInt(PrefKeys.NumberLanguae, 0));
         Assert.False(_game.World.FindComponent<Menu>()!.showLanguageButtons);
+
+        // Opened again, the list starts on the language now chosen.
+        _game.Click("LanguagesContainer");
+        Tap(Key.Up);
+        Assert.Equal("buttonLanguageEspañol", FocusName);
     }
 
     [Fact]
