@@ -46,12 +46,34 @@ public sealed class InputSnapshot
         _up.Remove(key);
     }
 
-    /// <summary>Takes every key press, release and typed character of this frame out; what is held stays held.</summary>
-    public void DropKeys()
+    /// <summary>
+    /// Takes every key press, release and typed character of this frame out; what is held stays held. The keys
+    /// pressed and not yet let go are added to <paramref name="stillDown"/>, so that their later releases can go too.
+    /// </summary>
+    public void DropKeys(HashSet<Key> stillDown)
     {
+        foreach (var key in _down)
+        {
+            if (!_up.Contains(key))
+            {
+                stillDown.Add(key);
+            }
+        }
+
         _down.Clear();
         _up.Clear();
         _typed.Clear();
+    }
+
+    /// <summary>Takes out this frame's releases of the keys in <paramref name="dropped"/>, whose presses were taken out; they leave the set.</summary>
+    public void DropReleases(HashSet<Key> dropped)
+    {
+        if (dropped.Count == 0)
+        {
+            return;
+        }
+
+        _up.RemoveWhere(dropped.Remove);
     }
 
     /// <summary>Copies this frame's events into <paramref name="target"/> and clears the one-frame events here.</summary>

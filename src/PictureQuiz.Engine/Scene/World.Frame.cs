@@ -12,9 +12,10 @@ public sealed partial class World
 
         // 1. input, the keyboard focus, and canvas buttons clicked
         NextInput.MoveTo(_input);
+        _input.DropReleases(_keysDroppedDown);
         if (Canvases.ReleaseTakesClick(_input))
         {
-            _input.DropKeys();
+            _input.DropKeys(_keysDroppedDown);
         }
 
         Focus.HandleKeys(_input);

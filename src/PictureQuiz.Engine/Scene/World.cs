@@ -24,6 +24,9 @@ public sealed partial class World
     private readonly List<IFrameService> _services = [];
     private readonly ISceneSource _scenes;
     private readonly InputSnapshot _input = new();
+
+    // Keys whose press came in a frame whose pointer release clicked: their release, frames later, is dropped too.
+    private readonly HashSet<Key> _keysDroppedDown = [];
     private double _sceneLoadedAt;
 
     public World(ISceneSource scenes, IClock clock, SharedRandom random, Log log, IPreferences prefs)

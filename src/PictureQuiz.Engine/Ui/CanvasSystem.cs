@@ -102,8 +102,9 @@ public sealed class CanvasSystem(World world)
 
     /// <summary>
     /// Whether this frame's pointer release lands on something that takes a click. The keys of such a frame are
-    /// dropped: a key never acts on top of what the pointer's release just did (a letter just placed taken straight
-    /// back, a solve window skipped by the Enter that came with the last letter).
+    /// dropped, with the later release of a key pressed then: a key never acts on top of what the pointer's release
+    /// just did (a letter just placed taken straight back, a solve window skipped by the Enter that came with the
+    /// last letter).
     /// </summary>
     internal bool ReleaseTakesClick(InputSnapshot input)
     {

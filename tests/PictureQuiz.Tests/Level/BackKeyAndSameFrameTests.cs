@@ -106,15 +106,30 @@ public sealed class BackKeyAndSameFrameTests
     }
 
     [Theory]
-    [InlineData(Key.Enter)]
-    [InlineData(Key.Escape)]
-    public void A_key_in_the_frame_whose_release_completed_the_word_leaves_the_solve_window_up(Key key)
+    [InlineData(Key.Enter, false)]
+    [InlineData(Key.Escape, false)]
+    [InlineData(Key.Enter, true)]
+    [InlineData(Key.Escape, true)]
+    public void A_key_in_the_frame_whose_release_completed_the_word_leaves_the_solve_window_up(Key key, bool releasedLater)
     {
         var level = new LevelFixture(["CAT", "DOG"]).Open();
         WithBackKey(level, first: true);
         level.Spell("CA");
 
-        ReleaseWithKey(level, level.FreeButton("T"), key);
+        if (releasedLater)
+        {
+            // Pressed with the pointer's release, let go in the next frame, as a quick key after a click comes.
+            var at = level.ScreenPointOf(level.FreeButton("T"));
+            level.Press(at);
+            level.World.NextInput.PressKey(key);
+            level.Release(at);
+            level.World.NextInput.ReleaseKey(key);
+            level.Test.Frames(2);
+        }
+        else
+        {
+            ReleaseWithKey(level, level.FreeButton("T"), key);
+        }
 
         Assert.True(level.Controller.win);
         Assert.Equal(0, RefreshQuizSelectionLevels.levelSelected);
