@@ -1,5 +1,6 @@
 using System.Numerics;
 using PictureQuiz.Engine.Geometry;
+using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 
 namespace PictureQuiz.Engine.Ui;
@@ -10,7 +11,7 @@ namespace PictureQuiz.Engine.Ui;
 /// A parent with a layout container places its children instead. The layout sets the object's world position to the
 /// centre of the rectangle.
 /// </summary>
-public sealed partial class UiRect : Component
+public sealed partial class UiRect : Component, IDrawnState
 {
     public Vector2 AnchorMin = new(0.5f, 0.5f);
 
