@@ -61,7 +61,7 @@ public sealed class ScreenChangeTracker
                 _note.AddReference(renderer);
                 NoteTransform(renderer.Object);
                 // The renderer itself, and what it is drawn with: a UI element's rectangle, a button's hover.
-                var parts = renderer.Object.Components;
+                var parts = renderer.Object.ComponentList;
                 for (var k = 0; k < parts.Count; k++)
                 {
                     if (parts[k] is IDrawnState part)

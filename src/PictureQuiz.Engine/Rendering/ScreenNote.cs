@@ -71,14 +71,6 @@ public sealed class ScreenNote
         Add(value.Z);
     }
 
-    public void Add(Vector4 value)
-    {
-        Add(value.X);
-        Add(value.Y);
-        Add(value.Z);
-        Add(value.W);
-    }
-
     public void Add(Rect value)
     {
         Add(value.x);

@@ -28,8 +28,7 @@ public sealed class ScreenNoteTests
         { "a vector2's y", (n, _) => n.Add(new Vector2(1, 2)), (n, _) => n.Add(new Vector2(1, 3)) },
         { "a vector3's y", (n, _) => n.Add(new Vector3(1, 2, 3)), (n, _) => n.Add(new Vector3(1, 0, 3)) },
         { "a vector3's z", (n, _) => n.Add(new Vector3(1, 2, 3)), (n, _) => n.Add(new Vector3(1, 2, 0)) },
-        { "a vector4's z", (n, _) => n.Add(new Vector4(1, 2, 3, 4)), (n, _) => n.Add(new Vector4(1, 2, 0, 4)) },
-        { "a vector4's w", (n, _) => n.Add(new Vector4(1, 2, 3, 4)), (n, _) => n.Add(new Vector4(1, 2, 3, 0)) },
+        { "a rect's x", (n, _) => n.Add(new Rect(1, 2, 3, 4)), (n, _) => n.Add(new Rect(0, 2, 3, 4)) },
         { "a rect's y", (n, _) => n.Add(new Rect(1, 2, 3, 4)), (n, _) => n.Add(new Rect(1, 0, 3, 4)) },
         { "a rect's width", (n, _) => n.Add(new Rect(1, 2, 3, 4)), (n, _) => n.Add(new Rect(1, 2, 0, 4)) },
         { "a rect's height", (n, _) => n.Add(new Rect(1, 2, 3, 4)), (n, _) => n.Add(new Rect(1, 2, 3, 0)) },
@@ -69,7 +68,7 @@ public sealed class ScreenNoteTests
         var second = new ScreenNote();
         foreach (var note in new[] { first, second })
         {
-            note.Add(new Vector4(1, 2, 3, 4));
+            note.Add(new Vector3(1, 2, 3));
             note.Add(new Rect(1, 2, 3, 4));
             note.Add((Color?)new Color(1, 0, 0, 1));
             note.Add(parts.Material);
