@@ -5,7 +5,7 @@ namespace PictureQuiz.Engine.Rendering;
 
 /// <summary>
 /// Tells whether the picture of a world would differ from the one at the last call. It notes the screen size, the
-/// cameras and canvases, and of every drawn renderer its place and every drawn value of the components on its
+/// keyboard focus, the cameras and canvases, and of every drawn renderer its place and every drawn value of the components on its
 /// object (<see cref="IDrawnState"/>: the component generator writes what each class notes, so a new field cannot
 /// be forgotten), and compares the note with last time's. Live particles move every frame, so they count as a
 /// change, and so does the frame their last one dies. Nothing is allocated once the notes have grown to the
@@ -38,6 +38,10 @@ public sealed class ScreenChangeTracker
     {
         _note.Add(screenWidth);
         _note.Add(screenHeight);
+        // The keyboard focus is drawn as a ring around its object's rectangle.
+        var focus = world.Focus.CurrentRect;
+        _note.Add(focus.HasValue);
+        _note.Add(focus ?? default);
         // One walk of the scene gives the cameras, the canvases and the renderers. Which camera is main follows
         // from the cameras' order and state noted here: asking the world for it would walk the scene once more.
         _components.Clear();

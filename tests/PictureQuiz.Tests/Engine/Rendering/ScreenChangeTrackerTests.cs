@@ -1,5 +1,6 @@
 using System.Numerics;
 using PictureQuiz.Engine.Geometry;
+using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Ui;
@@ -144,6 +145,7 @@ public sealed class ScreenChangeTrackerTests
         { "the camera turned off", t => t._test.World.MainCamera!.Enabled = false },
         { "the camera's viewport", t => t._test.World.MainCamera!.Viewport = new Rect(0, 0, 0.5f, 1) },
         { "a scroll offset", t => t._area.ScrollBy(60) },
+        { "the keyboard focus shown", t => t._test.World.NextInput.PressKey(Key.Tab) },
         { "the last particle dying", t => t.KeepParticlesTillOneFrameIsLeft() },
         { "the screen's width", t => t._width = 541 },
         { "the screen's height", t => t._height = 961 },
