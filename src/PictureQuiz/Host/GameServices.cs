@@ -28,7 +28,7 @@ public static class GameServices
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         };
-        world.AddService(new AudioSystem(audio ?? new NullAudioDevice()));
+        world.AddService(new AudioSystem(audio));
         compose?.Invoke(world, options);
         return world;
     }
