@@ -12,16 +12,6 @@ public sealed class CategoryFileCheck
 {
     public const int MaxLanguages = 14;
 
-    private static readonly string[] IntegerMembers =
-        ["howManyQuizSolvedNeedToUnlock", "coinsWinedByWord", "coinsToShowOneLetter", "coinsToSolveWord", "startWithCoins"];
-
-    private static readonly string[] TextListMembers =
-    [
-        "nameOfCategory", "words_List", "languagesName",
-        .. Enumerable.Range(1, 13).Select(k => $"language{k}"),
-        .. Enumerable.Range(0, 14).Select(k => $"languageInfoWord{k}"),
-    ];
-
     private readonly string contentFolder;
     private readonly string file;
     private readonly List<ContentFault> faults;
@@ -112,53 +102,48 @@ public sealed class CategoryFileCheck
             var name = member.Name;
             if (!seen.Add(name))
             {
-                Fault($"member \"{name}\" is written twice");
+                Fault(CategoryRules.WrittenTwice(name));
                 continue;
             }
 
             var value = member.Value;
-            if (name is "uiTextsLang")
+            var rule = CategoryRules.Of(name);
+            switch (rule?.Kind)
             {
-                Fault("member \"uiTextsLang\" is not allowed: the game builds the screen texts itself");
-            }
-            else if (name is "solvedWords")
-            {
-                Fault("member \"solvedWords\" is not allowed: solved flags come from the player's saved progress");
-            }
-            else if (IntegerMembers.Contains(name))
-            {
-                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
-                {
-                    Fault($"{name} must be a whole number from {int.MinValue} to {int.MaxValue}, not {Describe(value)}");
-                }
-                else if (number < 0)
-                {
-                    // A negative reward, price or threshold turns a solve or a hint into a loss, or opens nothing.
-                    Fault($"{name} must be 0 or more, not {number}");
-                }
-            }
-            else if (name is "showInfoLaterOfSolveWord")
-            {
-                if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                {
-                    Fault($"showInfoLaterOfSolveWord must be true or false, not {Describe(value)}");
-                }
-                else
-                {
-                    showInfo = value.GetBoolean();
-                }
-            }
-            else if (name is "image")
-            {
-                ReadList(name, value, allowNull: true);
-            }
-            else if (TextListMembers.Contains(name))
-            {
-                ReadList(name, value, allowNull: false);
-            }
-            else
-            {
-                Fault($"unknown member \"{name}\"");
+                case null:
+                    Fault(CategoryRules.Unknown(name));
+                    break;
+                case CategoryMemberKind.NotAllowed:
+                    Fault(CategoryRules.NotAllowed(rule));
+                    break;
+                case CategoryMemberKind.Count:
+                    if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
+                    {
+                        Fault($"{name} must be a whole number from {int.MinValue} to {int.MaxValue}, not {Describe(value)}");
+                    }
+                    else if (CategoryRules.CountProblem(name, number) is { } problem)
+                    {
+                        Fault(problem);
+                    }
+
+                    break;
+                case CategoryMemberKind.Flag:
+                    if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                    {
+                        Fault($"{name} must be true or false, not {Describe(value)}");
+                    }
+                    else
+                    {
+                        showInfo = value.GetBoolean();
+                    }
+
+                    break;
+                case CategoryMemberKind.Pictures:
+                    ReadList(name, value, allowNull: true);
+                    break;
+                case CategoryMemberKind.Texts:
+                    ReadList(name, value, allowNull: false);
+                    break;
             }
         }
     }
@@ -414,9 +399,9 @@ public sealed class CategoryFileCheck
     /// <summary>A fault for a text longer than the screens lay out.</summary>
     private void Bounded(string member, int index, string? text)
     {
-        if (text is not null && TextBounds.Of(member) is var (limit, what) && text.Length > limit)
+        if (text is not null && CategoryRules.LengthProblem(CategoryRules.Of(member)!, index, text) is { } problem)
         {
-            Fault($"{member}[{index}] is {text.Length} characters long; {what} holds at most {limit}");
+            Fault(problem);
         }
     }
 

@@ -16,43 +16,6 @@ public static class CategoryDatabaseLoader
     /// <summary>The category that supplies the language names and the screen texts; the game cannot start without it.</summary>
     public const string MainCategory = "DatabaseCategory";
 
-    // The text lists, which are most of a category file: set directly when every entry is a text, which spares a
-    // start with many categories the general reader's per-entry work. Anything else takes the general reader and
-    // its faults.
-    private static readonly Dictionary<string, Action<WordDatabase, List<string>>> TextLists = new(StringComparer.Ordinal)
-    {
-        [nameof(WordDatabase.nameOfCategory)] = static (d, v) => d.nameOfCategory = v,
-        [nameof(WordDatabase.words_List)] = static (d, v) => d.words_List = v,
-        [nameof(WordDatabase.languagesName)] = static (d, v) => d.languagesName = v,
-        [nameof(WordDatabase.language1)] = static (d, v) => d.language1 = v,
-        [nameof(WordDatabase.language2)] = static (d, v) => d.language2 = v,
-        [nameof(WordDatabase.language3)] = static (d, v) => d.language3 = v,
-        [nameof(WordDatabase.language4)] = static (d, v) => d.language4 = v,
-        [nameof(WordDatabase.language5)] = static (d, v) => d.language5 = v,
-        [nameof(WordDatabase.language6)] = static (d, v) => d.language6 = v,
-        [nameof(WordDatabase.language7)] = static (d, v) => d.language7 = v,
-        [nameof(WordDatabase.language8)] = static (d, v) => d.language8 = v,
-        [nameof(WordDatabase.language9)] = static (d, v) => d.language9 = v,
-        [nameof(WordDatabase.language10)] = static (d, v) => d.language10 = v,
-        [nameof(WordDatabase.language11)] = static (d, v) => d.language11 = v,
-        [nameof(WordDatabase.language12)] = static (d, v) => d.language12 = v,
-        [nameof(WordDatabase.language13)] = static (d, v) => d.language13 = v,
-        [nameof(WordDatabase.languageInfoWord0)] = static (d, v) => d.languageInfoWord0 = v,
-        [nameof(WordDatabase.languageInfoWord1)] = static (d, v) => d.languageInfoWord1 = v,
-        [nameof(WordDatabase.languageInfoWord2)] = static (d, v) => d.languageInfoWord2 = v,
-        [nameof(WordDatabase.languageInfoWord3)] = static (d, v) => d.languageInfoWord3 = v,
-        [nameof(WordDatabase.languageInfoWord4)] = static (d, v) => d.languageInfoWord4 = v,
-        [nameof(WordDatabase.languageInfoWord5)] = static (d, v) => d.languageInfoWord5 = v,
-        [nameof(WordDatabase.languageInfoWord6)] = static (d, v) => d.languageInfoWord6 = v,
-        [nameof(WordDatabase.languageInfoWord7)] = static (d, v) => d.languageInfoWord7 = v,
-        [nameof(WordDatabase.languageInfoWord8)] = static (d, v) => d.languageInfoWord8 = v,
-        [nameof(WordDatabase.languageInfoWord9)] = static (d, v) => d.languageInfoWord9 = v,
-        [nameof(WordDatabase.languageInfoWord10)] = static (d, v) => d.languageInfoWord10 = v,
-        [nameof(WordDatabase.languageInfoWord11)] = static (d, v) => d.languageInfoWord11 = v,
-        [nameof(WordDatabase.languageInfoWord12)] = static (d, v) => d.languageInfoWord12 = v,
-        [nameof(WordDatabase.languageInfoWord13)] = static (d, v) => d.languageInfoWord13 = v,
-    };
-
     public static IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry) =>
         Finish(Start(library, registry), library);
 
@@ -117,7 +80,10 @@ public static class CategoryDatabaseLoader
         return results;
     }
 
-    /// <summary>Sets the fields of <paramref name="database"/> from the members of a category file.</summary>
+    /// <summary>
+    /// Sets the fields of <paramref name="database"/> from the members of a category file; the first member that
+    /// breaks a rule of <see cref="CategoryRules"/> stops it with its fault.
+    /// </summary>
     public static WordDatabase Apply(WordDatabase database, ContentNode content, ContentReadContext context)
     {
         if (content.Kind != ContentNodeKind.Object)
@@ -127,28 +93,21 @@ public static class CategoryDatabaseLoader
 
         foreach (var member in content.Members)
         {
-            switch (member.Name)
+            var rule = CategoryRules.Of(member.Name) ?? throw context.Fault(member.Line, CategoryRules.Unknown(member.Name));
+            switch (rule.Kind)
             {
-                case nameof(WordDatabase.uiTextsLang):
-                    throw context.Fault(member.Line, "\"uiTextsLang\" is built by the game and cannot be given");
-                case nameof(WordDatabase.solvedWords):
-                    throw context.Fault(member.Line, "\"solvedWords\" is the player's progress and cannot be given");
-                case nameof(WordDatabase.image):
+                case CategoryMemberKind.NotAllowed:
+                    throw context.Fault(member.Line, CategoryRules.NotAllowed(rule));
+                case CategoryMemberKind.Pictures:
                     database.image = Pictures(member.Value, context);
                     break;
-                case var name when TextLists.TryGetValue(name, out var set) && Texts(member.Value) is { } texts:
-                    CheckLengths(member, texts, context);
-                    set(database, texts);
+                case CategoryMemberKind.Texts when Texts(rule, member, context) is { } texts:
+                    rule.SetTexts!(database, texts);
                     break;
                 default:
-                    if (!WordDatabase.Registration.DeclaresField(member.Name))
-                    {
-                        throw context.Fault(member.Line, $"unknown member \"{member.Name}\"");
-                    }
-
                     // A text list that is not all texts stops here with its fault, so only figures are left to check.
                     ContentFields.Set(database, member, context);
-                    CheckCoins(database, member, context);
+                    CheckCount(rule, member, context);
                     break;
             }
         }
@@ -156,20 +115,24 @@ public static class CategoryDatabaseLoader
         return database;
     }
 
-    /// <summary>The entries of an array of texts, composed as every content text is; null when it is not one.</summary>
-    private static List<string>? Texts(ContentNode node)
+    /// <summary>
+    /// The entries of an array of texts, each within its member's bound as written and then composed, as every
+    /// content text is; null when it is not an array of texts, which the general reader reports.
+    /// </summary>
+    private static List<string>? Texts(CategoryMember rule, ContentMember member, ContentReadContext context)
     {
+        var node = member.Value;
         if (node.Kind != ContentNodeKind.Array)
         {
             return null;
         }
 
-        if (node.TryGetTexts(out var strings, out _))
+        if (node.TryGetTexts(out var strings, out var lines))
         {
             var list = new List<string>(strings.Length);
-            foreach (var text in strings)
+            for (var i = 0; i < strings.Length; i++)
             {
-                list.Add(TextNormalizer.Nfc(text));
+                list.Add(Composed(rule, i, strings[i], lines[i], context));
             }
 
             return list;
@@ -184,49 +147,25 @@ public static class CategoryDatabaseLoader
                 return null;
             }
 
-            texts.Add(TextNormalizer.Nfc(items[i].Text!));
+            texts.Add(Composed(rule, i, items[i].Text!, items[i].Line, context));
         }
 
         return texts;
     }
 
-    /// <summary>
-    /// A text longer than the screens lay out is a fault of the file: the category is left out as a broken one is.
-    /// <paramref name="texts"/> are the member's entries as composed, which is what the screens lay out.
-    /// </summary>
-    private static void CheckLengths(ContentMember member, List<string> texts, ContentReadContext context)
-    {
-        if (TextBounds.Of(member.Name) is not var (limit, what))
-        {
-            return;
-        }
+    /// <summary>A text longer than the screens lay out is a fault of the file: the category is left out as a broken one is.</summary>
+    private static string Composed(CategoryMember rule, int index, string text, int line, ContentReadContext context) =>
+        CategoryRules.LengthProblem(rule, index, text) is { } problem
+            ? throw context.Fault(line, problem)
+            : TextNormalizer.Nfc(text);
 
-        for (var i = 0; i < texts.Count; i++)
-        {
-            if (texts[i].Length > limit)
-            {
-                var line = member.Value.TryGetTexts(out _, out var lines) ? lines[i] : member.Value.Items[i].Line;
-                throw context.Fault(line, $"{member.Name}[{i}] is {texts[i].Length} characters long; {what} holds at most {limit}");
-            }
-        }
-    }
-
-    /// <summary>
-    /// A coin figure below 0 (a solve or a hint that takes coins, a negative start balance) is a fault of the file.
-    /// </summary>
-    private static void CheckCoins(WordDatabase database, ContentMember member, ContentReadContext context)
+    /// <summary>A count the general reader took as a whole number is held to the count's rule.</summary>
+    private static void CheckCount(CategoryMember rule, ContentMember member, ContentReadContext context)
     {
-        int? coins = member.Name switch
+        if (rule.Kind == CategoryMemberKind.Count && member.Value.TryGetDouble(out var value)
+            && CategoryRules.CountProblem(member.Name, (int)value) is { } problem)
         {
-            nameof(WordDatabase.coinsWinedByWord) => database.coinsWinedByWord,
-            nameof(WordDatabase.coinsToShowOneLetter) => database.coinsToShowOneLetter,
-            nameof(WordDatabase.coinsToSolveWord) => database.coinsToSolveWord,
-            nameof(WordDatabase.startWithCoins) => database.startWithCoins,
-            _ => null,
-        };
-        if (coins < 0)
-        {
-            throw context.Fault(member.Line, $"{member.Name} is {coins}; a coin figure must be 0 or more");
+            throw context.Fault(member.Line, problem);
         }
     }
 

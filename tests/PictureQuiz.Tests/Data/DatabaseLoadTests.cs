@@ -179,8 +179,13 @@ public sealed class DatabaseLoadTests : IDisposable
     public static TheoryData<string, string> BrokenCategories => new()
     {
         { "{\"words_List\": [\"BREAD\"],\n \"colour\": 1}", "database/Food.json: line 2: unknown member \"colour\"" },
-        { "{\"words_List\": [\"BREAD\"],\n \"uiTextsLang\": []}", "database/Food.json: line 2: \"uiTextsLang\" is built by the game and cannot be given" },
-        { "{\"words_List\": [\"BREAD\"],\n \"solvedWords\": [true]}", "database/Food.json: line 2: \"solvedWords\" is the player's progress and cannot be given" },
+        { "{\"words_List\": [\"BREAD\"],\n \"uiTextsLang\": []}", "database/Food.json: line 2: member \"uiTextsLang\" is not allowed: the game builds the screen texts itself" },
+        { "{\"words_List\": [\"BREAD\"],\n \"solvedWords\": [true]}", "database/Food.json: line 2: member \"solvedWords\" is not allowed: solved flags come from the player's saved progress" },
+        { "{\"words_List\": [\"BREAD\"],\n \"words_List\": [\"MILK\"]}", "database/Food.json: line 2: member \"words_List\" is written twice" },
+        { "{\"words_List\": [\"BREAD\"],\n \"howManyQuizSolvedNeedToUnlock\": -1}", "database/Food.json: line 2: howManyQuizSolvedNeedToUnlock must be 0 or more, not -1" },
+        { "{\"words_List\": [\"BREAD\"],\n \"coinsToSolveWord\": -8}", "database/Food.json: line 2: coinsToSolveWord must be 0 or more, not -8" },
+        // 41 characters as written, 40 once the accent is composed: the bound counts them as written.
+        { "{\"nameOfCategory\": [\"Food\",\n\"E\\u0301AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA\"]}", "database/Food.json: line 2: nameOfCategory[1] is 41 characters long; a category title holds at most 40" },
         { "{\"words_List\": [\"BREAD\"],\n \"coinsWinedByWord\": \"5\"}", "database/Food.json: line 2: expected a number, found a string" },
         { "{\"words_List\": [\n\"BREAD\", 7]}", "database/Food.json: line 2: expected a string, found a number" },
         { "{\"image\": [\n\"../icons/coin.png\"]}", "database/Food.json: line 2: path \"pictures/../icons/coin.png\" leads outside pictures/" },
