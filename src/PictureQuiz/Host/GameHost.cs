@@ -6,6 +6,7 @@ using PictureQuiz.Engine.Storage;
 using PictureQuiz.Screens;
 
 using PictureQuiz.Scripting;
+using PictureQuiz.Scripting.Commands;
 using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Host;
