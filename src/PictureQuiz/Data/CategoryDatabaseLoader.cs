@@ -117,7 +117,8 @@ public static class CategoryDatabaseLoader
 
     /// <summary>
     /// The entries of an array of texts, each within its member's bound as written and then composed, as every
-    /// content text is; null when it is not an array of texts, which the general reader reports.
+    /// content text is; null when it is not an array of texts, which the general reader reports. The JSON reader
+    /// keeps every array of texts but the empty one as a text array.
     /// </summary>
     private static List<string>? Texts(CategoryMember rule, ContentMember member, ContentReadContext context)
     {
@@ -127,30 +128,18 @@ public static class CategoryDatabaseLoader
             return null;
         }
 
-        if (node.TryGetTexts(out var strings, out var lines))
+        if (!node.TryGetTexts(out var strings, out var lines))
         {
-            var list = new List<string>(strings.Length);
-            for (var i = 0; i < strings.Length; i++)
-            {
-                list.Add(Composed(rule, i, strings[i], lines[i], context));
-            }
-
-            return list;
+            return node.Items.Count == 0 ? [] : null;
         }
 
-        var items = node.Items;
-        var texts = new List<string>(items.Count);
-        for (var i = 0; i < items.Count; i++)
+        var list = new List<string>(strings.Length);
+        for (var i = 0; i < strings.Length; i++)
         {
-            if (items[i].Kind != ContentNodeKind.String)
-            {
-                return null;
-            }
-
-            texts.Add(Composed(rule, i, items[i].Text!, items[i].Line, context));
+            list.Add(Composed(rule, i, strings[i], lines[i], context));
         }
 
-        return texts;
+        return list;
     }
 
     /// <summary>A text longer than the screens lay out is a fault of the file: the category is left out as a broken one is.</summary>

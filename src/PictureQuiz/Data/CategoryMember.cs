@@ -13,5 +13,5 @@ public sealed record CategoryMember(string Name, CategoryMemberKind Kind)
     public Action<WordDatabase, List<string>>? SetTexts { get; init; }
 
     /// <summary>The longest text of a text list, and what its texts are called; null without a bound.</summary>
-    public (int Limit, string What)? Bound => Kind == CategoryMemberKind.Texts ? TextBounds.Of(Name) : null;
+    public (int Limit, string What)? Bound => TextBounds.Of(Name);
 }

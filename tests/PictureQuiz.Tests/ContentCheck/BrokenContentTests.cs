@@ -15,6 +15,9 @@ public class BrokenContentTests
     {
         ["a list one entry short"] = f => f.Edit(Animals, a => a["language1"]!.AsArray().RemoveAt(2)),
         ["a language list missing"] = f => f.Edit(Animals, a => a.AsObject().Remove("language1")),
+        ["an info list missing while info is shown"] = f => f.Edit(Animals, a => a.AsObject().Remove("languageInfoWord1")),
+        ["a member written twice"] = f => f.WriteText(Animals,
+            File.ReadAllText(f.Full(Animals)).Replace("{", "{\"coinsToSolveWord\": 8, \"coinsToSolveWord\": 9,", StringComparison.Ordinal)),
         ["an info list short while info is shown"] = f => f.Edit(Animals, a => a["languageInfoWord1"]!.AsArray().RemoveAt(0)),
         ["the picture list one entry long"] = f => f.Edit(Animals, a => a["image"]!.AsArray().Add("dog.png")),
         ["two slashes"] = f => SetWord(f, "PO/LAR/BEAR"),
@@ -141,6 +144,8 @@ public class BrokenContentTests
     [Theory]
     [InlineData("a list one entry short", Animals, "language1 has 2 entries, words_List has 3")]
     [InlineData("a language list missing", Animals, "language1 is missing: language 1 is offered")]
+    [InlineData("an info list missing while info is shown", Animals, "languageInfoWord1 is missing: showInfoLaterOfSolveWord is set and language 1 is offered")]
+    [InlineData("a member written twice", Animals, "member \"coinsToSolveWord\" is written twice")]
     [InlineData("an info list short while info is shown", Animals, "languageInfoWord1 has 2 entries, words_List has 3 (showInfoLaterOfSolveWord is set)")]
     [InlineData("the picture list one entry long", Animals, "image has 4 entries, words_List has 3")]
     [InlineData("two slashes", Animals, "words_List[2] \"PO/LAR/BEAR\": 2 slashes \"/\", at most one")]
