@@ -10,7 +10,6 @@ public sealed class InputSnapshot
 {
     private readonly HashSet<Key> _down = [];
     private readonly HashSet<Key> _up = [];
-    private readonly HashSet<Key> _held = [];
     private readonly List<char> _typed = [];
 
     public Vector2 PointerPosition { get; set; }
@@ -23,19 +22,10 @@ public sealed class InputSnapshot
 
     public bool KeyDown(Key key) => _down.Contains(key);
     public bool KeyUp(Key key) => _up.Contains(key);
-    public bool KeyHeld(Key key) => _held.Contains(key);
 
-    public void PressKey(Key key)
-    {
-        _down.Add(key);
-        _held.Add(key);
-    }
+    public void PressKey(Key key) => _down.Add(key);
 
-    public void ReleaseKey(Key key)
-    {
-        _up.Add(key);
-        _held.Remove(key);
-    }
+    public void ReleaseKey(Key key) => _up.Add(key);
 
     public void Type(char c) => _typed.Add(c);
 
@@ -45,10 +35,8 @@ public sealed class InputSnapshot
         target._down.Clear();
         target._up.Clear();
         target._typed.Clear();
-        target._held.Clear();
         target._down.UnionWith(_down);
         target._up.UnionWith(_up);
-        target._held.UnionWith(_held);
         target._typed.AddRange(_typed);
         target.PointerPosition = PointerPosition;
         target.PointerPressed = PointerPressed;
