@@ -238,6 +238,28 @@ public class BrokenContentTests
     }
 
     [Fact]
+    public void Every_broken_member_rule_of_a_file_is_a_fault_not_only_the_first_one_the_game_stops_at()
+    {
+        using var fixture = new ContentFixture();
+        Breaks["a title of 41 characters"](fixture);
+        Breaks["a fact of 201 characters"](fixture);
+        fixture.WriteText(Animals, File.ReadAllText(fixture.Full(Animals)).Replace(
+            "{", "{\"colour\": 1, \"solvedWords\": [], \"coinsToSolveWord\": 8, \"coinsToSolveWord\": 9,", StringComparison.Ordinal));
+
+        var faults = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance);
+
+        Assert.Equal(
+            [
+                "unknown member \"colour\"",
+                "member \"solvedWords\" is not allowed: solved flags come from the player's saved progress",
+                "member \"coinsToSolveWord\" is written twice",
+                "languageInfoWord0[0] is 201 characters long; a fact holds at most 200",
+                "nameOfCategory[1] is 41 characters long; a category title holds at most 40",
+            ],
+            faults.Where(f => f.File == Animals).Select(f => f.Problem));
+    }
+
+    [Fact]
     public void A_screen_text_the_font_lacks_is_a_fault_of_the_font()
     {
         using var fixture = new ContentFixture();
