@@ -64,7 +64,7 @@ public sealed class CategoryFileCheck
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
-            Fault($"is not a JSON object but {Describe(root.ValueKind)}");
+            Fault(CategoryRules.NotAnObject(CategoryRules.Describe(root.ValueKind)));
             return;
         }
 
@@ -119,7 +119,7 @@ public sealed class CategoryFileCheck
                 case CategoryMemberKind.Count:
                     if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
                     {
-                        Fault($"{name} must be a whole number from {int.MinValue} to {int.MaxValue}, not {Describe(value)}");
+                        Fault(CategoryRules.NotACount(name, Describe(value)));
                     }
                     else if (CategoryRules.CountProblem(name, number) is { } problem)
                     {
@@ -130,7 +130,7 @@ public sealed class CategoryFileCheck
                 case CategoryMemberKind.Flag:
                     if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
                     {
-                        Fault($"{name} must be true or false, not {Describe(value)}");
+                        Fault(CategoryRules.NotAFlag(name, Describe(value)));
                     }
                     else
                     {
@@ -138,24 +138,24 @@ public sealed class CategoryFileCheck
                     }
 
                     break;
-                case CategoryMemberKind.Pictures:
-                    ReadList(name, value, allowNull: true);
-                    break;
-                case CategoryMemberKind.Texts:
-                    ReadList(name, value, allowNull: false);
+                case CategoryMemberKind.Pictures or CategoryMemberKind.Texts:
+                    ReadList(rule, value);
                     break;
             }
         }
     }
 
-    private void ReadList(string name, JsonElement value, bool allowNull)
+    private void ReadList(CategoryMember rule, JsonElement value)
     {
+        var name = rule.Name;
         if (value.ValueKind != JsonValueKind.Array)
         {
-            Fault($"{name} must be a list of {(allowNull ? "file names" : "texts")}, not {Describe(value)}");
+            Fault(CategoryRules.NotAList(rule, Describe(value)));
             return;
         }
 
+        // A picture entry of null is a missing picture, reported with the pictures; it reads as "".
+        var allowNull = rule.Kind == CategoryMemberKind.Pictures;
         var entries = new List<string?>();
         var i = 0;
         foreach (var entry in value.EnumerateArray())
@@ -169,13 +169,16 @@ public sealed class CategoryFileCheck
                     Fault($"{name}[{i}] holds a broken character (a lone UTF-16 surrogate)");
                 }
             }
-            else if (!(allowNull && entry.ValueKind == JsonValueKind.Null))
+            else if (allowNull && entry.ValueKind == JsonValueKind.Null)
             {
-                Fault($"{name}[{i}] must be a {(allowNull ? "file name or null" : "text")}, not {Describe(entry)}");
+                text = "";
+            }
+            else
+            {
+                Fault(CategoryRules.NotAnEntry(rule, i, Describe(entry)));
             }
 
-            // A picture entry of null is a missing picture, reported with the pictures; it reads as "".
-            entries.Add(text ?? (allowNull && entry.ValueKind == JsonValueKind.Null ? "" : null));
+            entries.Add(text);
             i++;
         }
 
@@ -411,20 +414,6 @@ public sealed class CategoryFileCheck
 
     private static string Entries(int count) => count == 1 ? "1 entry" : $"{count} entries";
 
-    private static string Describe(JsonElement value) => value.ValueKind switch
-    {
-        JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
-        _ => Describe(value.ValueKind),
-    };
-
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "a list",
-        JsonValueKind.String => "a text",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "true/false",
-        JsonValueKind.Null => "null",
-        _ => "nothing",
-    };
+    private static string Describe(JsonElement value) =>
+        CategoryRules.Describe(value.ValueKind, value.ValueKind is JsonValueKind.Object or JsonValueKind.Array ? "" : value.GetRawText());
 }

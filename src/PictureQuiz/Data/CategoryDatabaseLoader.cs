@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Runtime.ExceptionServices;
+using System.Text.Json;
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Rendering;
 
@@ -88,26 +90,44 @@ public static class CategoryDatabaseLoader
     {
         if (content.Kind != ContentNodeKind.Object)
         {
-            throw context.Fault(content, $"a category file holds one object, found {ContentNode.Describe(content.Kind)}");
+            throw context.Fault(content, CategoryRules.NotAnObject(CategoryRules.Describe(JsonKind(content))));
         }
 
         foreach (var member in content.Members)
         {
             var rule = CategoryRules.Of(member.Name) ?? throw context.Fault(member.Line, CategoryRules.Unknown(member.Name));
+            var value = member.Value;
             switch (rule.Kind)
             {
                 case CategoryMemberKind.NotAllowed:
                     throw context.Fault(member.Line, CategoryRules.NotAllowed(rule));
                 case CategoryMemberKind.Pictures:
-                    database.image = Pictures(member.Value, context);
+                    database.image = Pictures(rule, value, context);
                     break;
-                case CategoryMemberKind.Texts when Texts(rule, member, context) is { } texts:
-                    rule.SetTexts!(database, texts);
+                case CategoryMemberKind.Texts:
+                    rule.SetTexts!(database, Texts(rule, value, context));
+                    break;
+                case CategoryMemberKind.Count:
+                    if (value.Kind != ContentNodeKind.Number
+                        || !int.TryParse(value.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var count))
+                    {
+                        throw context.Fault(member.Line, CategoryRules.NotACount(rule.Name, Describe(value)));
+                    }
+
+                    if (CategoryRules.CountProblem(rule.Name, count) is { } problem)
+                    {
+                        throw context.Fault(member.Line, problem);
+                    }
+
+                    ContentFields.Set(database, member, context);
                     break;
                 default:
-                    // A text list that is not all texts stops here with its fault, so only figures are left to check.
+                    if (value.Kind != ContentNodeKind.Bool)
+                    {
+                        throw context.Fault(member.Line, CategoryRules.NotAFlag(rule.Name, Describe(value)));
+                    }
+
                     ContentFields.Set(database, member, context);
-                    CheckCount(rule, member, context);
                     break;
             }
         }
@@ -115,31 +135,38 @@ public static class CategoryDatabaseLoader
         return database;
     }
 
-    /// <summary>
-    /// The entries of an array of texts, each within its member's bound as written and then composed, as every
-    /// content text is; null when it is not an array of texts, which the general reader reports. The JSON reader
-    /// keeps every array of texts but the empty one as a text array.
-    /// </summary>
-    private static List<string>? Texts(CategoryMember rule, ContentMember member, ContentReadContext context)
+    /// <summary>The entries of a list of texts, each within its member's bound as written and then composed, as every content text is.</summary>
+    private static List<string> Texts(CategoryMember rule, ContentNode node, ContentReadContext context)
     {
-        var node = member.Value;
         if (node.Kind != ContentNodeKind.Array)
         {
-            return null;
+            throw context.Fault(node, CategoryRules.NotAList(rule, Describe(node)));
         }
 
-        if (!node.TryGetTexts(out var strings, out var lines))
+        if (node.TryGetTexts(out var strings, out var lines))
         {
-            return node.Items.Count == 0 ? [] : null;
+            var list = new List<string>(strings.Length);
+            for (var i = 0; i < strings.Length; i++)
+            {
+                list.Add(Composed(rule, i, strings[i], lines[i], context));
+            }
+
+            return list;
         }
 
-        var list = new List<string>(strings.Length);
-        for (var i = 0; i < strings.Length; i++)
+        var items = node.Items;
+        var texts = new List<string>(items.Count);
+        for (var i = 0; i < items.Count; i++)
         {
-            list.Add(Composed(rule, i, strings[i], lines[i], context));
+            if (items[i].Kind != ContentNodeKind.String)
+            {
+                throw context.Fault(items[i], CategoryRules.NotAnEntry(rule, i, Describe(items[i])));
+            }
+
+            texts.Add(Composed(rule, i, items[i].Text!, items[i].Line, context));
         }
 
-        return list;
+        return texts;
     }
 
     /// <summary>A text longer than the screens lay out is a fault of the file: the category is left out as a broken one is.</summary>
@@ -148,15 +175,18 @@ public static class CategoryDatabaseLoader
             ? throw context.Fault(line, problem)
             : TextNormalizer.Nfc(text);
 
-    /// <summary>A count the general reader took as a whole number is held to the count's rule.</summary>
-    private static void CheckCount(CategoryMember rule, ContentMember member, ContentReadContext context)
+    private static string Describe(ContentNode node) =>
+        CategoryRules.Describe(JsonKind(node), node.Kind == ContentNodeKind.Bool ? (node.Flag ? "true" : "false") : node.Text ?? "");
+
+    private static JsonValueKind JsonKind(ContentNode node) => node.Kind switch
     {
-        if (rule.Kind == CategoryMemberKind.Count && member.Value.TryGetDouble(out var value)
-            && CategoryRules.CountProblem(member.Name, (int)value) is { } problem)
-        {
-            throw context.Fault(member.Line, problem);
-        }
-    }
+        ContentNodeKind.Null => JsonValueKind.Null,
+        ContentNodeKind.Bool => node.Flag ? JsonValueKind.True : JsonValueKind.False,
+        ContentNodeKind.Number => JsonValueKind.Number,
+        ContentNodeKind.String => JsonValueKind.String,
+        ContentNodeKind.Array => JsonValueKind.Array,
+        _ => JsonValueKind.Object,
+    };
 
     private static List<string> ReadOrder(ContentLibrary library)
     {
@@ -197,11 +227,11 @@ public static class CategoryDatabaseLoader
         return names;
     }
 
-    private static List<Sprite?> Pictures(ContentNode node, ContentReadContext context)
+    private static List<Sprite?> Pictures(CategoryMember rule, ContentNode node, ContentReadContext context)
     {
         if (node.Kind != ContentNodeKind.Array)
         {
-            throw context.Fault(node, $"expected an array of picture file names, found {ContentNode.Describe(node.Kind)}");
+            throw context.Fault(node, CategoryRules.NotAList(rule, Describe(node)));
         }
 
         if (node.TryGetTexts(out var names, out var lines))
@@ -217,8 +247,9 @@ public static class CategoryDatabaseLoader
         }
 
         var pictures = new List<Sprite?>(node.Items.Count);
-        foreach (var item in node.Items)
+        for (var i = 0; i < node.Items.Count; i++)
         {
+            var item = node.Items[i];
             if (item.Kind == ContentNodeKind.Null || (item.Kind == ContentNodeKind.String && item.Text!.Length == 0))
             {
                 pictures.Add(null);
@@ -227,7 +258,7 @@ public static class CategoryDatabaseLoader
 
             if (item.Kind != ContentNodeKind.String)
             {
-                throw context.Fault(item, $"expected a picture file name under pictures/, found {ContentNode.Describe(item.Kind)}");
+                throw context.Fault(item, CategoryRules.NotAnEntry(rule, i, Describe(item)));
             }
 
             var relative = "pictures/" + item.Text;

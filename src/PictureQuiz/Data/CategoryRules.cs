@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PictureQuiz.Engine.Content;
 
 namespace PictureQuiz.Data;
@@ -13,11 +14,42 @@ public static class CategoryRules
     /// <summary>The member of that name; null for a name the database does not have.</summary>
     public static CategoryMember? Of(string name) => Members.GetValueOrDefault(name);
 
+    /// <summary>How a fault names a kind of value.</summary>
+    public static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true/false",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+
+    /// <summary>How a fault names a value: a number or true/false as written, anything else by its kind.</summary>
+    public static string Describe(JsonValueKind kind, string written) =>
+        kind is JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False ? written : Describe(kind);
+
+    public static string NotAnObject(string described) => $"is not a JSON object but {described}";
+
     public static string Unknown(string name) => $"unknown member \"{name}\"";
 
     public static string WrittenTwice(string name) => ContentJson.WrittenTwice(name);
 
     public static string NotAllowed(CategoryMember member) => $"member \"{member.Name}\" is not allowed: {member.NotAllowedBecause}";
+
+    public static string NotACount(string name, string described) =>
+        $"{name} must be a whole number from {int.MinValue} to {int.MaxValue}, not {described}";
+
+    public static string NotAFlag(string name, string described) => $"{name} must be true or false, not {described}";
+
+    /// <summary>The fault of a text or picture list that is not a list.</summary>
+    public static string NotAList(CategoryMember member, string described) =>
+        $"{member.Name} must be a list of {(member.Kind == CategoryMemberKind.Pictures ? "file names" : "texts")}, not {described}";
+
+    /// <summary>The fault of an entry of a text list that is not a text, or of a picture list that is neither a file name nor null.</summary>
+    public static string NotAnEntry(CategoryMember member, int index, string described) =>
+        $"{member.Name}[{index}] must be a {(member.Kind == CategoryMemberKind.Pictures ? "file name or null" : "text")}, not {described}";
 
     /// <summary>
     /// The fault of a count's value: a negative reward, price or threshold turns a solve or a hint into a loss, or
