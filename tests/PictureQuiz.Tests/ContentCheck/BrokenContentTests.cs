@@ -243,8 +243,15 @@ public class BrokenContentTests
         using var fixture = new ContentFixture();
         Breaks["a title of 41 characters"](fixture);
         Breaks["a fact of 201 characters"](fixture);
-        fixture.WriteText(Animals, File.ReadAllText(fixture.Full(Animals)).Replace(
-            "{", "{\"colour\": 1, \"solvedWords\": [], \"coinsToSolveWord\": 8, \"coinsToSolveWord\": 9,", StringComparison.Ordinal));
+        fixture.Edit(Animals, a =>
+        {
+            a["coinsToShowOneLetter"] = "2";
+            a["showInfoLaterOfSolveWord"] = 1;
+            a["nameOfCategory"]![0] = 7;
+            a["image"] = new JsonObject();
+        });
+        fixture.WriteText(Animals,
+            "{\"colour\": 1, \"solvedWords\": [], \"coinsToSolveWord\": 8, \"coinsToSolveWord\": 9," + File.ReadAllText(fixture.Full(Animals)).TrimStart()[1..]);
 
         var faults = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance);
 
@@ -253,6 +260,10 @@ public class BrokenContentTests
                 "unknown member \"colour\"",
                 "member \"solvedWords\" is not allowed: solved flags come from the player's saved progress",
                 "member \"coinsToSolveWord\" is written twice",
+                "nameOfCategory[0] must be a text, not 7",
+                "image must be a list of file names, not an object",
+                "showInfoLaterOfSolveWord must be true or false, not 1",
+                "coinsToShowOneLetter must be a whole number from -2147483648 to 2147483647, not a text",
                 "languageInfoWord0[0] is 201 characters long; a fact holds at most 200",
                 "nameOfCategory[1] is 41 characters long; a category title holds at most 40",
             ],

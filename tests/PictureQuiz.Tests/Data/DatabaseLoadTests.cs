@@ -189,6 +189,8 @@ public sealed class DatabaseLoadTests : IDisposable
         { "{\"words_List\": [\"BREAD\"],\n \"coinsWinedByWord\": \"5\"}", "database/Food.json: line 2: coinsWinedByWord must be a whole number from -2147483648 to 2147483647, not a text" },
         { "{\"words_List\": [\"BREAD\"],\n \"coinsWinedByWord\": 2.5}", "database/Food.json: line 2: coinsWinedByWord must be a whole number from -2147483648 to 2147483647, not 2.5" },
         { "{\"words_List\": [\"BREAD\"],\n \"showInfoLaterOfSolveWord\": 1}", "database/Food.json: line 2: showInfoLaterOfSolveWord must be true or false, not 1" },
+        { "{\"words_List\": [\"BREAD\"],\n \"showInfoLaterOfSolveWord\": null}", "database/Food.json: line 2: showInfoLaterOfSolveWord must be true or false, not null" },
+        { "{\"words_List\": [\"BREAD\"],\n \"coinsToSolveWord\": false}", "database/Food.json: line 2: coinsToSolveWord must be a whole number from -2147483648 to 2147483647, not false" },
         { "{\"words_List\": \"BREAD\"}", "database/Food.json: line 1: words_List must be a list of texts, not a text" },
         { "{\"image\": {}}", "database/Food.json: line 1: image must be a list of file names, not an object" },
         { "{\"image\": [null,\n true]}", "database/Food.json: line 2: image[1] must be a file name or null, not true" },
