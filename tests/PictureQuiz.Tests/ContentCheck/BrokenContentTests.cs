@@ -15,6 +15,8 @@ public class BrokenContentTests
     {
         ["a list one entry short"] = f => f.Edit(Animals, a => a["language1"]!.AsArray().RemoveAt(2)),
         ["a language list missing"] = f => f.Edit(Animals, a => a.AsObject().Remove("language1")),
+        ["no title"] = f => f.Edit(Animals, a => a.AsObject().Remove("nameOfCategory")),
+        ["no word list"] = f => f.Edit(Animals, a => a.AsObject().Remove("words_List")),
         ["an info list missing while info is shown"] = f => f.Edit(Animals, a => a.AsObject().Remove("languageInfoWord1")),
         ["a member written twice"] = f => f.WriteText(Animals,
             File.ReadAllText(f.Full(Animals)).Replace("{", "{\"coinsToSolveWord\": 8, \"coinsToSolveWord\": 9,", StringComparison.Ordinal)),
@@ -144,6 +146,8 @@ public class BrokenContentTests
     [Theory]
     [InlineData("a list one entry short", Animals, "language1 has 2 entries, words_List has 3")]
     [InlineData("a language list missing", Animals, "language1 is missing: language 1 is offered")]
+    [InlineData("no title", Animals, "nameOfCategory is missing: the category has no title")]
+    [InlineData("no word list", Animals, "words_List is missing: the category has no words")]
     [InlineData("an info list missing while info is shown", Animals, "languageInfoWord1 is missing: showInfoLaterOfSolveWord is set and language 1 is offered")]
     [InlineData("a member written twice", Animals, "member \"coinsToSolveWord\" is written twice")]
     [InlineData("an info list short while info is shown", Animals, "languageInfoWord1 has 2 entries, words_List has 3 (showInfoLaterOfSolveWord is set)")]
