@@ -10,6 +10,7 @@ public sealed class InputSnapshot
 {
     private readonly HashSet<Key> _down = [];
     private readonly HashSet<Key> _up = [];
+    private readonly HashSet<Key> _held = [];
     private readonly List<char> _typed = [];
 
     public Vector2 PointerPosition { get; set; }
@@ -22,12 +23,58 @@ public sealed class InputSnapshot
 
     public bool KeyDown(Key key) => _down.Contains(key);
     public bool KeyUp(Key key) => _up.Contains(key);
+    public bool KeyHeld(Key key) => _held.Contains(key);
 
-    public void PressKey(Key key) => _down.Add(key);
+    public void PressKey(Key key)
+    {
+        _down.Add(key);
+        _held.Add(key);
+    }
 
-    public void ReleaseKey(Key key) => _up.Add(key);
+    public void ReleaseKey(Key key)
+    {
+        _up.Add(key);
+        _held.Remove(key);
+    }
 
     public void Type(char c) => _typed.Add(c);
+
+    /// <summary>Takes a key's press and release of this frame out, for one that something has already acted on.</summary>
+    public void Consume(Key key)
+    {
+        _down.Remove(key);
+        _up.Remove(key);
+    }
+
+    /// <summary>
+    /// Takes every key press, release and typed character of this frame out; what is held stays held. The keys
+    /// pressed and not yet let go are added to <paramref name="stillDown"/>, so that their later releases can go too.
+    /// </summary>
+    public void DropKeys(HashSet<Key> stillDown)
+    {
+        foreach (var key in _down)
+        {
+            if (!_up.Contains(key))
+            {
+                stillDown.Add(key);
+            }
+        }
+
+        _down.Clear();
+        _up.Clear();
+        _typed.Clear();
+    }
+
+    /// <summary>Takes out this frame's releases of the keys in <paramref name="dropped"/>, whose presses were taken out; they leave the set.</summary>
+    public void DropReleases(HashSet<Key> dropped)
+    {
+        if (dropped.Count == 0)
+        {
+            return;
+        }
+
+        _up.RemoveWhere(dropped.Remove);
+    }
 
     /// <summary>Copies this frame's events into <paramref name="target"/> and clears the one-frame events here.</summary>
     internal void MoveTo(InputSnapshot target)
@@ -35,8 +82,10 @@ public sealed class InputSnapshot
         target._down.Clear();
         target._up.Clear();
         target._typed.Clear();
+        target._held.Clear();
         target._down.UnionWith(_down);
         target._up.UnionWith(_up);
+        target._held.UnionWith(_held);
         target._typed.AddRange(_typed);
         target.PointerPosition = PointerPosition;
         target.PointerPressed = PointerPressed;

@@ -33,7 +33,7 @@ public static class ScriptParser
         [PressCommand.Verb] = new(Shape.Rest, 0, static (line, a) => new PressCommand(line, a, a[0])),
         [ReleaseCommand.Verb] = new(Shape.Rest, 0, static (line, a) => new ReleaseCommand(line, a, a[0])),
         [ClickAtCommand.Verb] = new(Shape.Words, 2, static (line, a) => new ClickAtCommand(line, a, Point(line, a[0], a[1]))),
-        [KeyCommand.Verb] = new(Shape.Words, 1, static (line, a) => new KeyCommand(line, a, KeyNamed(line, a[0]))),
+        [KeyCommand.Verb] = new(Shape.Words, 1, KeyChord),
         [TypeCommand.Verb] = new(Shape.Rest, 0, static (line, a) => new TypeCommand(line, a, a[0])),
         [ScreenshotCommand.Verb] = new(Shape.Words, 1, static (line, a) => new ScreenshotCommand(line, a, a[0])),
         [DumpCommand.Verb] = new(Shape.Words, 1, static (line, a) => new DumpCommand(line, a, a[0])),
@@ -176,8 +176,10 @@ public static class ScriptParser
             ? new((float)across, (float)up)
             : throw new ScriptSyntaxException(line, $"click-at needs two numbers, not \"{x}\" \"{y}\"");
 
-    private static Key KeyNamed(int line, string text) =>
-        TryKey(text, out var key) ? key : throw new ScriptSyntaxException(line, $"unknown key \"{text}\" (Escape, Backspace, Enter, A to Z, F11)");
+    private static KeyCommand KeyChord(int line, List<string> args) =>
+        TryChord(args[0], out var key, out var shift)
+            ? new KeyCommand(line, args, key, shift)
+            : throw new ScriptSyntaxException(line, $"unknown key \"{args[0]}\" (Escape, Backspace, Enter, Space, Tab, Left, Right, Up, Down, Shift, A to Z, F11; Shift+KEY with Shift held)");
 
     private static StoredPreference Preference(int line, string type, string text) => type switch
     {
@@ -198,6 +200,14 @@ public static class ScriptParser
 
     public static bool TryFloat(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    /// <summary>A key name, or "Shift+" and a key name for the key with Shift held.</summary>
+    private static bool TryChord(string text, out Key key, out bool shift)
+    {
+        const string ShiftPrefix = "Shift+";
+        shift = text.StartsWith(ShiftPrefix, StringComparison.Ordinal);
+        return TryKey(shift ? text[ShiftPrefix.Length..] : text, out key);
+    }
 
     private static bool TryKey(string text, out Key key)
     {

@@ -135,7 +135,7 @@ public sealed class ScriptRunner
             case ClickAtCommand c:
                 return Click(c.Point);
             case KeyCommand c:
-                return PressKey(c.Key);
+                return PressKey(c.Key, c.Shift);
             case TypeCommand c:
                 return Type(c.Text);
             case ScreenshotCommand c:
@@ -262,11 +262,21 @@ public sealed class ScriptRunner
         input.PointerHeld = false;
     }
 
-    private IEnumerable<int> PressKey(Key key)
+    private IEnumerable<int> PressKey(Key key, bool shift)
     {
+        if (shift)
+        {
+            _world.NextInput.PressKey(Key.Shift);
+        }
+
         _world.NextInput.PressKey(key);
         yield return 0;
         _world.NextInput.ReleaseKey(key);
+        if (shift)
+        {
+            _world.NextInput.ReleaseKey(Key.Shift);
+        }
+
         yield return 1;
     }
 
