@@ -95,6 +95,7 @@ public sealed class CanvasSystem(World world)
             _dragging = null;
             if (clicked)
             {
+                world.Physics.HoldForFrame(input.PointerPosition, hit);
                 button!.Click();
             }
         }

@@ -69,6 +69,25 @@ public sealed class LanguageListTests : IClassFixture<LanguageListTests.Seven>
         Assert.Equal(["Italiano"], ShownLanguageNames(game.World));
     }
 
+    // The window's close button lies over the language pill: the click that closes the window must not reach the
+    // pill underneath once the window has gone within the same frame.
+    [Theory]
+    [InlineData("DailyRewards", "DailyRewardsClose")]
+    [InlineData("RewardVideoAds", "AdvertClose")]
+    public void Closing_a_window_over_the_language_pill_does_not_open_the_list(string opener, string close)
+    {
+        using var game = new ShippedGame(ads: PictureQuiz.Engine.Services.AdFill.Fill, content: _content.Folder);
+        game.Frames(2);
+        game.Click(opener);
+        game.Frames(2);
+
+        game.Click(close);
+        game.Frames(2);
+
+        Assert.Null(game.World.Find("ObscureBackground(Clone)"));
+        Assert.Equal(["English"], ShownLanguageNames(game.World));
+    }
+
     /// <summary>The texts drawn now that are a language's name.</summary>
     private static List<string> ShownLanguageNames(World world)
     {
