@@ -2,7 +2,6 @@ using PictureQuiz.Data;
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Tests.Fixtures;
-using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.ContentCheck;
 
@@ -23,9 +22,7 @@ public sealed class SpellingTests(ITestOutputHelper output)
     {
         if (Hunspell.Missing(dictionary) is { } why)
         {
-            output.WriteLine($"skipped: {why}");
-            Console.WriteLine($"{nameof(SpellingTests)} skipped: {why}");
-            return;
+            Assert.Skip(why);
         }
 
         var (unknown, excepted) = Check(Repository.Content, dictionary, language);
@@ -48,8 +45,7 @@ public sealed class SpellingTests(ITestOutputHelper output)
     {
         if (Hunspell.Missing(dictionary) is { } why)
         {
-            output.WriteLine($"skipped: {why}");
-            return;
+            Assert.Skip(why);
         }
 
         using var content = new ContentFixture();
