@@ -251,6 +251,7 @@ public sealed class CanvasSystem(World world)
             uiRect.CanvasRect = rect;
             uiRect.WorldRect = worldRect;
             uiRect.VisibleWorldRect = worldRect.Intersect(clip);
+            uiRect.ClipWorldRect = clip;
             var z = canvas.Object.Position.Z;
             node.Position = new Vector3(worldRect.centerX, worldRect.centerY, z);
         }
