@@ -37,12 +37,15 @@ public sealed class CanvasSystem(World world)
         var hit = world.Physics.TopAt(input.PointerPosition);
         PointerHit = hit;
         var button = ButtonOf(hit.Object);
-        if (Hovered is not null && !ReferenceEquals(Hovered, button))
+        var hovered = button is { interactable: true } ? button : null;
+
+        // Also when the button under the pointer stopped taking clicks (a claimed day): it must not stay lit.
+        if (Hovered is not null && !ReferenceEquals(Hovered, hovered))
         {
             Hovered.Hovered = false;
         }
 
-        Hovered = button is { interactable: true } ? button : null;
+        Hovered = hovered;
         if (Hovered is not null)
         {
             Hovered.Hovered = true;
