@@ -33,7 +33,8 @@ public sealed partial class LegibleTextTests(ITestOutputHelper output)
             "seconds 1",
             "click LanguagesContainer",
             "frames 3",
-            "click ObscureBackground(Clone)",
+            // The dimming background, left of the list, closes it.
+            $"click-at {Screen(width, height, -2.4f, -3.4f)}",
             "frames 3",
             "click DailyRewards",
             "frames 3",
@@ -84,6 +85,13 @@ public sealed partial class LegibleTextTests(ITestOutputHelper output)
             folder.Delete(recursive: true);
             TestDisplay.Stop(xvfb);
         }
+    }
+
+    /// <summary>The screen point (pixels from the lower left) of a world point of the letterboxed 9:16 view.</summary>
+    private static string Screen(int width, int height, float x, float y)
+    {
+        var pixelsPerUnit = MathF.Min(height, width * 16f / 9f) / 10f;
+        return string.Create(CultureInfo.InvariantCulture, $"{width / 2f + x * pixelsPerUnit:0} {height / 2f + y * pixelsPerUnit:0}");
     }
 
     [GeneratedRegex(@"^text_px_min: ([0-9.]+)$", RegexOptions.Multiline)]
