@@ -8,7 +8,8 @@ namespace PictureQuiz.Window.Input;
 
 /// <summary>
 /// Keeps the window at 60 frames a second and, while it waits for the next frame, polls the window's input about
-/// every millisecond. The window library only tells what changed since its last poll: polled once a frame, a click
+/// every millisecond once anything has come (until then, with the server's raw events, it sleeps until the frame
+/// or the first event). The window library only tells what changed since its last poll: polled once a frame, a click
 /// whose press and release fall between two frames cancels out. Every poll, including the one inside raylib's
 /// EndDrawing, must be followed by <see cref="Capture"/>, since the next poll forgets what this one saw. Keys come
 /// from the library's key-press queue, which keeps even a tap inside one poll; the left button, which has no such
@@ -20,6 +21,7 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
     public const int FramesPerSecond = 60;
 
     private static readonly long FrameTicks = Stopwatch.Frequency / FramesPerSecond;
+    private static readonly long MillisecondTicks = Stopwatch.Frequency / 1000;
 
     private readonly InputQueue _queue = new();
     private readonly bool[] _raw = new bool[64];
@@ -56,9 +58,21 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
             _frameDue = now;
         }
 
-        while (Stopwatch.GetTimestamp() < _frameDue)
+        // With the server's raw events the wait blocks until the frame is due or the server sends something; from
+        // then on, and without raw events, it polls every millisecond, as the window library keeps only one wheel
+        // turn and one button state between polls.
+        var woken = _buttons is null;
+        for (now = Stopwatch.GetTimestamp(); now < _frameDue; now = Stopwatch.GetTimestamp())
         {
-            Thread.Sleep(1);
+            if (woken)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                woken = _buttons!.Wait((int)((_frameDue - now + MillisecondTicks - 1) / MillisecondTicks));
+            }
+
             Raylib.PollInputEvents();
             Capture();
         }

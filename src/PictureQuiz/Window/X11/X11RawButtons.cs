@@ -20,6 +20,7 @@ internal sealed partial class X11RawButtons : IDisposable
     private const int LeftButton = 1;
     private const int EventSize = 192;
     private const int MapSize = 32;
+    private const short PollIn = 1;
 
     // XGenericEventCookie and XIRawEvent on a 64-bit system.
     private const int CookieExtension = 32;
@@ -103,6 +104,23 @@ internal sealed partial class X11RawButtons : IDisposable
     }
 
     /// <summary>
+    /// Waits until the server sends this connection anything (a raw event of any button, the wheel's included) or
+    /// <paramref name="milliseconds"/> pass, without spending CPU meanwhile.
+    /// </summary>
+    /// <returns>True when something may have come (an interrupted wait counts): the caller polls the window then.</returns>
+    public unsafe bool Wait(int milliseconds)
+    {
+        // XPending sends what is buffered and reads what the socket holds: events already read would not wake poll.
+        if (XPending(_display) > 0)
+        {
+            return true;
+        }
+
+        var socket = new PollDescriptor { Descriptor = XConnectionNumber(_display), Events = PollIn };
+        return Poll(&socket, 1, milliseconds) != 0;
+    }
+
+    /// <summary>
     /// The button a device button stands for: raw events carry the device's own numbers, before the mapping that
     /// swaps the buttons for a left-handed mouse. Read at each event, as the player may change it while playing.
     /// </summary>
@@ -135,6 +153,17 @@ internal sealed partial class X11RawButtons : IDisposable
 
 
 
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollDescriptor
+    {
+        public int Descriptor;
+        public short Events;
+        public short Returned;
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "poll")]
+    private static unsafe partial int Poll(PollDescriptor* descriptors, nuint count, int milliseconds);
 
     [LibraryImport("libXi.so.6")]
     private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
