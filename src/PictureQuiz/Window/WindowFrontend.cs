@@ -154,7 +154,7 @@ public sealed class WindowFrontend : IFrontend
     private static string DisplayName() =>
         Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
 
-    public bool IsOpen => !_disposed && !Raylib.WindowShouldClose();
+    public bool IsOpen => !_disposed && !_input.CloseRequested;
 
     /// <summary>The window's screen capture; <see cref="PollInput"/> also offers it to the world it is given.</summary>
     public IScreenCapture ScreenCapture => _capture;

@@ -77,4 +77,19 @@ public sealed class InputQueueTests
         queue.Fill(next, Vector2.Zero, held: false);
         Assert.Equal("\U0001F600ñ", new string([.. next.Typed]));
     }
+
+    [Fact]
+    public void A_close_request_seen_in_one_poll_stays_seen_through_the_frames_after_it()
+    {
+        // The pump polls many times a frame and the window forgets the request at its next poll.
+        var queue = new InputQueue();
+        Assert.False(queue.CloseRequested);
+        queue.PointerDown(new Vector2(10, 20));
+        queue.RequestClose();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            queue.Fill(new InputSnapshot(), Vector2.Zero, held: false);
+            Assert.True(queue.CloseRequested);
+        }
+    }
 }
