@@ -57,16 +57,36 @@ public sealed class CanvasSystem(World world)
             wheelArea.ScrollBy(-input.Wheel * wheelArea.WheelStep);
         }
 
+        // A frame holding both had the release first: it ends the click before, the press starts the next. Each is
+        // picked where it happened, which a click shorter than a frame leaves behind the pointer.
+        if (input.PointerReleased)
+        {
+            var released = ButtonOf(PickAt(input.ReleasePosition, input.PointerPosition, hit).Object);
+            var clicked = _pressed is not null && ReferenceEquals(_pressed, released) && !_pressed.Removed;
+            if (_pressed is not null)
+            {
+                _pressed.Pressed = false;
+            }
+
+            _pressed = null;
+            _dragging = null;
+            if (clicked)
+            {
+                released!.Click();
+            }
+        }
+
         if (input.PointerPressed)
         {
-            _pressed = button;
+            var pressedOn = PickAt(input.PressPosition, input.PointerPosition, hit).Object;
+            _pressed = ButtonOf(pressedOn);
             if (_pressed is not null)
             {
                 _pressed.Pressed = true;
             }
 
-            _dragging = ScrollAreaOf(hit.Object);
-            _dragFrom = input.PointerPosition;
+            _dragging = ScrollAreaOf(pressedOn);
+            _dragFrom = input.PressPosition;
             _dragTravel = 0;
         }
         else if (input.PointerHeld && _dragging is not null)
@@ -80,22 +100,6 @@ public sealed class CanvasSystem(World world)
                 // A drag scrolls; it is not a click.
                 _pressed.Pressed = false;
                 _pressed = null;
-            }
-        }
-
-        if (input.PointerReleased)
-        {
-            var clicked = _pressed is not null && ReferenceEquals(_pressed, button) && !_pressed.Removed;
-            if (_pressed is not null)
-            {
-                _pressed.Pressed = false;
-            }
-
-            _pressed = null;
-            _dragging = null;
-            if (clicked)
-            {
-                button!.Click();
             }
         }
     }
@@ -144,6 +148,9 @@ public sealed class CanvasSystem(World world)
             / Math.Max(1, camera.PixelRect(world.ScreenWidth, world.ScreenHeight).height);
         return screenPixels * unitsPerScreenPixel / rect.Canvas.UnitsPerPixel;
     }
+
+    /// <summary>What lies at <paramref name="at"/>: the frame's hover pick when that is where the pointer is.</summary>
+    private PickHit PickAt(Vector2 at, Vector2 pointer, PickHit pointerHit) => at == pointer ? pointerHit : world.Physics.TopAt(at);
 
     private static UiButton? ButtonOf(SceneObject? target)
     {

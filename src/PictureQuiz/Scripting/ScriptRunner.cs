@@ -252,6 +252,7 @@ public sealed class ScriptRunner
     {
         var input = _world.NextInput;
         input.PointerPosition = point;
+        input.PressPosition = point;
         input.PointerPressed = true;
         input.PointerHeld = true;
     }
@@ -260,6 +261,7 @@ public sealed class ScriptRunner
     {
         var input = _world.NextInput;
         input.PointerPosition = point;
+        input.ReleasePosition = point;
         input.PointerReleased = true;
         input.PointerHeld = false;
     }
