@@ -9,8 +9,10 @@ namespace PictureQuiz.Engine.Rendering;
 /// Tells whether the picture of a world would differ from the one at the last call: it notes everything a
 /// frontend draws from (the screen size, the cameras, and of every renderer its place, order, colours, shape,
 /// texture and its version, text, and the hover and press state of its button) and compares it with last time.
-/// Live particles move every frame, so they count as a change. Nothing is allocated once the lists have grown
-/// to the screen's size.
+/// Live particles move every frame, so they count as a change, and so does the frame in which the last one
+/// goes. A frame in which a scene finished loading is never a change to show: its scene-start steps, which finish
+/// building it, run in the next frame, which is then shown whatever it holds. Nothing is allocated once the lists
+/// have grown to the screen's size.
 /// </summary>
 public sealed class ScreenChangeTracker
 {
@@ -25,6 +27,12 @@ public sealed class ScreenChangeTracker
     /// <summary>Notes what <paramref name="world"/> shows on a screen of the given size; true when it differs from the last note (or there was none).</summary>
     public bool Changed(World world, int screenWidth, int screenHeight)
     {
+        if (world.SceneLoadedThisFrame)
+        {
+            _noted = false;
+            return false;
+        }
+
         (_numbers, _previousNumbers) = (_previousNumbers, _numbers);
         (_references, _previousReferences) = (_previousReferences, _references);
         _numbers.Clear();
@@ -143,6 +151,7 @@ public sealed class ScreenChangeTracker
                     break;
                 case ParticleEffect effect:
                     _moving |= effect.Live.Length > 0;
+                    Add(effect.Live.Length);
                     Add(effect.color);
                     NoteTexture(effect.texture);
                     break;

@@ -25,6 +25,7 @@ public sealed partial class World
     private readonly ISceneSource _scenes;
     private readonly InputSnapshot _input = new();
     private double _sceneLoadedAt;
+    private long _sceneLoadedFrame = -1;
 
     public World(ISceneSource scenes, IClock clock, SharedRandom random, Log log, IPreferences prefs)
     {
@@ -72,6 +73,9 @@ public sealed partial class World
     public float TimeSinceSceneLoad => (float)(Time - _sceneLoadedAt);
 
     public long FrameCount { get; private set; }
+
+    /// <summary>A scene finished loading in this frame (step 6): its scene-start steps have not run yet.</summary>
+    public bool SceneLoadedThisFrame => _sceneLoadedFrame == FrameCount && FrameCount > 0;
 
     public string ActiveSceneName { get; private set; } = "";
 

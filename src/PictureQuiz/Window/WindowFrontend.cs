@@ -208,7 +208,9 @@ public sealed class WindowFrontend : IFrontend
             _changes.Reset();
         }
 
-        LastFrameDrawn = _capture.HasPending || shown && (changed || _framesSinceDrawn >= RefreshFrames);
+        // The once-a-second refresh waits out a frame whose scene has only just loaded, as the tracker does.
+        var refresh = _framesSinceDrawn >= RefreshFrames && !world.SceneLoadedThisFrame;
+        LastFrameDrawn = _capture.HasPending || shown && (changed || refresh);
         LastFrameQuads = 0;
         if (!LastFrameDrawn)
         {
