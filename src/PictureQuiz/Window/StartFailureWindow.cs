@@ -68,8 +68,7 @@ public static partial class StartFailureWindow
         answered = false;
         using var held = connection;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, 200, DesktopWindowFactory.Title);
-        if (!Raylib.IsWindowReady())
+        if (RaylibWindowStart.Open(Width, 200, DesktopWindowFactory.Title, connection) is not null)
         {
             return false;
         }

@@ -80,12 +80,11 @@ public sealed class WindowFrontend : IFrontend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vertical sync and no frame limit inside raylib: the input pump paces the frames, polling as it waits.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
-        if (!Raylib.IsWindowReady())
+        if (RaylibWindowStart.Open(Math.Max(1, width), Math.Max(1, height), title, _x11) is { } notOpened)
         {
             _disposed = true;
             _x11?.Dispose();
-            throw new InvalidOperationException($"the window could not be opened on display \"{DisplayName()}\"");
+            throw new InvalidOperationException($"the window could not be opened on display \"{DisplayName()}\": {notOpened}");
         }
 
         SetIcon(contentFolder);
