@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using PictureQuiz.Window.Win32;
 using PictureQuiz.Window.X11;
 using Raylib_cs;
 
@@ -13,7 +14,7 @@ namespace PictureQuiz.Window;
 /// the loader takes them without a warning, an OpenGL version and one extension name): a failed start then calls
 /// those and returns, the window not ready, and a start that succeeds loads the real functions over them as always.
 /// A window that fails to open crashes raylib's start before that (it asks the missing window where it is), so on
-/// X11 the OpenGL the window needs is asked for first (<see cref="X11OpenGl"/>).
+/// X11 and Windows the OpenGL the window needs is asked for first (<see cref="X11OpenGl"/>, <see cref="Win32OpenGl"/>).
 /// </summary>
 internal static unsafe class RaylibWindowStart
 {
@@ -26,7 +27,8 @@ internal static unsafe class RaylibWindowStart
     /// <param name="x11">The game's own connection, on X11.</param>
     public static string? Open(int width, int height, string title, X11Connection? x11)
     {
-        if (x11 is not null && X11OpenGl.Problem(x11) is { } noOpenGl)
+        var noOpenGl = x11 is not null ? X11OpenGl.Problem(x11) : OperatingSystem.IsWindows() ? Win32OpenGl.Problem() : null;
+        if (noOpenGl is not null)
         {
             return noOpenGl;
         }

@@ -84,7 +84,8 @@ public sealed class WindowFrontend : IFrontend
         {
             _disposed = true;
             _x11?.Dispose();
-            throw new InvalidOperationException($"the window could not be opened on display \"{DisplayName()}\": {notOpened}");
+            var where = DisplayName() is { Length: > 0 } name ? $" on display \"{name}\"" : "";
+            throw new InvalidOperationException($"the window could not be opened{where}: {notOpened}");
         }
 
         SetIcon(contentFolder);
