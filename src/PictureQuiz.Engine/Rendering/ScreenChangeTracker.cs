@@ -7,7 +7,7 @@ namespace PictureQuiz.Engine.Rendering;
 
 /// <summary>
 /// Tells whether the picture of a world would differ from the one at the last call: it notes everything a
-/// frontend draws from (the screen size, the cameras, and of every renderer its place, order, colours, shape,
+/// frontend draws from (the screen size, the keyboard focus, the cameras, and of every renderer its place, order, colours, shape,
 /// texture and its version, text, and the hover and press state of its button) and compares it with last time.
 /// Live particles move every frame, so they count as a change, and so does the frame in which the last one
 /// goes. A frame in which a scene finished loading is never a change to show: its scene-start steps, which finish
@@ -80,6 +80,9 @@ public sealed class ScreenChangeTracker
     {
         Add(screenWidth);
         Add(screenHeight);
+        var focus = world.Focus.CurrentRect;
+        Add(focus.HasValue);
+        Add(focus ?? default);
         // One walk of the scene gives both the cameras and the renderers. Which camera is main follows from the
         // cameras' order, Enabled and IsMain noted here: asking the world for it would walk the scene once more.
         _components.Clear();

@@ -16,6 +16,7 @@ public sealed class CanvasSystem(World world)
     private ScrollArea? _dragging;
     private Vector2 _dragFrom;
     private float _dragTravel;
+    private bool _wasHeld;
 
     private SpriteRenderer? _hoveredSprite;
 
@@ -48,7 +49,7 @@ public sealed class CanvasSystem(World world)
             Hovered.Hovered = true;
         }
 
-        var control = hit.Collider is { } collider && !CoversView(collider);
+        var control = IsControl(hit);
         PointerOverControl = Hovered is not null || control;
         HoverSprite(control ? hit.Object!.GetComponent<SpriteRenderer>() : null);
 
@@ -57,23 +58,15 @@ public sealed class CanvasSystem(World world)
             wheelArea.ScrollBy(-input.Wheel * wheelArea.WheelStep);
         }
 
-        // A frame holding both had the release first: it ends the click before, the press starts the next. Each is
-        // picked where it happened, which a click shorter than a frame leaves behind the pointer.
-        if (input.PointerReleased)
+        // A release ends the press before it. Held going into the frame, the pointer's release ends that press and
+        // a press in the same frame starts the next click (a quick double click); not held, a press and a release
+        // in one frame are one click made within it (as the keyboard's focus makes one). Each is picked where it
+        // happened, which a click shorter than a frame leaves behind the pointer.
+        var releaseFirst = _wasHeld;
+        _wasHeld = input.PointerHeld;
+        if (input.PointerReleased && releaseFirst)
         {
-            var released = ButtonOf(PickAt(input.ReleasePosition, input.PointerPosition, hit).Object);
-            var clicked = _pressed is not null && ReferenceEquals(_pressed, released) && !_pressed.Removed;
-            if (_pressed is not null)
-            {
-                _pressed.Pressed = false;
-            }
-
-            _pressed = null;
-            _dragging = null;
-            if (clicked)
-            {
-                released!.Click();
-            }
+            Release(input, hit);
         }
 
         if (input.PointerPressed)
@@ -102,7 +95,49 @@ public sealed class CanvasSystem(World world)
                 _pressed = null;
             }
         }
+
+        if (input.PointerReleased && !releaseFirst)
+        {
+            Release(input, hit);
+        }
     }
+
+    /// <summary>Ends the press: a click of the button it began on when it is released on the same one.</summary>
+    private void Release(InputSnapshot input, PickHit pointerHit)
+    {
+        var released = ButtonOf(PickAt(input.ReleasePosition, input.PointerPosition, pointerHit).Object);
+        var clicked = _pressed is not null && ReferenceEquals(_pressed, released) && !_pressed.Removed;
+        if (_pressed is not null)
+        {
+            _pressed.Pressed = false;
+        }
+
+        _pressed = null;
+        _dragging = null;
+        if (clicked)
+        {
+            released!.Click();
+        }
+    }
+
+    /// <summary>
+    /// Whether this frame's pointer release lands on something that takes a click. The keys of such a frame are
+    /// dropped, with the later release of a key pressed then: a key never acts on top of what the pointer's release
+    /// just did (a letter just placed taken straight back, a solve window skipped by the Enter that came with the
+    /// last letter).
+    /// </summary>
+    internal bool ReleaseTakesClick(InputSnapshot input)
+    {
+        if (!input.PointerReleased)
+        {
+            return false;
+        }
+
+        var hit = world.Physics.TopAt(input.ReleasePosition);
+        return ButtonOf(hit.Object) is { interactable: true } || IsControl(hit);
+    }
+
+    private bool IsControl(PickHit hit) => hit.Collider is { } collider && !CoversView(collider);
 
     private void HoverSprite(SpriteRenderer? sprite)
     {

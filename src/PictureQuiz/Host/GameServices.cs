@@ -5,13 +5,14 @@ using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Timing;
 using PictureQuiz.Frontend;
+using PictureQuiz.Screens;
 
 
 namespace PictureQuiz.Host;
 
 /// <summary>
 /// The world every run of the game has: its sound (silent without a device) and the simulated outside services,
-/// advertising, the daily-reward calendar and timed rewards.
+/// advertising, the daily-reward calendar and timed rewards, and where each screen's keyboard focus starts.
 /// </summary>
 public static class GameServices
 {
@@ -37,5 +38,6 @@ public static class GameServices
         AdvertisingService.AddTo(world, options.Ads);
         DailyRewardsCalendar.AddTo(world);
         TimedRewards.AddTo(world);
+        world.Focus.Rules = new ScreenFocusRules(world);
     }
 }

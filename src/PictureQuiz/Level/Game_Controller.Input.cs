@@ -14,9 +14,6 @@ public sealed partial class Game_Controller
     /// <summary>The name the hint confirmation window is found by while it is open.</summary>
     public const string WindowCopyName = "AreYouSureWindow(Clone)";
 
-    // What the pointer's release acted on in this frame; a key standing for the same button then does nothing.
-    private SceneObject? _pointerReleasedOn;
-
     // The window was answered (OK, NO or the back key) in this frame: for the rest of the frame it counts as closed.
     private long _windowAnsweredFrame = -1;
 
@@ -28,10 +25,8 @@ public sealed partial class Game_Controller
     private void ClicDetections()
     {
         var input = World.Input;
-        _pointerReleasedOn = null;
         if (input.PointerReleased && World.Physics.TopAt(input.ReleasePosition).Collider?.Object is { } released)
         {
-            _pointerReleasedOn = released;
             OnRelease(released);
         }
 
@@ -110,17 +105,27 @@ public sealed partial class Game_Controller
         }
     }
 
+    /// <summary>The index of the first letter field of the answer that is still empty; -1 when the answer is full.</summary>
+    private int FirstFreeField()
+    {
+        for (var i = 0; i < separedWord.Length && i < instanciedAnswerFields.Length; i++)
+        {
+            if (AnswerLayout.IsLetter(separedWord[i]) && instanciedAnswerFields[i] is { } field && LetterText(field).Length == 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>The tapped button's letter goes into the first empty letter field; the button fades out.</summary>
     private void PlaceLetter(SceneObject button)
     {
-        for (var i = 0; i < separedWord.Length; i++)
+        var i = FirstFreeField();
+        if (i >= 0)
         {
-            var field = instanciedAnswerFields[i];
-            if (!AnswerLayout.IsLetter(separedWord[i]) || field is null || LetterText(field).Length != 0)
-            {
-                continue;
-            }
-
+            var field = instanciedAnswerFields[i]!;
             var renderer = button.GetComponent<SpriteRenderer>();
             if (renderer is not null)
             {
@@ -133,7 +138,6 @@ public sealed partial class Game_Controller
             SetCollider(button, false);
             lettersPressed++;
             _placedFields.Add(i);
-            return;
         }
     }
 

@@ -135,6 +135,18 @@ public sealed partial class Menu : Behaviour
         }
     }
 
+    /// <summary>The back key's step on the menu: closes the open language list as a tap on its background does; false when it is closed.</summary>
+    public bool CloseLanguagesByBackKey()
+    {
+        if (!showLanguageButtons)
+        {
+            return false;
+        }
+
+        CloseLanguages();
+        return true;
+    }
+
     /// <summary>Adds to the stored balance, held at the ends of the 32-bit range.</summary>
     public void addCoins(int amount) => Coins.AddTo(World.Prefs, amount);
 

@@ -168,8 +168,8 @@ public static class ScriptParser
                 throw new ScriptSyntaxException(number, $"seconds needs a number of seconds from 0 to {MaxSeconds.ToString("0", CultureInfo.InvariantCulture)}, not \"{args[0]}\"");
             case "click-at" when !TryNumber(args[0], out _) || !TryNumber(args[1], out _):
                 throw new ScriptSyntaxException(number, $"click-at needs two numbers, not \"{args[0]}\" \"{args[1]}\"");
-            case "key" when !TryKey(args[0], out _):
-                throw new ScriptSyntaxException(number, $"unknown key \"{args[0]}\" (Escape, Backspace, Enter, A to Z, F11)");
+            case "key" when !TryChord(args[0], out _, out _):
+                throw new ScriptSyntaxException(number, $"unknown key \"{args[0]}\" (Escape, Backspace, Enter, Space, Tab, Left, Right, Up, Down, Shift, A to Z, F11; Shift+KEY with Shift held)");
             case "set-pref" when args[1] is not ("int" or "float" or "string"):
                 throw new ScriptSyntaxException(number, $"set-pref needs the type int, float or string, not \"{args[1]}\"");
             case "set-pref" when args[1] == "int" && !TryInt(args[2], out _):
@@ -190,6 +190,14 @@ public static class ScriptParser
 
     public static bool TryFloat(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    /// <summary>A key name, or "Shift+" and a key name for the key with Shift held.</summary>
+    public static bool TryChord(string text, out Engine.Input.Key key, out bool shift)
+    {
+        const string ShiftPrefix = "Shift+";
+        shift = text.StartsWith(ShiftPrefix, StringComparison.Ordinal);
+        return TryKey(shift ? text[ShiftPrefix.Length..] : text, out key);
+    }
 
     public static bool TryKey(string text, out Engine.Input.Key key)
     {

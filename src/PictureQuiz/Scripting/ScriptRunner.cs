@@ -136,8 +136,8 @@ public sealed class ScriptRunner
             case "click-at":
                 return Click(new((float)double.Parse(a[0], CultureInfo.InvariantCulture), (float)double.Parse(a[1], CultureInfo.InvariantCulture)));
             case "key":
-                ScriptParser.TryKey(a[0], out var key);
-                return PressKey(key);
+                ScriptParser.TryChord(a[0], out var key, out var shift);
+                return PressKey(key, shift);
             case "type":
                 return Type(a[0]);
             case "screenshot":
@@ -266,11 +266,21 @@ public sealed class ScriptRunner
         input.PointerHeld = false;
     }
 
-    private IEnumerable<int> PressKey(Key key)
+    private IEnumerable<int> PressKey(Key key, bool shift)
     {
+        if (shift)
+        {
+            _world.NextInput.PressKey(Key.Shift);
+        }
+
         _world.NextInput.PressKey(key);
         yield return 0;
         _world.NextInput.ReleaseKey(key);
+        if (shift)
+        {
+            _world.NextInput.ReleaseKey(Key.Shift);
+        }
+
         yield return 1;
     }
 

@@ -18,7 +18,7 @@ public sealed class BadScriptTests
         { "dump \"unclosed", "line 1: " },
         { "expect-text \"MENU/Canvas/TopBox/Text MENU", "line 1: " },
         { "click-at 10 x", "line 1: " },
-        { "key Tab", "line 1: unknown key" },
+        { "key PageUp", "line 1: unknown key" },
         { "seconds 1e30", "line 1: seconds needs a number of seconds from 0 to 35791394" },
     };
 

@@ -110,7 +110,7 @@ public partial class PickerTests
         var button = test.World.MainCamera!.WorldToScreenPoint(Vector3.Zero);
         var away = new Vector2(5, 5);
 
-        // One frame: a release and then a press, each where it happened, and the pointer where it is now.
+        // One frame: a release and then a press (when both), each where it happened, and the pointer where it is now.
         void Frame(Vector2? release, Vector2? press, Vector2 pointer)
         {
             var input = test.World.NextInput;
@@ -126,6 +126,9 @@ public partial class PickerTests
                 input.PressPosition = p;
                 input.PointerPressed = true;
             }
+
+            // Held after the frame when its last event was a press, as the window reports it.
+            input.PointerHeld = press is not null;
 
             test.Frames(1);
         }
