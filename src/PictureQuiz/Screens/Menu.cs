@@ -208,9 +208,9 @@ public sealed partial class Menu : Behaviour
         TranslateMenu.Refresh_Language();
     }
 
-    private IReadOnlyList<string> LanguageNames() =>
+    private List<string> LanguageNames() =>
         World.Find("DatabaseCategory")?.GetComponent<WordDatabase>()?.languagesName ?? [];
 
-    private IReadOnlyList<string> SettingsLanguageNames() =>
+    private List<string> SettingsLanguageNames() =>
         World.Find("Database&Settings")?.Find("DatabaseCategory")?.GetComponent<WordDatabase>()?.languagesName ?? [];
 }

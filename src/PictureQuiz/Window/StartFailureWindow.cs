@@ -30,7 +30,9 @@ public static partial class StartFailureWindow
     public static void Show(StartFailureNotice notice)
     {
         // The connection that answered stays open while the window opens (see X11Connection).
-        if (WindowFrontend.DisplayProblem(out var connection) is not null)
+        var problem = WindowFrontend.DisplayProblem(out var connection);
+        using var held = connection;
+        if (problem is not null)
         {
             return;
         }
@@ -42,7 +44,6 @@ public static partial class StartFailureWindow
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            connection?.Dispose();
             shown = false;
         }
 
@@ -59,14 +60,15 @@ public static partial class StartFailureWindow
     public static bool ShowInWindow(StartFailureNotice notice, int? frames, string? screenshot, out bool answered)
     {
         answered = false;
-        return WindowFrontend.DisplayProblem(out var connection) is null && ShowInWindow(notice, connection, frames, screenshot, out answered);
+        var problem = WindowFrontend.DisplayProblem(out var connection);
+        using var held = connection;
+        return problem is null && ShowInWindow(notice, connection, frames, screenshot, out answered);
     }
 
-    /// <param name="connection">Taken over: closed with the window.</param>
+    /// <param name="connection">The game's own X11 connection, the caller's to close after the window.</param>
     private static bool ShowInWindow(StartFailureNotice notice, X11Connection? connection, int? frames, string? screenshot, out bool answered)
     {
         answered = false;
-        using var held = connection;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (RaylibWindowStart.Open(Width, 200, DesktopWindowFactory.Title, connection) is not null)
         {

@@ -114,7 +114,9 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Equal("buttonLanguageEnglish", FocusName);
         Tap(Key.Up);
         Assert.Equal("buttonLanguageEspañol", FocusName);
-        Assert.Equal(["buttonLanguageEspañol (Latinoamérica)", "buttonLanguageEspañol", "buttonLanguageEnglish"], Focus.Order.Select(o => o.Name));
+        // Every offered language, from the top of the list (the last one) down to the first.
+        var offered = _game.World.Find("Database&Settings")!.FindPath("DatabaseCategory")!.GetComponent<WordDatabase>()!.languagesName;
+        Assert.Equal(offered.AsEnumerable().Reverse().Select(name => "buttonLanguage" + name), Focus.Order.Select(o => o.Name));
 
         Tap(Key.Enter, 2);
         Assert.Equal(1, _game.World.Prefs.GetInt(PrefKeys.NumberLanguae, 0));

@@ -1,7 +1,9 @@
 using PictureQuiz.Tests.Host;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Scripting;
 
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class ScriptRunnerTests : IDisposable
 {
     private readonly HostRun _host = new();
