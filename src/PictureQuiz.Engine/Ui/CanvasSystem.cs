@@ -38,12 +38,15 @@ public sealed class CanvasSystem(World world)
         var hit = world.Physics.TopAt(input.PointerPosition);
         PointerHit = hit;
         var button = ButtonOf(hit.Object);
-        if (Hovered is not null && !ReferenceEquals(Hovered, button))
+        var hovered = button is { interactable: true } ? button : null;
+
+        // Also when the button under the pointer stopped taking clicks (a claimed day): it must not stay lit.
+        if (Hovered is not null && !ReferenceEquals(Hovered, hovered))
         {
             Hovered.Hovered = false;
         }
 
-        Hovered = button is { interactable: true } ? button : null;
+        Hovered = hovered;
         if (Hovered is not null)
         {
             Hovered.Hovered = true;
@@ -105,7 +108,8 @@ public sealed class CanvasSystem(World world)
     /// <summary>Ends the press: a click of the button it began on when it is released on the same one.</summary>
     private void Release(InputSnapshot input, PickHit pointerHit)
     {
-        var released = ButtonOf(PickAt(input.ReleasePosition, input.PointerPosition, pointerHit).Object);
+        var releasedOn = PickAt(input.ReleasePosition, input.PointerPosition, pointerHit);
+        var released = ButtonOf(releasedOn.Object);
         var clicked = _pressed is not null && ReferenceEquals(_pressed, released) && !_pressed.Removed;
         if (_pressed is not null)
         {
@@ -116,6 +120,7 @@ public sealed class CanvasSystem(World world)
         _dragging = null;
         if (clicked)
         {
+            world.Physics.HoldForFrame(input.ReleasePosition, releasedOn);
             released!.Click();
         }
     }
@@ -292,6 +297,7 @@ public sealed class CanvasSystem(World world)
             uiRect.CanvasRect = rect;
             uiRect.WorldRect = worldRect;
             uiRect.VisibleWorldRect = worldRect.Intersect(clip);
+            uiRect.ClipWorldRect = clip;
             var z = canvas.Object.Position.Z;
             node.Position = new Vector3(worldRect.centerX, worldRect.centerY, z);
         }
