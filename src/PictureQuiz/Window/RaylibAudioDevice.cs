@@ -8,11 +8,16 @@ namespace PictureQuiz.Window;
 
 /// <summary>
 /// Sound through raylib. Each clip is loaded once and shared: a clip played once is a sound, with aliases so that
-/// plays of it overlap; a looping clip is a music stream, fed every frame. On a machine without a sound card it
-/// says so once and plays nothing. Create, call and dispose it on the thread that runs the world.
+/// plays of it overlap; a looping clip is an audio stream, fed every frame. No file reaches raylib's own decoders,
+/// which crash or hang on damaged files: the game's managed decoders (<see cref="SoundFile"/>) hand it samples, and
+/// a file they refuse plays as silence, with one line. On a machine without a sound card it says so once and plays
+/// nothing. Create, call and dispose it on the thread that runs the world.
 /// </summary>
-public sealed class RaylibAudioDevice : IAudioDevice
+public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
+    /// <summary>Frames in each of an audio stream's two halves: about a third of a second at 22 kHz, so a slow frame does not starve it.</summary>
+    private const int StreamFrames = 8192;
+
     /// <summary>Plays of one clip that may sound at the same time; a further play cuts one of them, in turn.</summary>
     private const int MostOverlaps = 8;
 
@@ -86,7 +91,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
             music.Volumes.Remove(voice);
             if (music.Volumes.Count == 0)
             {
-                Raylib.StopMusicStream(music.Stream);
+                Raylib.StopAudioStream(music.Stream);
+                Rewind(music);
             }
             else
             {
@@ -112,7 +118,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         {
             if (music is { Volumes.Count: > 0 })
             {
-                Raylib.UpdateMusicStream(music.Stream);
+                Feed(music);
             }
         }
 
@@ -164,7 +170,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
         {
             if (music is not null)
             {
-                Raylib.UnloadMusicStream(music.Stream);
+                Raylib.UnloadAudioStream(music.Stream);
+                music.Source.Dispose();
             }
         }
 
@@ -226,8 +233,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
         // Sources that play the same music together share its stream: one stream, not an echo.
         if (music.Volumes.Count == 0)
         {
-            music.Stream.Looping = true;
-            Raylib.PlayMusicStream(music.Stream);
+            // Both halves filled before it starts, so it starts with sound.
+            Feed(music);
+            Raylib.PlayAudioStream(music.Stream);
         }
 
         var id = _nextVoice++;
@@ -239,10 +247,28 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     private SoundSet? LoadSoundSet(AudioClip clip)
     {
-        var sound = File.Exists(clip.Path) ? Raylib.LoadSound(clip.Path) : default;
+        if (Opened("sound", clip.Path, SoundFile.Decode) is not { } decoded)
+        {
+            return null;
+        }
+
+        Sound sound;
+        fixed (short* samples = decoded.Samples)
+        {
+            // raylib copies the samples into a buffer of its own. The binding's SampleCount is raylib's frame count.
+            sound = Raylib.LoadSoundFromWave(new Wave
+            {
+                SampleCount = (uint)decoded.Frames,
+                SampleRate = (uint)decoded.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)decoded.Channels,
+                Data = samples,
+            });
+        }
+
         if (!Raylib.IsSoundValid(sound))
         {
-            _log.Error($"cannot load the sound \"{clip.Path}\"");
+            _log.Error($"the sound \"{clip.Path}\" cannot be played (the sound library refused its samples); it stays silent");
             return null;
         }
 
@@ -251,14 +277,100 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     private MusicSlot? LoadMusic(AudioClip clip)
     {
-        var stream = File.Exists(clip.Path) ? Raylib.LoadMusicStream(clip.Path) : default;
-        if (!Raylib.IsMusicValid(stream))
+        if (Opened("music", clip.Path, SoundFile.Open) is not { } source)
         {
-            _log.Error($"cannot load the music \"{clip.Path}\"");
             return null;
         }
 
-        return new MusicSlot { Stream = stream };
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        var stream = Raylib.LoadAudioStream((uint)source.SampleRate, 16, (uint)source.Channels);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            source.Dispose();
+            _log.Error($"the music \"{clip.Path}\" cannot be played (the sound library gave it no stream); it stays silent");
+            return null;
+        }
+
+        return new MusicSlot(clip.Path, source, stream, new short[StreamFrames * source.Channels]);
+    }
+
+    /// <summary>What <paramref name="open"/> makes of the file, or null after the one line that says why it stays silent.</summary>
+    private T? Opened<T>(string what, string path, Func<string, T> open)
+        where T : class
+    {
+        try
+        {
+            return open(path);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"the {what} \"{path}\" cannot be played ({e.Message}); it stays silent");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Fills each half of the stream that has been played with the next frames, from the start again at the end.
+    /// A file found damaged part way stops the music, with one line.
+    /// </summary>
+    private void Feed(MusicSlot music)
+    {
+        while (!music.Failed && Raylib.IsAudioStreamProcessed(music.Stream))
+        {
+            var buffer = music.Buffer.AsSpan();
+            var frames = 0;
+            try
+            {
+                var rewound = false;
+                while (frames < StreamFrames)
+                {
+                    var read = music.Source.Read(buffer[(frames * music.Source.Channels)..]);
+                    if (read > 0)
+                    {
+                        frames += read;
+                        rewound = false;
+                    }
+                    else if (rewound)
+                    {
+                        // Nothing even from the start: the rest of the half stays silent, rather than a loop for good.
+                        break;
+                    }
+                    else
+                    {
+                        music.Source.Rewind();
+                        rewound = true;
+                    }
+                }
+            }
+            catch (InvalidDataException e)
+            {
+                music.Failed = true;
+                Raylib.StopAudioStream(music.Stream);
+                _log.Error($"the music \"{music.Path}\" cannot be played on ({e.Message}); it stops");
+                return;
+            }
+
+            buffer[(frames * music.Source.Channels)..].Clear();
+            fixed (short* samples = music.Buffer)
+            {
+                Raylib.UpdateAudioStream(music.Stream, samples, StreamFrames);
+            }
+        }
+    }
+
+    /// <summary>Back to the first frame, so that the music starts from the beginning when it plays again.</summary>
+    private void Rewind(MusicSlot music)
+    {
+        try
+        {
+            music.Source.Rewind();
+        }
+        catch (InvalidDataException e)
+        {
+            music.Failed = true;
+            _log.Error($"the music \"{music.Path}\" cannot be played on ({e.Message}); it stops");
+        }
     }
 
     private static void ApplyVolume(MusicSlot music)
@@ -269,7 +381,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
             loudest = Math.Max(loudest, volume);
         }
 
-        Raylib.SetMusicVolume(music.Stream, loudest);
+        Raylib.SetAudioStreamVolume(music.Stream, loudest);
     }
 
     private void CheckThread()
@@ -290,9 +402,19 @@ public sealed class RaylibAudioDevice : IAudioDevice
         public int Oldest { get; set; }
     }
 
-    private sealed class MusicSlot
+    /// <summary>A looping clip: its decoder, the stream raylib plays, and the buffer each half is filled from.</summary>
+    private sealed class MusicSlot(string path, SoundStream source, AudioStream stream, short[] buffer)
     {
-        public Music Stream;
+        public string Path { get; } = path;
+
+        public SoundStream Source { get; } = source;
+
+        public AudioStream Stream { get; } = stream;
+
+        public short[] Buffer { get; } = buffer;
+
+        /// <summary>Set once the file turned out damaged part way: it plays no more.</summary>
+        public bool Failed { get; set; }
 
         /// <summary>The volume each voice wants; the stream plays at the loudest.</summary>
         public Dictionary<int, float> Volumes { get; } = [];
