@@ -7,6 +7,8 @@
 # Which emoji becomes which file is listed in tools/emoji-list.tsv; a fifth column "outline" gives a pale
 # picture a soft ink outline so that it stands out on the white card (needs ImageMagick's convert).
 # Usage: bash tools/make-art.sh      (run from anywhere; needs npm, and apt-get for missing tools)
+#        bash tools/make-art.sh NAME... rasterises only the listed files named (e.g. "egg moon"), leaving the
+#                                       rest, the notices, the font and the game's icon as they are
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
@@ -33,9 +35,17 @@ apt_install() {
     done
 }
 
+only=("$@")
+wanted() {
+    [ "${#only[@]}" = 0 ] && return 0
+    local n
+    for n in "${only[@]}"; do [ "$n" = "$1" ] && return 0; done
+    return 1
+}
+
 command -v rsvg-convert >/dev/null || apt_install librsvg2-bin
 command -v convert >/dev/null || apt_install imagemagick
-[ -f /usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf ] || apt_install fonts-quicksand
+[ "${#only[@]}" -gt 0 ] || [ -f /usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf ] || apt_install fonts-quicksand
 
 installed=""
 if [ -f "$here/node_modules/@twemoji/svg/package.json" ]; then
@@ -50,6 +60,7 @@ mkdir -p "$root/content/pictures" "$root/content/icons" "$root/content/fonts"
 count=0
 while IFS=$'\t' read -r kind name codes what look; do
     case "$kind" in ''|'#'*) continue ;; esac
+    wanted "$name" || continue
     case "$kind" in
         picture) out="$root/content/pictures/$name.png"; size=256 ;;
         icon)    out="$root/content/icons/$name.png";    size=128 ;;
@@ -72,6 +83,10 @@ while IFS=$'\t' read -r kind name codes what look; do
     count=$((count + 1))
 done < "$list"
 echo "rasterised $count emoji"
+if [ "${#only[@]}" -gt 0 ]; then
+    [ "$count" = "${#only[@]}" ] || { echo "emoji-list.tsv names $count of the ${#only[@]} files asked for" >&2; exit 1; }
+    exit 0
+fi
 
 # Attribution that CC-BY 4.0 asks for, and the notice of the MIT-licensed npm package the SVGs come from.
 notice() {

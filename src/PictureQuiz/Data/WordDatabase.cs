@@ -228,7 +228,10 @@ public sealed partial class WordDatabase : Behaviour
         }
     }
 
-    /// <summary>Rows 0 (English) and 1 (Spanish) hold the texts; rows 2 to 13 are empty. Entry 25 is read by no screen.</summary>
+    /// <summary>
+    /// Rows 0 (English) and 1 (Spanish) hold the texts as they have always read; row 2 (Spanish of the Americas) is
+    /// row 1 with its slips mended; rows 3 to 13 are empty. Entry 25 is read by no screen.
+    /// </summary>
     private static string[][] ScreenTexts()
     {
         var rows = new string[LanguageCount][];
@@ -290,7 +293,36 @@ public sealed partial class WordDatabase : Behaviour
             "Después",
             "",
         ];
-        for (var i = 2; i < LanguageCount; i++)
+        rows[2] =
+        [
+            "NIVEL",
+            "COMPLETADO",
+            "JUGAR",
+            "Resolver puzzle\n por mí",
+            "Mostrar una letra\nde la respuesta",
+            "monedas",
+            "OK",
+            "NO",
+            "",
+            "No tienes las\nmonedas necesarias.",
+            "Selección de categoría",
+            "Total de palabras resueltas",
+            "Porcentaje total",
+            "",
+            "Palabras resueltas",
+            "Porcentaje resuelto",
+            "MENÚ",
+            "Preguntas resueltas:",
+            "Necesitas tener ",
+            " palabras para desbloquear.",
+            "Continuar",
+            "Califícanos con 5 estrellas y obtén ",
+            " monedas",
+            "¡Califica ahora!",
+            "Después",
+            "",
+        ];
+        for (var i = 3; i < LanguageCount; i++)
         {
             rows[i] = [.. Enumerable.Repeat("", ScreenTextCount)];
         }

@@ -2,7 +2,6 @@ using PictureQuiz.Data;
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Tests.Fixtures;
-using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.ContentCheck;
 
@@ -14,7 +13,8 @@ public sealed class SpellingTests(ITestOutputHelper output)
 {
     private const string ExceptionsFile = "spelling-exceptions.tsv";
 
-    public static TheoryData<string, int> Languages => new() { { "en_US", 0 }, { "es_ES", 1 } };
+    /// <summary>Debian has no dictionary of the Spanish of the Americas as a whole; es_ES serves both Spanish lists.</summary>
+    public static TheoryData<string, int> Languages => new() { { "en_US", 0 }, { "es_ES", 1 }, { "es_ES", 2 } };
 
     [Theory]
     [MemberData(nameof(Languages))]
@@ -22,9 +22,7 @@ public sealed class SpellingTests(ITestOutputHelper output)
     {
         if (Hunspell.Missing(dictionary) is { } why)
         {
-            output.WriteLine($"skipped: {why}");
-            Console.WriteLine($"{nameof(SpellingTests)} skipped: {why}");
-            return;
+            Assert.Skip(why);
         }
 
         var (unknown, excepted) = Check(Repository.Content, dictionary, language);
@@ -41,16 +39,32 @@ public sealed class SpellingTests(ITestOutputHelper output)
     [Theory]
     [InlineData("en_US", 0, "languageInfoWord0", "Dogs barkk.", "barkk", "Zorblax the cat purrs.")]
     [InlineData("es_ES", 1, "language1", "PERRRO", "PERRRO", "El gato Zorblax ronronea.")]
+    [InlineData("es_ES", 2, "language2", "PERRRO", "PERRRO", "El gato Zorblax ronronea.")]
     public void A_misspelling_is_caught_and_a_reviewed_exception_is_not(string dictionary, int language, string list, string text,
         string misspelled, string factWithException)
     {
         if (Hunspell.Missing(dictionary) is { } why)
         {
-            output.WriteLine($"skipped: {why}");
-            return;
+            Assert.Skip(why);
         }
 
         using var content = new ContentFixture();
+        // The fixture speaks two languages; a third starts as a copy of the second, so only the break tells them apart.
+        foreach (var file in new[] { "database/Animals.json", "database/DatabaseCategory.json" })
+        {
+            content.Edit(file, a =>
+            {
+                a["language2"] = a["language1"]!.DeepClone();
+                if (a["languageInfoWord1"] is { } facts)
+                {
+                    a["languageInfoWord2"] = facts.DeepClone();
+                }
+
+                a["nameOfCategory"]!.AsArray().Add(a["nameOfCategory"]![1]!.DeepClone());
+            });
+        }
+
+        content.Edit("database/DatabaseCategory.json", d => d["languagesName"]!.AsArray().Add("Español (Latinoamérica)"));
         content.Edit("database/Animals.json", a => a[list]![0] = text);
         content.Edit("database/Animals.json", a => a[$"languageInfoWord{language}"]![1] = factWithException);
         content.WriteText(ExceptionsFile, $"{dictionary}\tzorblax\tthe cat's name in this fixture\n");
@@ -96,9 +110,13 @@ public sealed class SpellingTests(ITestOutputHelper output)
         foreach (var file in CategoryDatabaseLoader.Load(library, registry))
         {
             var database = file.Create(library, registry);
-            var words = language == 0 ? database.words_List : database.language1;
-            var facts = language == 0 ? database.languageInfoWord0 : database.languageInfoWord1;
-            var wordList = language == 0 ? "words_List" : "language1";
+            var (words, facts, wordList) = language switch
+            {
+                0 => (database.words_List, database.languageInfoWord0, "words_List"),
+                1 => (database.language1, database.languageInfoWord1, "language1"),
+                2 => (database.language2, database.languageInfoWord2, "language2"),
+                _ => throw new ArgumentOutOfRangeException(nameof(language)),
+            };
             texts.AddRange(words.Select((w, i) => (w, $"{file.File} {wordList}[{i}]")));
             texts.AddRange(facts.Select((f, i) => (f, $"{file.File} languageInfoWord{language}[{i}]")));
             texts.Add((database.nameOfCategory[language], $"{file.File} nameOfCategory[{language}]"));

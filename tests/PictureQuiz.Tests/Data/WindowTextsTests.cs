@@ -27,8 +27,9 @@ public sealed class WindowTextsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("English", "Advert", "Close", "Reward in 5 s", "Try Animals!")]
-    [InlineData("Español", "Anuncio", "Cerrar", "Recompensa en 5 s", "¡Prueba Animales!")]
+    [InlineData("English", "Ad", "Close", "Reward in 5 s", "Try this category: Animals")]
+    [InlineData("Español", "Anuncio", "Cerrar", "Recompensa en 5 s", "Prueba esta categoría: Animales")]
+    [InlineData("Español (Latinoamérica)", "Anuncio", "Cerrar", "Recompensa en 5 s", "Prueba esta categoría: Animales")]
     public void The_advert_speaks_the_language_chosen_on_the_menu(string language, string tag, string close, string countdown, string title)
     {
         Choose(language);
@@ -44,7 +45,8 @@ public sealed class WindowTextsTests : IDisposable
 
     [Theory]
     [InlineData("English", "Daily rewards", "Day 1", "10 coins", "Today!", "Claimed", "Close")]
-    [InlineData("Español", "Premios diarios", "Día 1", "10 monedas", "¡Hoy!", "Cobrado", "Cerrar")]
+    [InlineData("Español", "Recompensas diarias", "Día 1", "10 monedas", "¡Hoy!", "Cobrado", "Cerrar")]
+    [InlineData("Español (Latinoamérica)", "Recompensas diarias", "Día 1", "10 monedas", "¡Hoy!", "Cobrado", "Cerrar")]
     public void The_calendar_speaks_the_language_chosen_on_the_menu(string language, string title, string day, string amount, string today, string claimed, string close)
     {
         Choose(language);
@@ -81,6 +83,7 @@ public sealed class WindowTextsTests : IDisposable
     [Theory]
     [InlineData("English", "Credits", "Pictures and icons")]
     [InlineData("Español", "Créditos", "Imágenes e iconos")]
+    [InlineData("Español (Latinoamérica)", "Créditos", "Imágenes e iconos")]
     public void The_credits_speak_the_language_chosen_on_the_menu(string language, string title, string bodyStart)
     {
         Choose(language);

@@ -165,7 +165,7 @@ public class WordDatabaseTests
     }
 
     [Fact]
-    public void Screen_texts_are_14_rows_of_26_with_english_and_spanish_and_empty_rows_after()
+    public void Screen_texts_are_14_rows_of_26_with_english_and_two_spanish_rows_and_empty_rows_after()
     {
         var texts = new WordDatabase().uiTextsLang;
 
@@ -174,12 +174,25 @@ public class WordDatabaseTests
         Assert.Equal("Resolver puzzle\n por mi", texts[1][3]);
         Assert.Equal(23, texts[1][3].Length);
         Assert.All(texts[5], text => Assert.Equal("", text));
-        Assert.All(texts.Skip(2), row => Assert.All(row, text => Assert.Equal("", text)));
+        Assert.All(texts.Skip(3), row => Assert.All(row, text => Assert.Equal("", text)));
         foreach (var empty in new[] { 8, 13, 25 })
         {
             Assert.Equal("", texts[0][empty]);
             Assert.Equal("", texts[1][empty]);
+            Assert.Equal("", texts[2][empty]);
         }
+    }
+
+    [Fact]
+    public void The_spanish_of_the_americas_row_fills_every_slot_that_spains_row_fills()
+    {
+        var texts = new WordDatabase().uiTextsLang;
+
+        Assert.Equal(texts[1].Select(t => t.Length > 0), texts[2].Select(t => t.Length > 0));
+        // The texts that are joined to a number keep their gaps, and the two-line texts their line break.
+        Assert.All(new[] { 18, 19, 21, 22 }, c => Assert.Equal(texts[1][c][0] == ' ', texts[2][c][0] == ' '));
+        Assert.All(new[] { 18, 19, 21, 22 }, c => Assert.Equal(texts[1][c][^1] == ' ', texts[2][c][^1] == ' '));
+        Assert.All(new[] { 3, 4, 9 }, c => Assert.Equal(texts[1][c].Count(ch => ch == '\n'), texts[2][c].Count(ch => ch == '\n')));
     }
 
     [Theory]
@@ -196,6 +209,11 @@ public class WordDatabaseTests
     [InlineData(1, 19, " palabras para desbloquear.")]
     [InlineData(1, 21, "Calificanos con 5 estrellas y obten ")]
     [InlineData(1, 24, "Despu\u00E9s")]
+    [InlineData(2, 3, "Resolver puzzle\n por m\u00ED")]
+    [InlineData(2, 12, "Porcentaje total")]
+    [InlineData(2, 16, "MEN\u00DA")]
+    [InlineData(2, 21, "Calif\u00EDcanos con 5 estrellas y obt\u00E9n ")]
+    [InlineData(2, 23, "\u00A1Califica ahora!")]
     public void Screen_text_spot_checks(int row, int column, string expected) =>
         Assert.Equal(expected, new WordDatabase().uiTextsLang[row][column]);
 

@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Text.Json;
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Window;
-using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.EndToEnd;
 
@@ -12,7 +11,7 @@ namespace PictureQuiz.Tests.EndToEnd;
 /// Real pointer clicks and key taps, far shorter than a frame, sent to the game's window by xdotool: each must
 /// count. The tile positions come from a headless run of the same level with the same seed.
 /// </summary>
-public sealed class QuickInputWindowTests(ITestOutputHelper output)
+public sealed class QuickInputWindowTests
 {
     private const int Width = 540;
     private const int Height = 960;
@@ -23,16 +22,9 @@ public sealed class QuickInputWindowTests(ITestOutputHelper output)
     [Fact]
     public async Task Clicks_held_four_milliseconds_and_a_quick_backspace_solve_the_word()
     {
-        if (Which("xdotool") is null)
-        {
-            output.WriteLine("skipped: xdotool is not on the path");
-            return;
-        }
+        Assert.SkipWhen(Which("xdotool") is null, "xdotool is not on the path");
 
-        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
-        {
-            return;
-        }
+        var display = TestDisplay.Open(out var xvfb);
 
         var folder = Directory.CreateTempSubdirectory("picture-quiz-quick-input-");
         try

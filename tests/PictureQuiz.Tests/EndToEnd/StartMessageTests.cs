@@ -1,10 +1,9 @@
 using PictureQuiz.Tests.Window;
-using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.EndToEnd;
 
 /// <summary>Messages of the real program that must say what went wrong, not something near it.</summary>
-public sealed class StartMessageTests(ITestOutputHelper output)
+public sealed class StartMessageTests
 {
     [Fact]
     public void A_missing_content_folder_is_named_and_the_game_stops_before_it_starts()
@@ -27,10 +26,7 @@ public sealed class StartMessageTests(ITestOutputHelper output)
     [Fact]
     public void A_screenshot_into_a_folder_that_cannot_be_written_says_so()
     {
-        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
-        {
-            return;
-        }
+        var display = TestDisplay.Open(out var xvfb);
 
         var folder = Directory.CreateTempSubdirectory("picture-quiz-shot-");
         try

@@ -1,6 +1,5 @@
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
-using Xunit.Abstractions;
 
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Window;
@@ -36,10 +35,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
     [InlineData(960, 540)]
     public void A_level_solved_by_clicks_in_a_window_draws_a_full_letterboxed_frame(int width, int height)
     {
-        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
-        {
-            return;
-        }
+        var display = TestDisplay.Open(out var xvfb);
 
         var folder = Directory.CreateTempSubdirectory("picture-quiz-window-e2e-");
         var shot = Path.Combine(folder.FullName, "solved.png");
@@ -94,10 +90,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
     [Fact]
     public void With_a_sound_device_the_switch_is_toggled_and_a_word_solved_with_audio_on_and_no_error_line()
     {
-        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
-        {
-            return;
-        }
+        var display = TestDisplay.Open(out var xvfb);
 
         // ALSA's null device: a sound card that plays into nothing, so the real audio path runs on any machine.
         var home = Directory.CreateTempSubdirectory("picture-quiz-sound-");
@@ -126,10 +119,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
     [Fact]
     public void Without_a_sound_card_the_terminal_shows_one_line_about_it_and_nothing_from_the_sound_library()
     {
-        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
-        {
-            return;
-        }
+        var display = TestDisplay.Open(out var xvfb);
 
         // A default device on a card that does not exist: ALSA reports its failures, the game runs silent.
         var home = Directory.CreateTempSubdirectory("picture-quiz-no-sound-");
@@ -159,10 +149,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
     [InlineData("grid", new[] { "click buttonPlay", "frames 30", "click Animals", "frames 30", "expect-scene 3.QuizSelection" })]
     public void A_still_screen_in_the_window_allocates_nothing_in_its_frames_drawn_or_not(string screen, string[] steps)
     {
-        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
-        {
-            return;
-        }
+        var display = TestDisplay.Open(out var xvfb);
 
         var folder = Directory.CreateTempSubdirectory("picture-quiz-window-idle-");
         var script = Path.Combine(folder.FullName, "idle.txt");

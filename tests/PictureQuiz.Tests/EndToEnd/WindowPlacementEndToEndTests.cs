@@ -1,20 +1,16 @@
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Tests.Engine.Storage;
 using PictureQuiz.Tests.Window;
-using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.EndToEnd;
 
 /// <summary>The real window on a laptop-sized screen: its first size, and its size and full screen kept for the next start.</summary>
-public sealed class WindowPlacementEndToEndTests(ITestOutputHelper output)
+public sealed class WindowPlacementEndToEndTests
 {
     [Fact]
     public void The_first_window_fits_a_768_pixel_screen_and_full_screen_is_kept_beside_the_store_for_the_next_start_that_changes_nothing()
     {
-        if (!TestDisplay.TryStartOwn(output, "1024x768x24", out var display, out var xvfb))
-        {
-            return;
-        }
+        var display = TestDisplay.StartOwn("1024x768x24", out var xvfb);
 
         var folder = Directory.CreateTempSubdirectory("picture-quiz-placement-");
         try

@@ -1,6 +1,5 @@
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Window;
-using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.EndToEnd;
 
@@ -8,7 +7,7 @@ namespace PictureQuiz.Tests.EndToEnd;
 /// The real program asked to open its window where the window library would die in its own start (a display that
 /// does not answer, a damaged font), or given a picture it cannot draw: one line, never a crash.
 /// </summary>
-public sealed class WindowStartFaultTests(ITestOutputHelper output)
+public sealed class WindowStartFaultTests
 {
     [Theory]
     [InlineData(":987", null, "the display \":987\" cannot be opened")]
@@ -31,10 +30,7 @@ public sealed class WindowStartFaultTests(ITestOutputHelper output)
     [InlineData("directory overwritten")]
     public void A_damaged_font_is_one_line_and_exit_1(string damage)
     {
-        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
-        {
-            return;
-        }
+        var display = TestDisplay.Open(out var xvfb);
 
         using var folder = new PictureQuiz.Tests.Engine.Storage.TempFolder();
         var content = folder.Path;
@@ -71,10 +67,7 @@ public sealed class WindowStartFaultTests(ITestOutputHelper output)
     [InlineData("16 bits", false, "grid")]
     public void A_picture_under_a_path_that_is_not_ASCII_is_drawn_or_leaves_an_empty_card_and_one_line(string picture, bool fails, string screen)
     {
-        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
-        {
-            return;
-        }
+        var display = TestDisplay.Open(out var xvfb);
 
         using var folder = new PictureQuiz.Tests.Engine.Storage.TempFolder();
         var content = Path.Combine(folder.Path, "contenído");

@@ -1,6 +1,5 @@
 using PictureQuiz.Engine.Timing;
 using PictureQuiz.Tests.Engine.Storage;
-using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.Reliability;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using PictureQuiz.Engine.Timing;
 using PictureQuiz.Tests.Engine.Storage;
-using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.Reliability;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using PictureQuiz.Tests.Screens;
 using PictureQuiz.Tests.Engine.Storage;
-using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.Reliability;
 

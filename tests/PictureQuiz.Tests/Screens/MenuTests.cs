@@ -84,19 +84,22 @@ public class MenuTests
 
     [Theory]
     [InlineData(1, "JUGAR")]
-    [InlineData(2, "")]
+    [InlineData(2, "JUGAR")]
+    [InlineData(3, "")]
     public void Picking_a_language_stores_it_closes_the_list_and_rewrites_the_menu(int index, string playText)
     {
-        var screens = Home();
+        // Row 3 of the screen texts is empty: the fourth language shows an empty PLAY label.
+        string[] four = ["English", "Español", "Español (Latinoamérica)", "Klingon"];
+        var screens = Home(four);
         screens.Pick("MENU/LanguagesContainer");
 
-        screens.Pick("MENU/LanguagesContainer/buttonLanguage" + Three[index]);
+        screens.Pick("MENU/LanguagesContainer/buttonLanguage" + four[index]);
 
-        Assert.Equal(Three[index], screens.Prefs.GetString(PrefKeys.Language));
+        Assert.Equal(four[index], screens.Prefs.GetString(PrefKeys.Language));
         Assert.Equal(index, screens.Prefs.GetInt(PrefKeys.NumberLanguae, -1));
         AssertClosed(screens);
         Assert.Equal(playText, screens.Text("MENU/Canvas/buttonPlay/Text"));
-        Assert.Equal(Three[index], screens.Text("MENU/LanguagesContainer/ActualLanguage"));
+        Assert.Equal(four[index], screens.Text("MENU/LanguagesContainer/ActualLanguage"));
     }
 
     [Fact]

@@ -1,47 +1,41 @@
 using System.Diagnostics;
-using Xunit.Abstractions;
-
 
 namespace PictureQuiz.Tests.Window;
 
 /// <summary>The X display a window test runs on: the one given, or an Xvfb server started for the test and stopped after it.</summary>
 public static class TestDisplay
 {
-    /// <summary>The display to run on: the one given, or a new Xvfb server; false (with the reason printed) when neither.</summary>
-    public static bool TryOpen(ITestOutputHelper output, out string display, out Process? xvfb)
+    /// <summary>The display to run on: the one given, or a new Xvfb server (in <paramref name="xvfb"/>); the test is skipped when neither.</summary>
+    public static string Open(out Process? xvfb)
     {
         xvfb = null;
-        display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        if (display.Length > 0)
+        var given = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        if (given.Length > 0)
         {
-            return true;
+            return given;
         }
 
         var server = FindOnPath("Xvfb");
         if (server is null)
         {
-            output.WriteLine("skipped: no DISPLAY is set and Xvfb is not on the path");
-            return false;
+            Assert.Skip("no DISPLAY is set and Xvfb is not on the path");
         }
 
-        (xvfb, display) = StartXvfb(server, "1280x1024x24");
-        return true;
+        (xvfb, var display) = StartXvfb(server, "1280x1024x24");
+        return display;
     }
 
-    /// <summary>A new Xvfb server with a screen of <paramref name="screen"/> (WxHxDepth), whatever display is set; false (reason printed) without Xvfb.</summary>
-    public static bool TryStartOwn(ITestOutputHelper output, string screen, out string display, out Process? xvfb)
+    /// <summary>A new Xvfb server with a screen of <paramref name="screen"/> (WxHxDepth), whatever display is set; the test is skipped without Xvfb.</summary>
+    public static string StartOwn(string screen, out Process? xvfb)
     {
-        xvfb = null;
-        display = "";
         var server = FindOnPath("Xvfb");
         if (server is null)
         {
-            output.WriteLine("skipped: Xvfb is not on the path");
-            return false;
+            Assert.Skip("Xvfb is not on the path");
         }
 
-        (xvfb, display) = StartXvfb(server, screen);
-        return true;
+        (xvfb, var display) = StartXvfb(server, screen);
+        return display;
     }
 
     public static void Stop(Process? xvfb)

@@ -1,7 +1,6 @@
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Tests.Fixtures;
-using Xunit.Abstractions;
 
 namespace PictureQuiz.Tests.Window;
 
@@ -23,10 +22,7 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
         var probe = ProbePath(root);
         Assert.True(File.Exists(probe), $"the window probe is not built at {probe}: build the solution first");
 
-        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
-        {
-            return;
-        }
+        var display = TestDisplay.Open(out var xvfb);
 
         // The probe's data folder is the screenshot's folder: the scene's capture lands there too.
         var folder = Directory.CreateTempSubdirectory("picture-quiz-probe-");
@@ -85,10 +81,7 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
     {
         var probe = ProbePath(Repository.Root);
         Assert.True(File.Exists(probe), $"the window probe is not built at {probe}: build the solution first");
-        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
-        {
-            return;
-        }
+        var display = TestDisplay.Open(out var xvfb);
 
         var folder = Directory.CreateTempSubdirectory("picture-quiz-failure-");
         var shot = Path.Combine(folder.FullName, "failure.png");

@@ -179,7 +179,7 @@ public sealed class DamagedStoreTests
 
         // Opening a FIFO waits for a writer: a hang shows as a failed test, not a stalled suite.
         var open = Task.Run(() => SqlitePreferenceStore.Open(path, new Log(), StoreOnDisk.Now));
-        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20))) == open, $"opening {kind} hung");
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken)) == open, $"opening {kind} hung");
 
         var refused = Assert.IsType<PreferenceStoreRefusedException>(open.Exception?.InnerException);
         Assert.Contains($"{path} is {kind}, not a regular file", refused.Message, StringComparison.Ordinal);
