@@ -105,7 +105,14 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         }
         finally
         {
-            logFile?.Dispose();
+            try
+            {
+                logFile?.Dispose();
+            }
+            catch (IOException)
+            {
+                // Its last buffered lines met a full disk: the log loses them, the run nothing.
+            }
         }
     }
 

@@ -1,5 +1,3 @@
-using Xunit.Abstractions;
-
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Tests.Window;
 
@@ -9,7 +7,7 @@ namespace PictureQuiz.Tests.EndToEnd;
 /// The real program in a window with a sound card that plays into nothing (ALSA's null device), its shipped content
 /// given a damaged sound: the game plays on, that sound silent, with one line that names it.
 /// </summary>
-public sealed class DamagedSoundWindowTests(ITestOutputHelper output)
+public sealed class DamagedSoundWindowTests
 {
     private static readonly string Sounds = Path.Combine("tests", "PictureQuiz.Tests", "Fixtures", "Sounds");
 
@@ -29,10 +27,7 @@ public sealed class DamagedSoundWindowTests(ITestOutputHelper output)
     [MemberData(nameof(Damages))]
     public void A_damaged_sound_plays_as_silence_with_at_most_one_line_and_the_game_goes_on(string damage, string sound, string source, string? line)
     {
-        if (!TestDisplay.TryOpen(output, out var display, out var xvfb))
-        {
-            return;
-        }
+        var display = TestDisplay.Open(out var xvfb);
 
         var home = Directory.CreateTempSubdirectory("picture-quiz-damaged-sound-");
         File.WriteAllText(Path.Combine(home.FullName, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
