@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using PictureQuiz.Engine.Content;
 
@@ -15,6 +17,13 @@ public static class ContentJson
         {
             var bytes = File.ReadAllBytes(ContentPaths.Full(contentFolder, relative));
             var utf8 = bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
+            if (BrokenUtf8(utf8.Span) is { } broken)
+            {
+                // Checked before parsing: a member name of broken text reads as an exception, not a fault, wherever it is used.
+                faults.Add(new(relative, broken));
+                return null;
+            }
+
             using var document = JsonDocument.Parse(utf8, Strict);
             return document.RootElement.Clone();
         }
@@ -64,6 +73,24 @@ public static class ContentJson
         using var stream = File.OpenRead(file);
         var read = stream.ReadAtLeast(head, count, throwOnEndOfStream: false);
         return head[..read];
+    }
+
+    /// <summary>Where the text first fails to be UTF-8, said as a fault, or null when all of it is.</summary>
+    private static string? BrokenUtf8(ReadOnlySpan<byte> text)
+    {
+        if (System.Text.Unicode.Utf8.IsValid(text))
+        {
+            return null;
+        }
+
+        var at = 0;
+        while (Rune.DecodeFromUtf8(text[at..], out _, out var length) == OperationStatus.Done)
+        {
+            at += length;
+        }
+
+        var line = text[..at].Count((byte)'\n') + 1;
+        return $"is not UTF-8 text: line {line} holds the byte 0x{text[at]:X2}, which starts no character there";
     }
 
     private static string FirstLine(string message) => message.Split('\n')[0].Trim();
