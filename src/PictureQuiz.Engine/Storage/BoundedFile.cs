@@ -6,6 +6,18 @@ namespace PictureQuiz.Engine.Storage;
 /// </summary>
 public static class BoundedFile
 {
+    /// <summary>A content file of JSON (the category list, a category, a scene, a template): the largest shipped is about 40 KB.</summary>
+    public const long MostJsonBytes = 16L * 1024 * 1024;
+
+    /// <summary>A picture or icon (PNG): the shipped ones are a few KB each.</summary>
+    public const long MostPictureBytes = 32L * 1024 * 1024;
+
+    /// <summary>A font: the shipped one is about 80 KB; large fonts with many scripts reach about 20 MB.</summary>
+    public const long MostFontBytes = 32L * 1024 * 1024;
+
+    /// <summary>The window's placement, a line of JSON.</summary>
+    public const long MostPlacementBytes = 64L * 1024;
+
     /// <summary>
     /// Throws an <see cref="IOException"/> saying why <paramref name="path"/> is not a file to read: it is missing, or
     /// a FIFO, a device or a folder.

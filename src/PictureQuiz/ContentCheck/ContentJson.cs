@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Storage;
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
@@ -15,7 +16,7 @@ public static class ContentJson
     {
         try
         {
-            var bytes = File.ReadAllBytes(ContentPaths.Full(contentFolder, relative));
+            var bytes = BoundedFile.ReadAll(ContentPaths.Full(contentFolder, relative), BoundedFile.MostJsonBytes);
             var utf8 = bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
             if (BrokenUtf8(utf8.Span) is { } broken)
             {
@@ -70,6 +71,7 @@ public static class ContentJson
     public static byte[] ReadHead(string file, int count)
     {
         var head = new byte[count];
+        BoundedFile.CheckKind(file);
         using var stream = File.OpenRead(file);
         var read = stream.ReadAtLeast(head, count, throwOnEndOfStream: false);
         return head[..read];

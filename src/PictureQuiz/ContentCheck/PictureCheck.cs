@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Rendering;
 
@@ -33,7 +34,7 @@ public sealed class PictureCheck(string contentFolder, IPictureDecoder decoder)
     {
         try
         {
-            decoder.Decode(File.ReadAllBytes(ContentPaths.Full(contentFolder, relative)));
+            decoder.Decode(BoundedFile.ReadAll(ContentPaths.Full(contentFolder, relative), BoundedFile.MostPictureBytes));
             return null;
         }
         catch (InvalidDataException e)

@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Storage;
 using PictureQuiz.Display;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Logging;
@@ -127,7 +128,7 @@ public sealed class WindowFrontend : IFrontend
         }
 
         // From memory: raylib takes file names as ANSI strings, and a player's folder may have any name.
-        var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(path));
+        var image = Raylib.LoadImageFromMemory(".png", BoundedFile.ReadAll(path, BoundedFile.MostPictureBytes));
         if (image.Width <= 0)
         {
             return;
