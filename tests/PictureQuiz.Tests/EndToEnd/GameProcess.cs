@@ -17,7 +17,8 @@ public static class GameProcess
     /// The game run by the shell with <paramref name="redirection"/> applied to it ("2&gt;/dev/full", "2&gt;&amp;-"): what
     /// the shell's own redirections can give, and a pipe cannot.
     /// </summary>
-    public static (int ExitCode, string Output, string Error) RunRedirected(string redirection, IEnumerable<string> args)
+    /// <param name="before">Shell commands run first, in the same shell ("ulimit -n 40;").</param>
+    public static (int ExitCode, string Output, string Error) RunRedirected(string redirection, IEnumerable<string> args, string before = "")
     {
         var start = new ProcessStartInfo("/bin/sh")
         {
@@ -26,7 +27,7 @@ public static class GameProcess
             UseShellExecute = false,
         };
         start.ArgumentList.Add("-c");
-        start.ArgumentList.Add($"exec \"$0\" \"$@\" {redirection}");
+        start.ArgumentList.Add($"{before} exec \"$0\" \"$@\" {redirection}");
         start.ArgumentList.Add(Repository.DotnetHost);
         start.ArgumentList.Add(GameDll());
         foreach (var arg in args)
