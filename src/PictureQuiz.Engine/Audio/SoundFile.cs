@@ -40,6 +40,12 @@ public static class SoundFile
     public static DecodedSound Decode(string path)
     {
         using var stream = Open(path);
+        return Decode(stream);
+    }
+
+    /// <summary>The rest of <paramref name="stream"/>, decoded; throws <see cref="InvalidDataException"/> when it is damaged or holds no sound.</summary>
+    public static DecodedSound Decode(SoundStream stream)
+    {
         var samples = new List<short>();
         var chunk = new short[4096 * stream.Channels];
         int frames;

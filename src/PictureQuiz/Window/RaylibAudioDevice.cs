@@ -92,7 +92,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (music.Volumes.Count == 0)
             {
                 Raylib.StopAudioStream(music.Stream);
-                Rewind(music);
+                music.Playing = false;
+                music.Frame = 0;
             }
             else
             {
@@ -171,7 +172,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (music is not null)
             {
                 Raylib.UnloadAudioStream(music.Stream);
-                music.Source.Dispose();
             }
         }
 
@@ -233,9 +233,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         // Sources that play the same music together share its stream: one stream, not an echo.
         if (music.Volumes.Count == 0)
         {
-            // Both halves filled before it starts, so it starts with sound.
+            music.Playing = false;
             Feed(music);
-            Raylib.PlayAudioStream(music.Stream);
         }
 
         var id = _nextVoice++;
@@ -275,6 +274,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         return new SoundSet([sound], [0]);
     }
 
+    /// <summary>
+    /// The stream for a looping clip. Its header is read now, for the stream's format; the whole file is decoded
+    /// on a worker thread, and the music starts when it is done (about a tenth of a second for a minute of Ogg
+    /// Vorbis): the Ogg decoder allocates as it decodes, and a frame that feeds the music must not.
+    /// </summary>
     private MusicSlot? LoadMusic(AudioClip clip)
     {
         if (Opened("music", clip.Path, SoundFile.Open) is not { } source)
@@ -292,7 +296,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             return null;
         }
 
-        return new MusicSlot(clip.Path, source, stream, new short[StreamFrames * source.Channels]);
+        var decoding = Task.Run(() =>
+        {
+            using (source)
+            {
+                return SoundFile.Decode(source);
+            }
+        });
+        return new MusicSlot(clip.Path, decoding, stream, new short[StreamFrames * source.Channels]);
     }
 
     /// <summary>What <paramref name="open"/> makes of the file, or null after the one line that says why it stays silent.</summary>
@@ -312,64 +323,56 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     /// <summary>
     /// Fills each half of the stream that has been played with the next frames, from the start again at the end.
-    /// A file found damaged part way stops the music, with one line.
+    /// The stream starts once the file is decoded, both halves filled, so that it starts with sound; a file found
+    /// damaged plays no more, with one line.
     /// </summary>
     private void Feed(MusicSlot music)
     {
-        while (!music.Failed && Raylib.IsAudioStreamProcessed(music.Stream))
+        if (music.Failed)
         {
-            var buffer = music.Buffer.AsSpan();
-            var frames = 0;
-            try
+            return;
+        }
+
+        if (music.Sound is null)
+        {
+            if (!music.Decoding.IsCompleted)
             {
-                var rewound = false;
-                while (frames < StreamFrames)
-                {
-                    var read = music.Source.Read(buffer[(frames * music.Source.Channels)..]);
-                    if (read > 0)
-                    {
-                        frames += read;
-                        rewound = false;
-                    }
-                    else if (rewound)
-                    {
-                        // Nothing even from the start: the rest of the half stays silent, rather than a loop for good.
-                        break;
-                    }
-                    else
-                    {
-                        music.Source.Rewind();
-                        rewound = true;
-                    }
-                }
-            }
-            catch (InvalidDataException e)
-            {
-                music.Failed = true;
-                Raylib.StopAudioStream(music.Stream);
-                _log.Error($"the music \"{music.Path}\" cannot be played on ({e.Message}); it stops");
                 return;
             }
 
-            buffer[(frames * music.Source.Channels)..].Clear();
+            if (music.Decoding.Exception?.InnerException is { } e)
+            {
+                music.Failed = true;
+                _log.Error($"the music \"{music.Path}\" cannot be played ({e.Message}); it stays silent");
+                return;
+            }
+
+            music.Sound = music.Decoding.Result;
+        }
+
+        var sound = music.Sound;
+        while (Raylib.IsAudioStreamProcessed(music.Stream))
+        {
+            var buffer = music.Buffer.AsSpan();
+            var filled = 0;
+            while (filled < buffer.Length)
+            {
+                var part = Math.Min(buffer.Length - filled, sound.Samples.Length - (music.Frame * sound.Channels));
+                sound.Samples.AsSpan(music.Frame * sound.Channels, part).CopyTo(buffer[filled..]);
+                filled += part;
+                music.Frame = (music.Frame + (part / sound.Channels)) % sound.Frames;
+            }
+
             fixed (short* samples = music.Buffer)
             {
                 Raylib.UpdateAudioStream(music.Stream, samples, StreamFrames);
             }
         }
-    }
 
-    /// <summary>Back to the first frame, so that the music starts from the beginning when it plays again.</summary>
-    private void Rewind(MusicSlot music)
-    {
-        try
+        if (!music.Playing)
         {
-            music.Source.Rewind();
-        }
-        catch (InvalidDataException e)
-        {
-            music.Failed = true;
-            _log.Error($"the music \"{music.Path}\" cannot be played on ({e.Message}); it stops");
+            Raylib.PlayAudioStream(music.Stream);
+            music.Playing = true;
         }
     }
 
@@ -402,19 +405,27 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         public int Oldest { get; set; }
     }
 
-    /// <summary>A looping clip: its decoder, the stream raylib plays, and the buffer each half is filled from.</summary>
-    private sealed class MusicSlot(string path, SoundStream source, AudioStream stream, short[] buffer)
+    /// <summary>A looping clip: its sound (once decoded), where it plays, the stream raylib plays, and the buffer each half is filled from.</summary>
+    private sealed class MusicSlot(string path, Task<DecodedSound> decoding, AudioStream stream, short[] buffer)
     {
         public string Path { get; } = path;
 
-        public SoundStream Source { get; } = source;
+        public Task<DecodedSound> Decoding { get; } = decoding;
+
+        public DecodedSound? Sound { get; set; }
+
+        /// <summary>The next frame to play.</summary>
+        public int Frame { get; set; }
 
         public AudioStream Stream { get; } = stream;
 
         public short[] Buffer { get; } = buffer;
 
-        /// <summary>Set once the file turned out damaged part way: it plays no more.</summary>
+        /// <summary>Set once the file turned out damaged: it plays no more.</summary>
         public bool Failed { get; set; }
+
+        /// <summary>True while raylib plays the stream: from the first feed after the file is decoded until the last voice stops.</summary>
+        public bool Playing { get; set; }
 
         /// <summary>The volume each voice wants; the stream plays at the loudest.</summary>
         public Dictionary<int, float> Volumes { get; } = [];
