@@ -28,4 +28,10 @@ public interface IPreferences
 
     /// <summary>Makes every write since the last commit lasting, in one transaction. Called once per frame and on exit.</summary>
     void Commit();
+
+    /// <summary>Whether changes are kept now, and if not, why.</summary>
+    StoreState State => StoreState.Saving;
+
+    /// <summary>Where a damaged store found at open was moved to, null when none was.</summary>
+    string? MovedAsideTo => null;
 }

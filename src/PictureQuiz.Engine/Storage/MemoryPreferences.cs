@@ -18,7 +18,7 @@ public sealed class MemoryPreferences : IPreferences
     public PreferenceKind? KindOf(string key) => _values.TryGetValue(key, out var e) ? e.Kind : null;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Int ? e.IntValue : defaultValue;
+        _values.TryGetValue(key, out var e) && e.TryReadInt(out var value) ? value : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
         _values.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Float ? e.FloatValue : defaultValue;

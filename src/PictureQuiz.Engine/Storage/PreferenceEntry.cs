@@ -11,6 +11,46 @@ internal readonly record struct PreferenceEntry(PreferenceKind Kind, int IntValu
 
     public static PreferenceEntry OfString(string value) => new(PreferenceKind.String, 0, 0f, value);
 
+    /// <summary>
+    /// The entry as an int: an int, or a float or string that is exactly one (another program may have stored a
+    /// number in another type). False for anything else, which reads as the default.
+    /// </summary>
+    public bool TryReadInt(out int value)
+    {
+        switch (Kind)
+        {
+            case PreferenceKind.Int:
+                value = IntValue;
+                return true;
+            case PreferenceKind.Float when ExactInt(FloatValue) is { } exact:
+                value = exact;
+                return true;
+            case PreferenceKind.String when ExactInt(StringValue) is { } exact:
+                value = exact;
+                return true;
+            default:
+                value = 0;
+                return false;
+        }
+    }
+
+    /// <summary>The int that <paramref name="value"/> is exactly, null when it is none.</summary>
+    public static int? ExactInt(double value) =>
+        value >= int.MinValue && value <= int.MaxValue && Math.Truncate(value) == value ? (int)value : null;
+
+    /// <summary>The int that the text <paramref name="text"/> writes exactly ("150", "150.0"), null when it is none.</summary>
+    public static int? ExactInt(string? text)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole))
+        {
+            return whole;
+        }
+
+        return double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var number)
+            ? ExactInt(number)
+            : null;
+    }
+
     /// <summary>The store's name of a kind: "int", "float" or "string".</summary>
     public static string TypeName(PreferenceKind kind) => kind switch
     {

@@ -5,11 +5,30 @@ namespace PictureQuiz.Engine.Storage;
 // Writing a frame's changes in one transaction, and failing softly while the file cannot be written.
 public sealed partial class SqlitePreferenceStore
 {
+    // Frames between the tries of a store that could not be written and has nothing to write: about twice a second.
+    private const int IdleRetryFrames = 30;
+
     public void Commit()
     {
         // Called every frame: with nothing written this must stay free of I/O and allocation.
-        if (_pending.Count == 0 || _neverWrite)
+        if (_neverWrite)
         {
+            return;
+        }
+
+        if (_pending.Count == 0)
+        {
+            // A store that could not be written at open has nothing pending while the player only looks: it tries
+            // again now and then, so that the game can say so once the folder or the disk allows writing again.
+            if (_failing && _upsert is null && ++_idleRetry >= IdleRetryFrames)
+            {
+                _idleRetry = 0;
+                if (TryPrepare())
+                {
+                    MarkWritable();
+                }
+            }
+
             return;
         }
 
@@ -38,20 +57,35 @@ public sealed partial class SqlitePreferenceStore
 
             Execute(connection, "COMMIT");
             _pending.Clear();
-            if (_failing)
-            {
-                _failing = false;
-                _log.Info($"the preference store {Path} can be written again; progress is being saved");
-            }
+            MarkWritable();
         }
         catch (SqliteException e)
         {
             // The connection stays, and with it the lock: SQLite has rolled back or does so here, and the next
             // commit tries again on it.
             RollBackOpenTransaction(connection);
-            ReportUnwritable(e.Message);
+            ReportUnwritable(e.Message, StateOf(e));
         }
     }
+
+    private void MarkWritable()
+    {
+        if (_failing)
+        {
+            _failing = false;
+            State = StoreState.Saving;
+            _log.Info($"the preference store {Path} can be written again; progress is being saved");
+        }
+    }
+
+    /// <summary>What a failed open or write says about the file, in the terms the game tells the player.</summary>
+    private static StoreState StateOf(Exception e) => e switch
+    {
+        SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_FULL } => StoreState.DiskFull,
+        SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_AUTH } => StoreState.ReadOnly,
+        UnauthorizedAccessException => StoreState.ReadOnly,
+        _ => StoreState.WriteFailed,
+    };
 
     private static bool IsReadOnly(SqliteConnection connection) =>
         SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
@@ -172,6 +206,14 @@ public sealed partial class SqlitePreferenceStore
                 return false;
             }
 
+            if (VersionOf(connection) > Version)
+            {
+                // Made meanwhile by a newer game: never stamped back to this one's version.
+                connection.Dispose();
+                NeverWrite(StoreState.NewerVersion);
+                return false;
+            }
+
             Execute(connection, "COMMIT");
             CheckpointOnClose(connection, allowed: true);
             _connection = connection;
@@ -197,8 +239,9 @@ public sealed partial class SqlitePreferenceStore
         _connection = null;
     }
 
-    private void ReportUnwritable(string reason)
+    private void ReportUnwritable(string reason, StoreState state)
     {
+        State = state;
         if (_failing)
         {
             return;

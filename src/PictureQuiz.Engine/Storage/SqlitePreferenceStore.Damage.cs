@@ -7,16 +7,12 @@ public sealed partial class SqlitePreferenceStore
 {
     private bool MoveAside(string damage, DateTime now)
     {
-        var target = DamagedPath(Path, now);
-        for (var n = 2; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm"); n++)
-        {
-            target = DamagedPath(Path, now) + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
+        var target = FreeDamagedPath(now);
 
         try
         {
             File.Move(Path, target);
-            foreach (var suffix in new[] { "-wal", "-shm" })
+            foreach (var suffix in SideSuffixes)
             {
                 if (File.Exists(Path + suffix))
                 {
@@ -33,6 +29,68 @@ public sealed partial class SqlitePreferenceStore
 
         _log.Error($"the preference store {Path} is damaged ({damage}); it was moved to {target} " +
                    "and the game starts with an empty store");
+        MovedAsideTo = target;
         return true;
+    }
+
+    /// <summary>A damaged name of this moment that no file, nor a side file, has yet.</summary>
+    private string FreeDamagedPath(DateTime now)
+    {
+        var target = DamagedPath(Path, now);
+        for (var n = 2; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm"); n++)
+        {
+            target = DamagedPath(Path, now) + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return target;
+    }
+
+    private static readonly string[] SideSuffixes = ["-wal", "-shm"];
+
+    /// <summary>
+    /// A kill between the renames of a move-aside leaves the damaged file's -wal (which may hold the newest
+    /// progress) beside a store file that is gone, and SQLite deletes a -wal it finds beside a missing or empty
+    /// database. Before anything opens the store, such side files join the damaged file that lacks them (the
+    /// newest such), or go aside under a damaged name of their own.
+    /// </summary>
+    private void RescueOrphanedSideFiles(DateTime now)
+    {
+        var main = new FileInfo(Path);
+        if (main.Exists && main.Length > 0 || !SideSuffixes.Any(suffix => File.Exists(Path + suffix)))
+        {
+            return;
+        }
+
+        var folder = System.IO.Path.GetDirectoryName(Path)!;
+        var prefix = System.IO.Path.GetFileName(Path) + ".damaged-";
+        var target = Directory.EnumerateFiles(folder, prefix + "*")
+            .Where(f => !SideSuffixes.Any(suffix => f.EndsWith(suffix, StringComparison.Ordinal)))
+            .Where(f => !SideSuffixes.Any(suffix => File.Exists(f + suffix)))
+            .Order(StringComparer.Ordinal)
+            .LastOrDefault() ?? FreeDamagedPath(now);
+        try
+        {
+            foreach (var suffix in SideSuffixes)
+            {
+                if (File.Exists(Path + suffix))
+                {
+                    File.Move(Path + suffix, target + suffix);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Opening a store beside them would delete them: the game does not start on it.
+            throw new PreferenceStoreRefusedException(
+                $"The preference store {Path} is missing, and its {SideSuffixes[0]} could not be moved to {target}{SideSuffixes[0]} ({e.Message}); " +
+                "the game does not start, so that nothing of it is deleted.")
+            {
+                StorePath = Path,
+            };
+        }
+
+        _log.Error($"the preference store {Path} is missing but its {SideSuffixes[0]} was left beside it (a move of a damaged " +
+                   $"store cut short); it was moved to {target}{SideSuffixes[0]} and the game starts with an empty store");
+        MovedAsideTo = target;
     }
 }

@@ -119,6 +119,60 @@ public sealed partial class SqlitePreferenceStore
         return null;
     }
 
+    private static long VersionOf(SqliteConnection connection)
+    {
+        using var version = connection.CreateCommand();
+        version.CommandText = "PRAGMA user_version";
+        return (long)version.ExecuteScalar()!;
+    }
+
+    // What the game makes: its table and the index of the table's primary key.
+    private const string PlantedObjectsSql =
+        "SELECT type, name FROM sqlite_schema WHERE NOT (type = 'table' AND name = 'prefs') " +
+        "AND NOT (type = 'index' AND name = 'sqlite_autoindex_prefs_1') ORDER BY rowid";
+
+    private const int PlantedObjectsNamed = 5;
+
+    /// <summary>
+    /// One line for objects in the file that the game did not make (triggers, views, tables, indexes): they stay
+    /// where they are, and the connection never runs a trigger of the file.
+    /// </summary>
+    private void ReportPlantedObjects(SqliteConnection connection)
+    {
+        var named = new List<string>();
+        var count = 0;
+        using (var planted = connection.CreateCommand())
+        {
+            planted.CommandText = PlantedObjectsSql;
+            using var reader = planted.ExecuteReader();
+            while (reader.Read())
+            {
+                if (count++ < PlantedObjectsNamed)
+                {
+                    // Whatever another program named it, it stays one short line of the log.
+                    var name = reader.IsDBNull(1) ? "" : reader.GetString(1);
+                    name = string.Create(Math.Min(name.Length, 40), name, static (span, full) =>
+                    {
+                        for (var i = 0; i < span.Length; i++)
+                        {
+                            span[i] = char.IsControl(full[i]) ? '?' : full[i];
+                        }
+                    }) + (name.Length > 40 ? "…" : "");
+                    named.Add((reader.IsDBNull(0) ? "object" : reader.GetString(0)) + " " + name);
+                }
+            }
+        }
+
+        if (count == 0)
+        {
+            return;
+        }
+
+        var more = count > named.Count ? $" and {count - named.Count} more" : "";
+        _log.Error($"the preference store {Path} holds {count} object{(count == 1 ? "" : "s")} the game did not make " +
+                   $"({string.Join(", ", named)}{more}); they are left in the file as they are, and its triggers never run");
+    }
+
     // A string too long to be the game's is not even read: it reads as damaged, by its length alone.
     private static readonly string LoadSql =
         "SELECT key, type, CASE WHEN typeof(value) = 'text' AND length(value) > " +

@@ -20,6 +20,7 @@ public sealed partial class SqlitePreferenceStore
             };
         }
 
+        RescueOrphanedSideFiles(now);
         var existed = node.Exists;
         SqliteConnection? connection = null;
         var loaded = false;
@@ -30,7 +31,7 @@ public sealed partial class SqlitePreferenceStore
             {
                 connection.Dispose();
                 connection = null;
-                LoadReadOnly(now, existed, "the file or its folder is read-only");
+                LoadReadOnly(now, existed, "the file or its folder is read-only", StoreState.ReadOnly);
                 return;
             }
 
@@ -42,7 +43,7 @@ public sealed partial class SqlitePreferenceStore
                 if (!MoveAside(damage, now))
                 {
                     // The damaged bytes stay where they are, and nothing is ever written over them.
-                    _neverWrite = true;
+                    NeverWrite(StoreState.Unreadable);
                     return;
                 }
 
@@ -57,6 +58,7 @@ public sealed partial class SqlitePreferenceStore
             if (!isNew)
             {
                 LoadRows(connection);
+                ReportPlantedObjects(connection);
             }
 
             Execute(connection, "COMMIT");
@@ -64,6 +66,11 @@ public sealed partial class SqlitePreferenceStore
             _connection = connection;
             connection = null;
             loaded = true;
+            if (HoldsWithoutWriting(_connection))
+            {
+                return;
+            }
+
             PrepareForWriting(_connection);
             PrepareUpsert();
         }
@@ -73,14 +80,14 @@ public sealed partial class SqlitePreferenceStore
             {
                 connection?.Dispose();
                 _values.Clear();
-                LoadReadOnly(now, existed, e.Message);
+                LoadReadOnly(now, existed, e.Message, StateOf(e));
             }
             else
             {
                 // Read, and held, but not writable yet (disk full making the table): commits try again.
                 _upsert?.Dispose();
                 _upsert = null;
-                ReportUnwritable(e.Message);
+                ReportUnwritable(e.Message, StateOf(e));
             }
         }
         catch
@@ -95,12 +102,12 @@ public sealed partial class SqlitePreferenceStore
     /// reader holds a shared lock, which keeps a second copy from taking the file meanwhile. A file that cannot
     /// be read at all is never written by this run.
     /// </summary>
-    private void LoadReadOnly(DateTime now, bool existed, string reason)
+    private void LoadReadOnly(DateTime now, bool existed, string reason, StoreState state)
     {
         if (!existed || !File.Exists(Path))
         {
             // Nothing to read and so nothing to lose: the store starts empty and saves once it can.
-            ReportUnwritable(reason);
+            ReportUnwritable(reason, state);
             return;
         }
 
@@ -120,13 +127,21 @@ public sealed partial class SqlitePreferenceStore
                     _values.Clear();
                     if (!MoveAside(damage, now))
                     {
-                        _neverWrite = true;
+                        NeverWrite(StoreState.Unreadable);
                         return;
                     }
                 }
+                else
+                {
+                    ReportPlantedObjects(connection);
+                }
 
                 _connection = connection;
-                ReportUnwritable(reason);
+                if (connection is null || !HoldsWithoutWriting(connection))
+                {
+                    ReportUnwritable(reason, state);
+                }
+
                 return;
             }
             catch (SqliteException e)
@@ -142,7 +157,7 @@ public sealed partial class SqlitePreferenceStore
             }
         }
 
-        _neverWrite = true;
+        NeverWrite(StoreState.Unreadable);
         _log.Error($"the preference store {Path} cannot be read ({failure ?? reason}); the game plays on without " +
                    "saving, so that what the file holds is not overwritten");
     }
@@ -200,7 +215,22 @@ public sealed partial class SqlitePreferenceStore
             return;
         }
 
-        if (isInt && storage.SequenceEqual("integer"u8))
+        if (isInt && !storage.SequenceEqual("integer"u8))
+        {
+            // A number another program stored as a real or as text is still the player's, when it is exactly one.
+            var exact = storage.SequenceEqual("real"u8) ? PreferenceEntry.ExactInt(SQLitePCL.raw.sqlite3_column_double(row, 2))
+                : storage.SequenceEqual("text"u8) ? PreferenceEntry.ExactInt(SQLitePCL.raw.sqlite3_column_text(row, 2).utf8_to_string())
+                : null;
+            if (exact is { } value)
+            {
+                _values[key] = PreferenceEntry.OfInt(value);
+            }
+            else
+            {
+                Unreadable(key, type, storage);
+            }
+        }
+        else if (isInt)
         {
             var stored = SQLitePCL.raw.sqlite3_column_int64(row, 2);
             if (stored is < int.MinValue or > int.MaxValue)
@@ -218,14 +248,56 @@ public sealed partial class SqlitePreferenceStore
         {
             _values[key] = PreferenceEntry.OfFloat((float)SQLitePCL.raw.sqlite3_column_double(row, 2));
         }
-        else if (isString && storage.SequenceEqual("text"u8))
+        else if (isString && (storage.SequenceEqual("text"u8) || storage.SequenceEqual("integer"u8) || storage.SequenceEqual("real"u8)))
         {
+            // A number under a string is read as SQLite writes it out.
             _values[key] = PreferenceEntry.OfString(SQLitePCL.raw.sqlite3_column_text(row, 2).utf8_to_string());
         }
         else
         {
-            // The row stays in the file untouched until the game writes the key again.
-            _log.Error($"preference \"{key}\" in {Path} cannot be read (type {Encoding.UTF8.GetString(type)}, value {Encoding.UTF8.GetString(storage)}); it reads as absent");
+            Unreadable(key, type, storage);
         }
+    }
+
+    /// <summary>
+    /// A row the game cannot read at all: no default and no later write may go over it, so nothing is written
+    /// this run.
+    /// </summary>
+    private void Unreadable(string key, ReadOnlySpan<byte> type, ReadOnlySpan<byte> storage)
+    {
+        _unreadableRows = true;
+        _log.Error($"preference \"{key}\" in {Path} cannot be read (type {Encoding.UTF8.GetString(type)}, value {Encoding.UTF8.GetString(storage)}); " +
+                   "it reads as absent, and the game saves nothing this run so that the file stays as it is");
+    }
+
+    /// <summary>
+    /// True, keeping the connection (and its lock) but never writing, for a file of a newer version or with rows
+    /// that cannot be read.
+    /// </summary>
+    private bool HoldsWithoutWriting(SqliteConnection connection)
+    {
+        if (VersionOf(connection) is var version and > Version)
+        {
+            NeverWrite(StoreState.NewerVersion);
+            _log.Error($"the preference store {Path} belongs to a newer version of the game (its version is {version}, this " +
+                       $"game's {Version}); the game plays with what it holds and saves nothing, so that the file stays as it is");
+            return true;
+        }
+
+        if (_unreadableRows)
+        {
+            NeverWrite(StoreState.Unreadable);
+            return true;
+        }
+
+        return false;
+    }
+
+    private void NeverWrite(StoreState state)
+    {
+        _neverWrite = true;
+        State = state;
+        _upsert?.Dispose();
+        _upsert = null;
     }
 }

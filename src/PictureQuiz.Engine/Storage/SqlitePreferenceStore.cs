@@ -20,6 +20,9 @@ public sealed partial class SqlitePreferenceStore : IPreferences, IDisposable
     /// <summary>The longest string the game keeps; a longer one in the file cannot be the game's and reads as damaged.</summary>
     public const int MaxStringLength = 1000;
 
+    /// <summary>The store's <c>user_version</c>: a file of a higher one belongs to a newer game and is never written.</summary>
+    public const int Version = 1;
+
     private readonly Dictionary<string, PreferenceEntry> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
     private readonly HashSet<string> _mismatchReported = new(StringComparer.Ordinal);
@@ -29,6 +32,8 @@ public sealed partial class SqlitePreferenceStore : IPreferences, IDisposable
     private SqliteCommand? _upsert;
     private bool _failing;
     private bool _neverWrite;
+    private bool _unreadableRows;
+    private int _idleRetry;
 
     private SqlitePreferenceStore(string path, Log log, Func<string, SqliteOpenMode, SqliteConnection> opener)
     {
@@ -41,7 +46,11 @@ public sealed partial class SqlitePreferenceStore : IPreferences, IDisposable
     public string Path { get; }
 
     /// <summary>False while writes are only kept in memory.</summary>
-    public bool IsWritable => _upsert is not null && !_failing;
+    public bool IsWritable => _upsert is not null && !_failing && !_neverWrite;
+
+    public StoreState State { get; private set; }
+
+    public string? MovedAsideTo { get; private set; }
 
     /// <summary>The connection the store holds the file with (its lock), null when it holds none.</summary>
     internal SqliteConnection? Connection => _connection;
@@ -80,8 +89,17 @@ public sealed partial class SqlitePreferenceStore : IPreferences, IDisposable
     /// <summary>The kind of the entry under the key, null when there is none; unlike a read, it never logs.</summary>
     public PreferenceKind? KindOf(string key) => _values.TryGetValue(key, out var e) ? e.Kind : null;
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, PreferenceKind.Int, out var e) ? e.IntValue : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (_values.TryGetValue(key, out var entry) && entry.TryReadInt(out var value))
+        {
+            return value;
+        }
+
+        // Absent, or of another kind and no exact int, which this reports.
+        _ = TryGet(key, PreferenceKind.Int, out _);
+        return defaultValue;
+    }
 
     /// <summary>Looked up as it is: a start reads thousands of solved flags under keys made of a prefix and an index.</summary>
     public int GetInt(ReadOnlySpan<char> key, int defaultValue)
@@ -124,6 +142,16 @@ public sealed partial class SqlitePreferenceStore : IPreferences, IDisposable
         try
         {
             connection.Open();
+
+            // The store runs only what it made: a trigger planted in the file would run on every save (one that
+            // deletes rows would take the progress with it), so the file's triggers are off, the schema is not
+            // trusted to call functions with side effects, and SQLite's defensive mode keeps the schema itself
+            // from being written through ordinary statements.
+            var db = connection.Handle;
+            SQLitePCL.raw.sqlite3_db_config(db, SQLitePCL.raw.SQLITE_DBCONFIG_ENABLE_TRIGGER, 0, out _);
+            SQLitePCL.raw.sqlite3_db_config(db, SQLitePCL.raw.SQLITE_DBCONFIG_DEFENSIVE, 1, out _);
+            // trusted_schema off, as its pragma would set it, without a statement that could touch the file.
+            SQLitePCL.raw.sqlite3_db_config(db, SQLitePCL.raw.SQLITE_DBCONFIG_TRUSTED_SCHEMA, 0, out _);
         }
         catch
         {

@@ -10,6 +10,37 @@ public static class DataFolder
 {
     public const string WindowsFolder = "PictureQuiz";
 
+    /// <summary>The window's placement between runs, written to <see cref="PlacementFile"/> + <see cref="NewSuffix"/> first.</summary>
+    public const string PlacementFile = "window.json";
+
+    public const string NewSuffix = ".new";
+
+    /// <summary>The run log, moved to <see cref="LogFile"/> + <see cref="RotatedSuffix"/> when it grows.</summary>
+    public const string LogFile = "picture-quiz.log";
+
+    public const string RotatedSuffix = ".1";
+
+    /// <summary>Every file the game keeps beside its store: a store by one of these names would be written over.</summary>
+    public static IReadOnlyList<string> OwnFiles { get; } = [PlacementFile, PlacementFile + NewSuffix, LogFile, LogFile + RotatedSuffix];
+
+    /// <summary>
+    /// The name of the game's own file beside <paramref name="storePath"/> that is the store itself (by its name, a
+    /// symbolic link or a hard link), null when none is.
+    /// </summary>
+    public static string? OwnFileAt(string storePath)
+    {
+        var folder = Of(storePath);
+        foreach (var name in OwnFiles)
+        {
+            if (StoreFiles.Includes(storePath, Path.Combine(folder, name)))
+            {
+                return name;
+            }
+        }
+
+        return null;
+    }
+
     public const string MacFolder = "PictureQuiz";
 
     public enum DesktopSystem

@@ -4,8 +4,8 @@ using PictureQuiz.Engine.Services;
 namespace PictureQuiz.Data;
 
 /// <summary>
-/// The game's own texts beyond the screen-text table: the advert and calendar windows, the house adverts and the
-/// credits. Each field holds one entry per language, by language index; a language without an entry gets the first
+/// The game's own texts beyond the screen-text table: the advert and calendar windows, the house adverts, the
+/// credits and the notices. Each field holds one entry per language, by language index; a language without an entry gets the first
 /// (English). Put on a kept object of the home scene, it gives the services their words in the player's language.
 /// </summary>
 public sealed partial class WindowTexts : Behaviour
@@ -14,6 +14,12 @@ public sealed partial class WindowTexts : Behaviour
     public const string AdvertCategoryLine = "advertCategoryLine";
     public const string CreditsTitle = "creditsTitle";
     public const string CreditsBody = "creditsBody";
+    public const string NoticeReadOnly = "noticeReadOnly";
+    public const string NoticeDiskFull = "noticeDiskFull";
+    public const string NoticeWriteFailed = "noticeWriteFailed";
+    public const string NoticeUnreadable = "noticeUnreadable";
+    public const string NoticeNewerVersion = "noticeNewerVersion";
+    public const string NoticeMovedAside = "noticeMovedAside";
 
     public List<string> advertTag = [];
     public List<string> advertClose = [];
@@ -34,10 +40,17 @@ public sealed partial class WindowTexts : Behaviour
     public List<string> calendarClose = [];
     public List<string> creditsTitle = [];
     public List<string> creditsBody = [];
+    public List<string> noticeReadOnly = [];
+    public List<string> noticeDiskFull = [];
+    public List<string> noticeWriteFailed = [];
+    public List<string> noticeUnreadable = [];
+    public List<string> noticeNewerVersion = [];
+    public List<string> noticeMovedAside = [];
 
     /// <summary>Every key this component answers: the services' and the game's own.</summary>
     public static IReadOnlyList<string> Keys { get; } =
-        [.. ServiceWords.Keys, AdvertTryCategory, AdvertCategoryLine, CreditsTitle, CreditsBody];
+        [.. ServiceWords.Keys, AdvertTryCategory, AdvertCategoryLine, CreditsTitle, CreditsBody, NoticeReadOnly, NoticeDiskFull,
+            NoticeWriteFailed, NoticeUnreadable, NoticeNewerVersion, NoticeMovedAside];
 
     protected override void OnCreate()
     {
@@ -87,6 +100,12 @@ public sealed partial class WindowTexts : Behaviour
         ServiceWords.CalendarClose => calendarClose,
         CreditsTitle => creditsTitle,
         CreditsBody => creditsBody,
+        NoticeReadOnly => noticeReadOnly,
+        NoticeDiskFull => noticeDiskFull,
+        NoticeWriteFailed => noticeWriteFailed,
+        NoticeUnreadable => noticeUnreadable,
+        NoticeNewerVersion => noticeNewerVersion,
+        NoticeMovedAside => noticeMovedAside,
         _ => null,
     };
 }

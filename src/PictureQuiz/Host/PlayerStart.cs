@@ -24,6 +24,13 @@ public static class PlayerStart
             return new GameHost(options, parts, output, error).Run();
         }
 
+        if (StoreProblem(options, parts) is { } problem)
+        {
+            // Before the run log: its rotation and its first line would already write over a store in its place.
+            error.WriteLine(problem.Line);
+            return problem.Code;
+        }
+
         using var runLog = OpenRunLog(options, parts);
         var tee = new ErrorTee(error, runLog);
 
@@ -44,6 +51,33 @@ public static class PlayerStart
     /// </summary>
     public static bool ShowsFailure(GameOptions options, int code) =>
         !options.Headless && options.ScriptPath is null && code is GameHost.StartFailed or GameHost.GameThrew;
+
+    /// <summary>
+    /// Why the run cannot start on the store the options name, with the exit code: no home folder to hold the
+    /// default store, or a store that is one of the files the game keeps beside it. Null when it can.
+    /// </summary>
+    private static (int Code, string Line)? StoreProblem(GameOptions options, GameParts parts)
+    {
+        string? store;
+        try
+        {
+            store = parts.StorePath(options.PrefsPath);
+        }
+        catch (InvalidOperationException e)
+        {
+            return (GameHost.StartFailed, $"{e.Message}; start the game with --prefs PATH to name the file that keeps your progress");
+        }
+
+        if (store is null || FileNode.Of(store).IsSpecial || DataFolder.OwnFileAt(store) is not { } own)
+        {
+            return null;
+        }
+
+        var named = options.PrefsPath is null ? $"the preference store {store}" : $"--prefs {options.PrefsPath}";
+        return (options.PrefsPath is null ? GameHost.StartFailed : GameHost.BadArguments,
+            $"{named}: the store would be the game's own {own} beside it, which the game writes; " +
+            "nothing was touched: name the store otherwise with --prefs");
+    }
 
     private static RunLog? OpenRunLog(GameOptions options, GameParts parts)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using PictureQuiz.Data;
 
 namespace PictureQuiz.Host;
 
@@ -12,7 +13,7 @@ namespace PictureQuiz.Host;
 /// </summary>
 public sealed class RunLog : TextWriter
 {
-    public const string FileName = "picture-quiz.log";
+    public const string FileName = DataFolder.LogFile;
 
     public const long RotateAt = 64 * 1024;
 
@@ -61,7 +62,7 @@ public sealed class RunLog : TextWriter
         var current = new FileInfo(path);
         if (current.Exists && current.Length >= RotateAt)
         {
-            File.Move(path, path + ".1", overwrite: true);
+            File.Move(path, path + DataFolder.RotatedSuffix, overwrite: true);
         }
     }
 

@@ -1,5 +1,6 @@
 using PictureQuiz.Engine.Storage;
 using System.Text.Json;
+using PictureQuiz.Data;
 
 namespace PictureQuiz.Window;
 
@@ -10,7 +11,7 @@ namespace PictureQuiz.Window;
 /// </summary>
 public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen)
 {
-    public const string FileName = "window.json";
+    public const string FileName = DataFolder.PlacementFile;
 
     /// <summary>The largest window of the screens' 9:16 shape, at most <paramref name="most"/>, inside an area.</summary>
     public static (int Width, int Height) Fit(int areaWidth, int areaHeight, (int Width, int Height) most)
@@ -71,7 +72,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     /// <summary>Writes the placement to <paramref name="path"/>; false (and nothing half written) when it cannot.</summary>
     public bool Write(string path)
     {
-        var temporary = path + ".new";
+        var temporary = path + DataFolder.NewSuffix;
         try
         {
             using (var stream = File.Create(temporary))

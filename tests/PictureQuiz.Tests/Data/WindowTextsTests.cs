@@ -109,7 +109,10 @@ public sealed class WindowTextsTests : IDisposable
             var entries = texts.Entries(key) ?? [];
             Assert.True(entries.Count == languages, $"{key} has {entries.Count} entries for {languages} languages");
             Assert.All(entries, e => Assert.False(string.IsNullOrWhiteSpace(e), $"{key} has an empty entry"));
-            Assert.All(entries, e => Assert.Equal(entries[0].Contains("{0}", StringComparison.Ordinal), e.Contains("{0}", StringComparison.Ordinal)));
+            foreach (var placeholder in new[] { "{0}", "{1}" })
+            {
+                Assert.All(entries, e => Assert.Equal(entries[0].Contains(placeholder, StringComparison.Ordinal), e.Contains(placeholder, StringComparison.Ordinal)));
+            }
         }
     }
 }

@@ -123,4 +123,31 @@ public sealed class PlayerStartTests : IDisposable
         Assert.Empty(_shown);
         Assert.False(File.Exists(LogFile));
     }
+    [Fact]
+    public void With_no_home_folder_and_no_store_named_the_game_says_to_name_one_and_stops()
+    {
+        // As DataFolder says it for an account without a home (HOME unset or empty, no home in the account).
+        static string NoHome() => throw new InvalidOperationException("HOME names no folder for the preference store");
+        var parts = new GameParts
+        {
+            Headless = new HeadlessFrontendFactory(),
+            OpenStore = (path, _, _) =>
+            {
+                _ = path ?? NoHome();
+                return new MemoryPreferences();
+            },
+            StorePath = path => path ?? NoHome(),
+            OpenContent = (_, _) => new CodeSceneSource(),
+            ContentProblem = _ => null,
+        };
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+
+        var code = PlayerStart.Run(["--headless"], parts, output, errors, (h, m, l) => _shown.Add((h, m, l)));
+
+        Assert.Equal(GameHost.StartFailed, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("HOME names no folder", line, StringComparison.Ordinal);
+        Assert.Contains("--prefs", line, StringComparison.Ordinal);
+    }
 }

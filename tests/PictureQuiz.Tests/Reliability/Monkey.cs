@@ -27,7 +27,7 @@ public sealed class Monkey : IDisposable
 {
     private const string Letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZÁÉÍÑÓÚÜabcxyz";
     private static readonly Key[] Keys = [Key.Escape, Key.Backspace, Key.Enter, Key.F11, .. Enumerable.Range((int)Key.A, 26).Select(k => (Key)k)];
-    private static readonly string[] KeptNames = ["Keeper", "Database&Settings", "AdManager", "Sound"];
+    private static readonly string[] KeptNames = ["Keeper", "Database&Settings", "AdManager", "Sound", "Notice"];
 
     private readonly SharedRandom _random;
     private readonly int _seed;

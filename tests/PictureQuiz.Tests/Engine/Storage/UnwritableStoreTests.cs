@@ -91,6 +91,30 @@ public sealed class UnwritableStoreTests
     }
 
     [Fact]
+    public void A_read_only_store_with_nothing_to_save_finds_out_by_itself_that_it_can_be_written_again()
+    {
+        using var folder = new TempFolder();
+        var path = SavedStore(folder, first => first.SetInt("coinsPlayer", 100));
+        var opener = new SwitchableOpener { Blocked = true };
+        using var store = SqlitePreferenceStore.Open(path, _log, StoreOnDisk.Now, opener.Open);
+        Assert.False(store.IsWritable);
+        Assert.Equal(StoreState.ReadOnly, store.State);
+
+        // Nothing changes in play (the player only looks), and the folder becomes writable: within a second of
+        // frames the store says so, and no write was needed to find out.
+        opener.Blocked = false;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            store.Commit();
+        }
+
+        Assert.True(store.IsWritable);
+        Assert.Equal(StoreState.Saving, store.State);
+        Assert.Equal(0, store.PendingCount);
+        Assert.Contains("can be written again", _lines.Lines[^1].Line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Writes_refused_mid_run_are_kept_in_memory_and_saved_with_later_ones()
     {
         using var folder = new TempFolder();
