@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace PictureQuiz.Host;
@@ -9,8 +10,11 @@ namespace PictureQuiz.Host;
 /// </summary>
 public static partial class DescriptorLimit
 {
-    /// <summary>About what a run uses at its peak (about 100 under the JIT runtime), with room to spare.</summary>
-    public const ulong Needed = 128;
+    /// <summary>
+    /// What a run uses at its peak, with room to spare: about 100 under the JIT runtime, which opens each assembly
+    /// as a file; about 22 in the Native AOT build (a window with sound, walked into a level), which has none to open.
+    /// </summary>
+    public static ulong Needed => RuntimeFeature.IsDynamicCodeSupported ? 128UL : 48UL;
 
     private const int OpenFiles = 7;
 
