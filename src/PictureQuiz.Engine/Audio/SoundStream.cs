@@ -42,9 +42,6 @@ public abstract class SoundStream : IDisposable
     /// </summary>
     public abstract int Read(Span<short> samples);
 
-    /// <summary>Goes back to the first frame.</summary>
-    public abstract void Rewind();
-
     public void Dispose()
     {
         Dispose(true);

@@ -5,15 +5,13 @@ namespace PictureQuiz.Engine.Audio;
 /// <summary>An Ogg Vorbis file held in memory, decoded by NVorbis as it is read.</summary>
 public sealed class VorbisSoundStream : SoundStream
 {
-    private readonly byte[] _file;
     private readonly float[] _decoded;
-    private VorbisReader _reader;
+    private readonly VorbisReader _reader;
     private long _frames;
 
-    private VorbisSoundStream(byte[] file, VorbisReader reader)
+    private VorbisSoundStream(VorbisReader reader)
         : base(reader.Channels, reader.SampleRate)
     {
-        _file = file;
         _reader = reader;
         _decoded = new float[4096 * Channels];
     }
@@ -21,10 +19,19 @@ public sealed class VorbisSoundStream : SoundStream
     /// <summary>The file's sound; throws <see cref="InvalidDataException"/> when its headers cannot be read.</summary>
     public static VorbisSoundStream Open(byte[] file)
     {
-        var reader = Decoding(() => NewReader(file));
+        VorbisReader reader;
         try
         {
-            return new VorbisSoundStream(file, reader);
+            reader = new VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw Damaged(e);
+        }
+
+        try
+        {
+            return new VorbisSoundStream(reader);
         }
         catch
         {
@@ -43,7 +50,6 @@ public sealed class VorbisSoundStream : SoundStream
             int read;
             try
             {
-                // Not through Decoding: a lambda here would allocate in every frame that feeds the music.
                 read = _reader.ReadSamples(_decoded, 0, chunk);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
@@ -74,15 +80,6 @@ public sealed class VorbisSoundStream : SoundStream
         return frames;
     }
 
-    /// <summary>Starts a new reader on the same bytes: seeking in a damaged stream is more than the start asks for.</summary>
-    public override void Rewind()
-    {
-        var fresh = Decoding(() => NewReader(_file));
-        _reader.Dispose();
-        _reader = fresh;
-        _frames = 0;
-    }
-
     protected override void Dispose(bool disposing)
     {
         if (disposing)
@@ -93,24 +90,10 @@ public sealed class VorbisSoundStream : SoundStream
         base.Dispose(disposing);
     }
 
-    private static VorbisReader NewReader(byte[] file) => new(new MemoryStream(file, writable: false), closeOnDispose: true);
-
     /// <summary>
-    /// Runs a step of the decoder. A damaged file makes it throw whatever its code met (an index out of range, a
-    /// null reference, ...): each is the file's fault, said as one.
+    /// A damaged file makes the decoder throw whatever its code met (an index out of range, a null reference, ...):
+    /// each is the file's fault, said as one.
     /// </summary>
-    private static T Decoding<T>(Func<T> step)
-    {
-        try
-        {
-            return step();
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            throw Damaged(e);
-        }
-    }
-
     private static InvalidDataException Damaged(Exception e) =>
         new($"its Ogg Vorbis data is damaged: {e.Message}", e);
 }

@@ -65,8 +65,6 @@ public sealed class WavSoundStream : SoundStream
         return frames;
     }
 
-    public override void Rewind() => _frame = 0;
-
     private static WavFormat ReadFormat(ReadOnlySpan<byte> file)
     {
         if (file.Length < 12 || !file[..4].SequenceEqual("RIFF"u8) || !file[8..12].SequenceEqual("WAVE"u8))

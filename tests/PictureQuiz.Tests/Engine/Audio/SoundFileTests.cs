@@ -56,7 +56,7 @@ public sealed class SoundFileTests
     [Theory]
     [InlineData("buttonClick.wav", 1, 22050)]
     [InlineData("tone.ogg", 1, 22050)]
-    public void A_stream_read_in_small_pieces_gives_the_whole_sound_and_starts_again_when_rewound(string file, int channels, int rate)
+    public void A_stream_read_in_small_pieces_gives_the_whole_sound(string file, int channels, int rate)
     {
         var path = file.EndsWith(".ogg", StringComparison.Ordinal) ? Fixture(file) : WavFile.ShippedClick;
         var whole = SoundFile.Decode(path);
@@ -64,20 +64,15 @@ public sealed class SoundFileTests
 
         var pieces = new List<short>();
         var piece = new short[333 * channels];
-        for (var pass = 0; pass < 2; pass++)
+        int frames;
+        while ((frames = stream.Read(piece)) > 0)
         {
-            int frames;
-            while ((frames = stream.Read(piece)) > 0)
-            {
-                pieces.AddRange(piece[..(frames * channels)]);
-            }
-
-            stream.Rewind();
+            pieces.AddRange(piece[..(frames * channels)]);
         }
 
         Assert.Equal((channels, rate), (stream.Channels, stream.SampleRate));
         Assert.True(whole.Frames > 1000, $"{file}: {whole.Frames} frames");
-        Assert.Equal([.. whole.Samples, .. whole.Samples], pieces);
+        Assert.Equal(whole.Samples, pieces);
     }
 
     [Fact]
