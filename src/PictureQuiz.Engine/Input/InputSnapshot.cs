@@ -39,6 +39,43 @@ public sealed class InputSnapshot
 
     public void Type(char c) => _typed.Add(c);
 
+    /// <summary>Takes a key's press and release of this frame out, for one that something has already acted on.</summary>
+    public void Consume(Key key)
+    {
+        _down.Remove(key);
+        _up.Remove(key);
+    }
+
+    /// <summary>
+    /// Takes every key press, release and typed character of this frame out; what is held stays held. The keys
+    /// pressed and not yet let go are added to <paramref name="stillDown"/>, so that their later releases can go too.
+    /// </summary>
+    public void DropKeys(HashSet<Key> stillDown)
+    {
+        foreach (var key in _down)
+        {
+            if (!_up.Contains(key))
+            {
+                stillDown.Add(key);
+            }
+        }
+
+        _down.Clear();
+        _up.Clear();
+        _typed.Clear();
+    }
+
+    /// <summary>Takes out this frame's releases of the keys in <paramref name="dropped"/>, whose presses were taken out; they leave the set.</summary>
+    public void DropReleases(HashSet<Key> dropped)
+    {
+        if (dropped.Count == 0)
+        {
+            return;
+        }
+
+        _up.RemoveWhere(dropped.Remove);
+    }
+
     /// <summary>Copies this frame's events into <paramref name="target"/> and clears the one-frame events here.</summary>
     internal void MoveTo(InputSnapshot target)
     {

@@ -18,7 +18,7 @@ namespace PictureQuiz.Engine.Scene;
 /// <item><see cref="OnDisable"/>: when the behaviour stops being live (disabled, object deactivated or removed).</item>
 /// </list>
 ///
-/// A frame: 1 input and canvas clicks; 2 scene-start steps; 3 frame steps; 4 timed routines, then animations,
+/// A frame: 1 input (keys dropped under a pointer release that clicked), the keyboard focus, and canvas clicks; 2 scene-start steps; 3 frame steps; 4 timed routines, then animations,
 /// particles and services; 5 removals; 6 pending scene loads; 7 canvas layout and the store commit; 8 drawing.
 /// </summary>
 public abstract partial class Behaviour : Component

@@ -10,8 +10,15 @@ public sealed partial class World
         Time += FrameDuration;
         FrameCount++;
 
-        // 1. input, and canvas buttons clicked
+        // 1. input, the keyboard focus, and canvas buttons clicked
         NextInput.MoveTo(_input);
+        _input.DropReleases(_keysDroppedDown);
+        if (Canvases.ReleaseTakesClick(_input))
+        {
+            _input.DropKeys(_keysDroppedDown);
+        }
+
+        Focus.HandleKeys(_input);
         Canvases.HandlePointer(_input);
 
         // 2. scene-start steps

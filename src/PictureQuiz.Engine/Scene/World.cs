@@ -24,6 +24,9 @@ public sealed partial class World
     private readonly List<IFrameService> _services = [];
     private readonly ISceneSource _scenes;
     private readonly InputSnapshot _input = new();
+
+    // Keys whose press came in a frame whose pointer release clicked: their release, frames later, is dropped too.
+    private readonly HashSet<Key> _keysDroppedDown = [];
     private double _sceneLoadedAt;
 
     public World(ISceneSource scenes, IClock clock, SharedRandom random, Log log, IPreferences prefs)
@@ -35,6 +38,7 @@ public sealed partial class World
         Prefs = prefs;
         Canvases = new CanvasSystem(this);
         Physics = new Picker(this);
+        Focus = new KeyboardFocus(this);
     }
 
     public IClock Clock { get; }
@@ -50,6 +54,9 @@ public sealed partial class World
     public CanvasSystem Canvases { get; }
 
     public Picker Physics { get; }
+
+    /// <summary>The keyboard's focus on one pickable object; the game sets its rules.</summary>
+    public KeyboardFocus Focus { get; }
 
     /// <summary>This frame's input, frozen at step 1.</summary>
     public InputSnapshot Input => _input;

@@ -48,7 +48,7 @@ public sealed class CanvasSystem(World world)
             Hovered.Hovered = true;
         }
 
-        var control = hit.Collider is { } collider && !CoversView(collider);
+        var control = IsControl(hit);
         PointerOverControl = Hovered is not null || control;
         HoverSprite(control ? hit.Object!.GetComponent<SpriteRenderer>() : null);
 
@@ -99,6 +99,25 @@ public sealed class CanvasSystem(World world)
             }
         }
     }
+
+    /// <summary>
+    /// Whether this frame's pointer release lands on something that takes a click. The keys of such a frame are
+    /// dropped, with the later release of a key pressed then: a key never acts on top of what the pointer's release
+    /// just did (a letter just placed taken straight back, a solve window skipped by the Enter that came with the
+    /// last letter).
+    /// </summary>
+    internal bool ReleaseTakesClick(InputSnapshot input)
+    {
+        if (!input.PointerReleased)
+        {
+            return false;
+        }
+
+        var hit = world.Physics.TopAt(input.PointerPosition);
+        return ButtonOf(hit.Object) is { interactable: true } || IsControl(hit);
+    }
+
+    private bool IsControl(PickHit hit) => hit.Collider is { } collider && !CoversView(collider);
 
     private void HoverSprite(SpriteRenderer? sprite)
     {

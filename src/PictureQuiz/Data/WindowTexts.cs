@@ -5,8 +5,9 @@ namespace PictureQuiz.Data;
 
 /// <summary>
 /// The game's own texts beyond the screen-text table: the advert and calendar windows, the house adverts, the
-/// credits and the notices. Each field holds one entry per language, by language index; a language without an entry gets the first
-/// (English). Put on a kept object of the home scene, it gives the services their words in the player's language.
+/// credits, the notices and the back key's notice. Each field holds one entry per language, by language index; a
+/// language without an entry gets the first (English). Put on a kept object of the home scene, it gives the
+/// services their words in the player's language.
 /// </summary>
 public sealed partial class WindowTexts : Behaviour
 {
@@ -20,6 +21,7 @@ public sealed partial class WindowTexts : Behaviour
     public const string NoticeUnreadable = "noticeUnreadable";
     public const string NoticeNewerVersion = "noticeNewerVersion";
     public const string NoticeMovedAside = "noticeMovedAside";
+    public const string QuitNotice = "quitNotice";
 
     public List<string> advertTag = [];
     public List<string> advertClose = [];
@@ -46,11 +48,12 @@ public sealed partial class WindowTexts : Behaviour
     public List<string> noticeUnreadable = [];
     public List<string> noticeNewerVersion = [];
     public List<string> noticeMovedAside = [];
+    public List<string> quitNotice = [];
 
     /// <summary>Every key this component answers: the services' and the game's own.</summary>
     public static IReadOnlyList<string> Keys { get; } =
         [.. ServiceWords.Keys, AdvertTryCategory, AdvertCategoryLine, CreditsTitle, CreditsBody, NoticeReadOnly, NoticeDiskFull,
-            NoticeWriteFailed, NoticeUnreadable, NoticeNewerVersion, NoticeMovedAside];
+            NoticeWriteFailed, NoticeUnreadable, NoticeNewerVersion, NoticeMovedAside, QuitNotice];
 
     protected override void OnCreate()
     {
@@ -106,6 +109,7 @@ public sealed partial class WindowTexts : Behaviour
         NoticeUnreadable => noticeUnreadable,
         NoticeNewerVersion => noticeNewerVersion,
         NoticeMovedAside => noticeMovedAside,
+        QuitNotice => quitNotice,
         _ => null,
     };
 }

@@ -230,7 +230,8 @@ public sealed partial class WordDatabase : Behaviour
 
     /// <summary>
     /// Rows 0 (English) and 1 (Spanish) hold the texts as they have always read; row 2 (Spanish of the Americas) is
-    /// row 1 with its slips mended; rows 3 to 13 are empty. Entry 25 is read by no screen.
+    /// row 1 with its slips mended; rows 3 (Portuguese of Brazil), 4 (French), 5 (German) and 6 (Italian) say row 0's
+    /// texts in their own words; rows 7 to 13 are empty. Entry 25 is read by no screen.
     /// </summary>
     private static string[][] ScreenTexts()
     {
@@ -322,7 +323,123 @@ public sealed partial class WordDatabase : Behaviour
             "Después",
             "",
         ];
-        for (var i = 3; i < LanguageCount; i++)
+        rows[3] =
+        [
+            "NÍVEL",
+            "CONCLUÍDO",
+            "JOGAR",
+            "Resolver a\npalavra para mim",
+            "Mostrar uma letra\nda resposta",
+            "moedas",
+            "OK",
+            "NÃO",
+            "",
+            "Você não tem\nmoedas suficientes.",
+            "Escolha a categoria",
+            "Total de palavras resolvidas",
+            "Porcentagem total",
+            "",
+            "Palavras resolvidas",
+            "Porcentagem resolvida",
+            "MENU",
+            "Perguntas resolvidas:",
+            "Você precisa ter ",
+            " palavras resolvidas para desbloquear.",
+            "Continuar",
+            "Avalie com 5 estrelas e ganhe ",
+            " moedas",
+            "Avaliar agora!",
+            "Depois",
+            "",
+        ];
+        rows[4] =
+        [
+            "NIVEAU",
+            "TERMINÉ",
+            "JOUER",
+            "Trouver le mot\npour moi",
+            "Montrer une lettre\nde la réponse",
+            "pièces",
+            "OK",
+            "NON",
+            "",
+            "Tu n'as pas\nassez de pièces.",
+            "Choix de la catégorie",
+            "Total des mots trouvés",
+            "Pourcentage total",
+            "",
+            "Mots trouvés",
+            "Pourcentage trouvé",
+            "MENU",
+            "Questions résolues :",
+            "Il te faut ",
+            " mots trouvés pour débloquer.",
+            "Continuer",
+            "Donne-nous 5 étoiles et gagne ",
+            " pièces",
+            "Noter maintenant !",
+            "Plus tard",
+            "",
+        ];
+        rows[5] =
+        [
+            "LEVEL",
+            "GESCHAFFT",
+            "SPIELEN",
+            "Rätsel für mich\nlösen",
+            "Einen Buchstaben\nder Antwort zeigen",
+            "Münzen",
+            "OK",
+            "NEIN",
+            "",
+            "Du hast nicht\ngenug Münzen.",
+            "Kategorie wählen",
+            "Gelöste Wörter insgesamt",
+            "Prozent insgesamt",
+            "",
+            "Gelöste Wörter",
+            "Prozent gelöst",
+            "MENÜ",
+            "Gelöste Fragen:",
+            "Du brauchst ",
+            " gelöste Wörter zum Freischalten.",
+            "Weiter",
+            "Bewerte uns mit 5 Sternen und erhalte ",
+            " Münzen",
+            "Jetzt bewerten!",
+            "Später",
+            "",
+        ];
+        rows[6] =
+        [
+            "LIVELLO",
+            "COMPLETATO",
+            "GIOCA",
+            "Risolvi la parola\nper me",
+            "Mostra una lettera\ndella risposta",
+            "monete",
+            "OK",
+            "NO",
+            "",
+            "Non hai abbastanza\nmonete.",
+            "Scegli la categoria",
+            "Parole indovinate in tutto",
+            "Percentuale totale",
+            "",
+            "Parole indovinate",
+            "Percentuale indovinata",
+            "MENU",
+            "Domande risolte:",
+            "Ti servono ",
+            " parole indovinate per sbloccare.",
+            "Continua",
+            "Dacci 5 stelle e ricevi ",
+            " monete",
+            "Valuta ora!",
+            "Più tardi",
+            "",
+        ];
+        for (var i = 7; i < LanguageCount; i++)
         {
             rows[i] = [.. Enumerable.Repeat("", ScreenTextCount)];
         }

@@ -3,9 +3,9 @@ using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
-using PictureQuiz.Screens;
 
 using PictureQuiz.Scripting;
+using PictureQuiz.Scripting.Commands;
 using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Host;
@@ -232,12 +232,10 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
     private void StartScenes(World world)
     {
         world.Start(HomeScene);
-        if (options.Level is { } level)
+        if (options.Level is not null)
         {
-            // As the level grid does it: the choice in the class-wide selection, then the level screen with the
-            // camera at its station.
-            RefreshQuizSelectionLevels.selectedCategory = level.Category;
-            RefreshQuizSelectionLevels.levelSelected = level.Index;
+            // As the level grid does it: the choice in the class-wide selection (made when the world was built),
+            // then the level screen with the camera at its station.
             var load = world.LoadScene(LevelScene);
             load.Completed += _ =>
             {

@@ -14,9 +14,6 @@ public sealed partial class Game_Controller
     /// <summary>The name the hint confirmation window is found by while it is open.</summary>
     public const string WindowCopyName = "AreYouSureWindow(Clone)";
 
-    // What the pointer's release acted on in this frame; a key standing for the same button then does nothing.
-    private SceneObject? _pointerReleasedOn;
-
     // The window was answered (OK, NO or the back key) in this frame: for the rest of the frame it counts as closed.
     private long _windowAnsweredFrame = -1;
 
@@ -28,10 +25,8 @@ public sealed partial class Game_Controller
     private void ClicDetections()
     {
         var input = World.Input;
-        _pointerReleasedOn = null;
         if (input.PointerReleased && World.Physics.TopAt(input.PointerPosition).Collider?.Object is { } released)
         {
-            _pointerReleasedOn = released;
             OnRelease(released);
         }
 
@@ -102,25 +97,35 @@ public sealed partial class Game_Controller
                 StartRoutine(LoadHome());
                 break;
             case "HelpSolveWord" when !win && wordDB is not null:
-                OpenConfirmation(picked.Name, wordDB.coinsToSolveWord, 3);
+                OpenConfirmation(picked.Name, wordDB.coinsToSolveWord, ScreenTextSlot.SolveForMe);
                 break;
             case "HelpAddLetter" when !win && wordDB is not null:
-                OpenConfirmation(picked.Name, wordDB.coinsToShowOneLetter, 4);
+                OpenConfirmation(picked.Name, wordDB.coinsToShowOneLetter, ScreenTextSlot.ShowOneLetter);
                 break;
         }
+    }
+
+    /// <summary>The index of the first letter field of the answer that is still empty; -1 when the answer is full.</summary>
+    private int FirstFreeField()
+    {
+        for (var i = 0; i < separedWord.Length && i < instanciedAnswerFields.Length; i++)
+        {
+            if (AnswerLayout.IsLetter(separedWord[i]) && instanciedAnswerFields[i] is { } field && LetterText(field).Length == 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>The tapped button's letter goes into the first empty letter field; the button fades out.</summary>
     private void PlaceLetter(SceneObject button)
     {
-        for (var i = 0; i < separedWord.Length; i++)
+        var i = FirstFreeField();
+        if (i >= 0)
         {
-            var field = instanciedAnswerFields[i];
-            if (!AnswerLayout.IsLetter(separedWord[i]) || field is null || LetterText(field).Length != 0)
-            {
-                continue;
-            }
-
+            var field = instanciedAnswerFields[i]!;
             var renderer = button.GetComponent<SpriteRenderer>();
             if (renderer is not null)
             {
@@ -133,7 +138,6 @@ public sealed partial class Game_Controller
             SetCollider(button, false);
             lettersPressed++;
             _placedFields.Add(i);
-            return;
         }
     }
 
@@ -176,7 +180,7 @@ public sealed partial class Game_Controller
         }
     }
 
-    private void OpenConfirmation(string hintButton, int price, int offerColumn)
+    private void OpenConfirmation(string hintButton, int price, ScreenTextSlot offer)
     {
         var template = Required(AreYouSureWindow, nameof(AreYouSureWindow));
         var window = World.Instantiate(template, template.Position, Object.LocalRotation);
@@ -186,14 +190,14 @@ public sealed partial class Game_Controller
         {
             if (info is not null)
             {
-                info.text = ScreenText(offerColumn) + "\n(-" + price.ToString(CultureInfo.InvariantCulture) + " " + ScreenText(5) + ")";
+                info.text = ScreenText(offer) + "\n(-" + price.ToString(CultureInfo.InvariantCulture) + " " + ScreenText(ScreenTextSlot.Coins) + ")";
             }
         }
         else
         {
             if (info is not null)
             {
-                info.text = ScreenText(9);
+                info.text = ScreenText(ScreenTextSlot.NotEnoughCoins);
             }
 
             RemoveChild(window, "ButtonNo");
@@ -231,8 +235,8 @@ public sealed partial class Game_Controller
         }
     }
 
-    /// <summary>Entry <paramref name="column"/> of the player's language row of the screen texts; empty outside the table.</summary>
-    private string ScreenText(int column) => wordDB is null ? "" : ScreenLanguage.Text(wordDB, ScreenLanguage.Index(World), column);
+    /// <summary>The text in <paramref name="slot"/> of the player's language row of the screen texts; empty outside the table.</summary>
+    private string ScreenText(ScreenTextSlot slot) => wordDB is null ? "" : ScreenLanguage.Text(wordDB, ScreenLanguage.Index(World), slot);
 
     private static bool ColliderEnabled(SceneObject target) => target.GetComponent<Collider2D>() is { Enabled: true };
 

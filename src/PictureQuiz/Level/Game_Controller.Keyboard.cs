@@ -12,11 +12,11 @@ public sealed partial class Game_Controller
     private bool _enterClosedAdvert;
 
     /// <summary>
-    /// The keyboard as releases of the pointer: a typed letter over the first free button that shows it, Backspace
-    /// over the answer field filled last, Enter over the open confirmation's OK or else over "ButtonNext", Escape
-    /// over the confirmation's NO (its OK when it has none). Keys act on release, as the pointer and the back key do;
-    /// typed letters when they arrive. A key never repeats what the pointer did in the same frame: it does nothing
-    /// for a button or window the pointer's release acted on, and a window answered counts as closed.
+    /// The keyboard as releases of the pointer: a typed letter over a free button that shows it (a plain letter
+    /// also over one that shows an accented form of it), Backspace over the answer field filled last, Enter over the
+    /// open confirmation's OK or else over "ButtonNext", Escape over the confirmation's NO (its OK when it has none).
+    /// Keys act on release, as the pointer and the back key do; typed letters when they arrive. The engine drops the
+    /// keys of a frame whose pointer release clicked something, and a window answered counts as closed.
     /// </summary>
     private void KeyDetections()
     {
@@ -50,7 +50,6 @@ public sealed partial class Game_Controller
         }
 
         // The window's backdrop keeps the pointer from the pool and the answer; it keeps the keys from them too.
-        var pointerOnWindow = InWindow(_pointerReleasedOn);
         var window = WindowAnsweredThisFrame ? null : World.Find(WindowCopyName);
         if (window is null)
         {
@@ -61,7 +60,7 @@ public sealed partial class Game_Controller
             }
         }
 
-        if (pointerOnWindow || WindowAnsweredThisFrame)
+        if (WindowAnsweredThisFrame)
         {
             return;
         }
@@ -92,24 +91,11 @@ public sealed partial class Game_Controller
                     OnRelease(ok);
                 }
             }
-            else if (buttonNext is not null && ColliderEnabled(buttonNext) && !ReferenceEquals(_pointerReleasedOn, buttonNext))
+            else if (buttonNext is not null && ColliderEnabled(buttonNext))
             {
                 OnRelease(buttonNext);
             }
         }
-    }
-
-    private static bool InWindow(SceneObject? target)
-    {
-        for (var node = target; node is not null; node = node.Parent)
-        {
-            if (node.Name == WindowCopyName)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void TypeLetters(IReadOnlyList<char> typed)
@@ -127,25 +113,37 @@ public sealed partial class Game_Controller
                 continue;
             }
 
-            if (FreeButtonShowing(Rune.ToUpperInvariant(rune).ToString()) is { } button)
+            if (FreeButtonFor(Rune.ToUpperInvariant(rune).ToString()) is { } button)
             {
                 OnRelease(button);
             }
         }
     }
 
-    /// <summary>The first letter button, in pool order, that can still be tapped and shows <paramref name="letter"/>.</summary>
-    private SceneObject? FreeButtonShowing(string letter)
+    /// <summary>
+    /// The free letter button a typed letter takes: among those showing a letter the key stands for, the one with
+    /// the letter the first free answer field needs, else the first in pool order.
+    /// </summary>
+    private SceneObject? FreeButtonFor(string typed)
     {
+        var needed = FirstFreeField() is var free and >= 0 ? separedWord[free].ToUpperInvariant() : null;
+        SceneObject? first = null;
         foreach (var button in instanciedButtons)
         {
-            if (button is not null && ColliderEnabled(button) && LetterText(button) == letter)
+            if (button is null || !ColliderEnabled(button) || !LetterKeys.Covers(typed, LetterText(button)))
+            {
+                continue;
+            }
+
+            if (LetterText(button) == needed)
             {
                 return button;
             }
+
+            first ??= button;
         }
 
-        return null;
+        return first;
     }
 
     /// <summary>

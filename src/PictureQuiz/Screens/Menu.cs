@@ -135,6 +135,18 @@ public sealed partial class Menu : Behaviour
         }
     }
 
+    /// <summary>The back key's step on the menu: closes the open language list as a tap on its background does; false when it is closed.</summary>
+    public bool CloseLanguagesByBackKey()
+    {
+        if (!showLanguageButtons)
+        {
+            return false;
+        }
+
+        CloseLanguages();
+        return true;
+    }
+
     /// <summary>Adds to the stored balance, held at the ends of the 32-bit range.</summary>
     public void addCoins(int amount) => Coins.AddTo(World.Prefs, amount);
 
@@ -196,9 +208,9 @@ public sealed partial class Menu : Behaviour
         TranslateMenu.Refresh_Language();
     }
 
-    private IReadOnlyList<string> LanguageNames() =>
+    private List<string> LanguageNames() =>
         World.Find("DatabaseCategory")?.GetComponent<WordDatabase>()?.languagesName ?? [];
 
-    private IReadOnlyList<string> SettingsLanguageNames() =>
+    private List<string> SettingsLanguageNames() =>
         World.Find("Database&Settings")?.Find("DatabaseCategory")?.GetComponent<WordDatabase>()?.languagesName ?? [];
 }

@@ -144,7 +144,7 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
     {
         var language = _language;
         var entry = World.Instantiate(categoryTemplate!, Vector3.Zero, Vector3.Zero);
-        ScreenLabels.SetText(entry, "QuestionsSolved", ScreenLanguage.Text(database, language, 17));
+        ScreenLabels.SetText(entry, "QuestionsSolved", ScreenLanguage.Text(database, language, ScreenTextSlot.SolvedQuestions));
         entry.SetParent(_container!);
         entry.LocalScale = Vector3.One;
         ScreenLabels.SetText(entry, "UNM_LevelSlot_01_D/NameLevel", ScreenLanguage.Entry(database.nameOfCategory, language));

@@ -30,12 +30,12 @@ public static partial class StartFailureWindow
     public static void Show(string heading, string message, string? logPath)
     {
         // The connection that answered stays open while the window opens (see X11Connection).
-        if (WindowFrontend.DisplayProblem(out var connection) is not null)
+        var problem = WindowFrontend.DisplayProblem(out var connection);
+        using var held = connection;
+        if (problem is not null)
         {
             return;
         }
-
-        using var held = connection;
 
         var body = logPath is null ? message : $"{message}\n\nThe log of the last runs: {logPath}";
         bool shown;

@@ -33,6 +33,7 @@ public sealed class WindowFrontend : IFrontend
     private readonly X11Connection? _x11;
     private readonly WindowPlacer _placer;
     private readonly ScreenChangeTracker _changes = new();
+    private readonly WindowFullScreen _fullScreen = new();
     private int _framesSinceDrawn;
     private bool _collectedStartUp;
     private World? _world;
@@ -155,7 +156,7 @@ public sealed class WindowFrontend : IFrontend
     private static string DisplayName() =>
         Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
 
-    public bool IsOpen => !_disposed && !Raylib.WindowShouldClose();
+    public bool IsOpen => !_disposed && !_input.CloseRequested;
 
     /// <summary>The window's screen capture; <see cref="PollInput"/> also offers it to the world it is given.</summary>
     public IScreenCapture ScreenCapture => _capture;
@@ -166,8 +167,9 @@ public sealed class WindowFrontend : IFrontend
         Adopt(world);
 
         // F11 is read from the input of the frame just run, so that a script's "key F11" toggles as the keyboard's
-        // does; the size is read after it, so that the coming frame fits the view to the new window.
-        if (world.Input.KeyDown(Key.F11))
+        // does, and so is the back key's request to leave full screen; the size is read after them, so that the
+        // coming frame fits the view to the new window.
+        if (world.Input.KeyDown(Key.F11) || _fullScreen.TakeLeave())
         {
             _placer.BeforeToggle();
             Raylib.ToggleBorderlessWindowed();
@@ -294,6 +296,11 @@ public sealed class WindowFrontend : IFrontend
         if (world.GetService<IScreenCapture>() is null)
         {
             world.AddService(_capture);
+        }
+
+        if (world.GetService<IFullScreen>() is null)
+        {
+            world.AddService(_fullScreen);
         }
     }
 

@@ -16,7 +16,7 @@ public static class Hunspell
         }
         catch (Win32Exception)
         {
-            return "hunspell is not installed (apt-get install hunspell hunspell-en-us hunspell-es)";
+            return "hunspell is not installed (apt-get install hunspell hunspell-en-us hunspell-es hunspell-pt-br hunspell-fr hunspell-de-de-frami hunspell-it)";
         }
         catch (InvalidOperationException e)
         {

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Logging;
@@ -14,7 +15,10 @@ public sealed class SpellingTests(ITestOutputHelper output)
     private const string ExceptionsFile = "spelling-exceptions.tsv";
 
     /// <summary>Debian has no dictionary of the Spanish of the Americas as a whole; es_ES serves both Spanish lists.</summary>
-    public static TheoryData<string, int> Languages => new() { { "en_US", 0 }, { "es_ES", 1 }, { "es_ES", 2 } };
+    public static TheoryData<string, int> Languages => new()
+    {
+        { "en_US", 0 }, { "es_ES", 1 }, { "es_ES", 2 }, { "pt_BR", 3 }, { "fr_FR", 4 }, { "de_DE_frami", 5 }, { "it_IT", 6 },
+    };
 
     [Theory]
     [MemberData(nameof(Languages))]
@@ -40,6 +44,10 @@ public sealed class SpellingTests(ITestOutputHelper output)
     [InlineData("en_US", 0, "languageInfoWord0", "Dogs barkk.", "barkk", "Zorblax the cat purrs.")]
     [InlineData("es_ES", 1, "language1", "PERRRO", "PERRRO", "El gato Zorblax ronronea.")]
     [InlineData("es_ES", 2, "language2", "PERRRO", "PERRRO", "El gato Zorblax ronronea.")]
+    [InlineData("pt_BR", 3, "language3", "CACHOROO", "CACHOROO", "O gato Zorblax ronrona.")]
+    [InlineData("fr_FR", 4, "language4", "CHIENN", "CHIENN", "Le chat Zorblax ronronne.")]
+    [InlineData("de_DE_frami", 5, "language5", "ZAHN/BÜRSTTE", "BÜRSTTE", "Die Katze Zorblax schnurrt.")]
+    [InlineData("it_IT", 6, "language6", "GATTTO", "GATTTO", "Il gatto Zorblax fa le fusa.")]
     public void A_misspelling_is_caught_and_a_reviewed_exception_is_not(string dictionary, int language, string list, string text,
         string misspelled, string factWithException)
     {
@@ -49,22 +57,30 @@ public sealed class SpellingTests(ITestOutputHelper output)
         }
 
         using var content = new ContentFixture();
-        // The fixture speaks two languages; a third starts as a copy of the second, so only the break tells them apart.
-        foreach (var file in new[] { "database/Animals.json", "database/DatabaseCategory.json" })
+        // The fixture speaks two languages; each one after gets the shipped texts of the fixture's words, so that only
+        // the break is unknown to its dictionary.
+        foreach (var (file, shippedIndex) in new[] { ("database/Animals.json", new[] { 0, 1, 19 }), ("database/DatabaseCategory.json", [0, 4]) })
         {
+            var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(Repository.Content, file)))!;
             content.Edit(file, a =>
             {
-                a["language2"] = a["language1"]!.DeepClone();
-                if (a["languageInfoWord1"] is { } facts)
+                for (var added = 2; added <= language; added++)
                 {
-                    a["languageInfoWord2"] = facts.DeepClone();
-                }
+                    a[$"language{added}"] = new JsonArray([.. shippedIndex.Select(i => (JsonNode?)shipped[$"language{added}"]![i]!.DeepClone())]);
+                    if (a["languageInfoWord1"] is not null)
+                    {
+                        a[$"languageInfoWord{added}"] = new JsonArray([.. shippedIndex.Select(i => (JsonNode?)shipped[$"languageInfoWord{added}"]![i]!.DeepClone())]);
+                    }
 
-                a["nameOfCategory"]!.AsArray().Add(a["nameOfCategory"]![1]!.DeepClone());
+                    a["nameOfCategory"]!.AsArray().Add(shipped["nameOfCategory"]![added]!.DeepClone());
+                    if (a["languagesName"] is { } names)
+                    {
+                        names.AsArray().Add(shipped["languagesName"]![added]!.DeepClone());
+                    }
+                }
             });
         }
 
-        content.Edit("database/DatabaseCategory.json", d => d["languagesName"]!.AsArray().Add("Español (Latinoamérica)"));
         content.Edit("database/Animals.json", a => a[list]![0] = text);
         content.Edit("database/Animals.json", a => a[$"languageInfoWord{language}"]![1] = factWithException);
         content.WriteText(ExceptionsFile, $"{dictionary}\tzorblax\tthe cat's name in this fixture\n");
@@ -81,11 +97,19 @@ public sealed class SpellingTests(ITestOutputHelper output)
     {
         var texts = Texts(contentFolder, language);
         var unknown = Hunspell.Unknown(dictionary, texts.Select(t => t.Text));
+        var spelledAnotherWay = SpelledAnotherWay(dictionary, texts.Where(t => t.IsWord).Select(t => t.Text));
         var exceptions = Exceptions(contentFolder, dictionary);
         var excepted = new HashSet<string>(StringComparer.Ordinal);
         var reported = new List<(string, string)>();
         foreach (var word in unknown.Order(StringComparer.Ordinal))
         {
+            var places = texts.Where(t => !(t.IsWord && spelledAnotherWay.Contains(t.Text)) && Words(t.Text)
+                .Any(w => w == word || w.StartsWith(word + "'", StringComparison.Ordinal))).ToList();
+            if (places.Count == 0)
+            {
+                continue;
+            }
+
             var key = word.ToLowerInvariant();
             if (exceptions.Contains(key))
             {
@@ -93,36 +117,56 @@ public sealed class SpellingTests(ITestOutputHelper output)
                 continue;
             }
 
-            var where = texts.First(t => t.Text.Replace('/', ' ').Split(' ', ',', '.', '!', '¡', '?', '¿', ':', ';', '"')
-                .Any(w => w == word || w.StartsWith(word + "'", StringComparison.Ordinal))).Where;
-            reported.Add((word, where));
+            reported.Add((word, places[0].Where));
         }
 
         return (reported, excepted);
     }
 
+    private static string[] Words(string text) => text.Replace('/', ' ').Split(' ', ',', '.', '!', '¡', '?', '¿', ':', ';', '"');
+
+    /// <summary>
+    /// The answers that the dictionary knows once written as the letters stand for: the line break "/" inside one
+    /// word ("SCHMETTER/LING"), or the hyphens that the letter buttons cannot show ("HOT DOG", "T SHIRT"). Each
+    /// reading is known only when no word of it is unknown.
+    /// </summary>
+    private static HashSet<string> SpelledAnotherWay(string dictionary, IEnumerable<string> answers)
+    {
+        var gapped = answers.Where(a => a.Contains('/') || a.Contains(' ')).ToList();
+        var hyphened = gapped.Select(a => (Answer: a, Reading: a.Replace('/', ' ').Replace(' ', '-'))).ToList();
+        // German nouns keep their capitals after a hyphen: T-Shirt.
+        var capitalised = hyphened.Select(h => (h.Answer, Reading: string.Join('-', h.Reading.Split('-')
+            .Select(p => p[..1] + p[1..].ToLowerInvariant())))).ToList();
+        var joined = gapped.Where(a => a.Contains('/')).Select(a => (Answer: a, Reading: a.Replace("/", ""))).ToList();
+        var known = new HashSet<string>(StringComparer.Ordinal);
+        // One run per kind of reading, so that a word unknown in one reading does not spoil another.
+        foreach (var readings in new[] { hyphened, capitalised, joined })
+        {
+            var unknown = Hunspell.Unknown(dictionary, readings.Select(r => r.Reading));
+            known.UnionWith(readings.Where(r => !r.Reading.Split(' ', '-').Append(r.Reading).Any(unknown.Contains)).Select(r => r.Answer));
+        }
+
+        return known;
+    }
+
     /// <summary>Every text of language <paramref name="language"/> the categories show, as the game reads them.</summary>
-    private static List<(string Text, string Where)> Texts(string contentFolder, int language)
+    private static List<(string Text, string Where, bool IsWord)> Texts(string contentFolder, int language)
     {
         var library = new ContentLibrary(contentFolder, new Log());
         var registry = GameContent.NewRegistry();
-        var texts = new List<(string, string)>();
+        var texts = new List<(string, string, bool)>();
         foreach (var file in CategoryDatabaseLoader.Load(library, registry))
         {
             var database = file.Create(library, registry);
-            var (words, facts, wordList) = language switch
-            {
-                0 => (database.words_List, database.languageInfoWord0, "words_List"),
-                1 => (database.language1, database.languageInfoWord1, "language1"),
-                2 => (database.language2, database.languageInfoWord2, "language2"),
-                _ => throw new ArgumentOutOfRangeException(nameof(language)),
-            };
-            texts.AddRange(words.Select((w, i) => (w, $"{file.File} {wordList}[{i}]")));
-            texts.AddRange(facts.Select((f, i) => (f, $"{file.File} languageInfoWord{language}[{i}]")));
-            texts.Add((database.nameOfCategory[language], $"{file.File} nameOfCategory[{language}]"));
+            var words = ScreenLanguage.Words(database, language) ?? throw new ArgumentOutOfRangeException(nameof(language));
+            var facts = ScreenLanguage.InfoWords(database, language)!;
+            var wordList = language == 0 ? "words_List" : $"language{language}";
+            texts.AddRange(words.Select((w, i) => (w, $"{file.File} {wordList}[{i}]", true)));
+            texts.AddRange(facts.Select((f, i) => (f, $"{file.File} languageInfoWord{language}[{i}]", false)));
+            texts.Add((database.nameOfCategory[language], $"{file.File} nameOfCategory[{language}]", false));
             if (file.Name == CategoryDatabaseLoader.MainCategory)
             {
-                texts.Add((database.languagesName[language], $"{file.File} languagesName[{language}]"));
+                texts.Add((database.languagesName[language], $"{file.File} languagesName[{language}]", false));
             }
         }
 

@@ -165,7 +165,7 @@ public class WordDatabaseTests
     }
 
     [Fact]
-    public void Screen_texts_are_14_rows_of_26_with_english_and_two_spanish_rows_and_empty_rows_after()
+    public void Screen_texts_are_14_rows_of_26_with_the_offered_languages_and_empty_rows_after()
     {
         var texts = new WordDatabase().uiTextsLang;
 
@@ -173,8 +173,8 @@ public class WordDatabaseTests
         Assert.All(texts, row => Assert.Equal(26, row.Length));
         Assert.Equal("Resolver puzzle\n por mi", texts[1][3]);
         Assert.Equal(23, texts[1][3].Length);
-        Assert.All(texts[5], text => Assert.Equal("", text));
-        Assert.All(texts.Skip(3), row => Assert.All(row, text => Assert.Equal("", text)));
+        Assert.All(texts[7], text => Assert.Equal("", text));
+        Assert.All(texts.Skip(7), row => Assert.All(row, text => Assert.Equal("", text)));
         foreach (var empty in new[] { 8, 13, 25 })
         {
             Assert.Equal("", texts[0][empty]);
@@ -193,6 +193,21 @@ public class WordDatabaseTests
         Assert.All(new[] { 18, 19, 21, 22 }, c => Assert.Equal(texts[1][c][0] == ' ', texts[2][c][0] == ' '));
         Assert.All(new[] { 18, 19, 21, 22 }, c => Assert.Equal(texts[1][c][^1] == ' ', texts[2][c][^1] == ' '));
         Assert.All(new[] { 3, 4, 9 }, c => Assert.Equal(texts[1][c].Count(ch => ch == '\n'), texts[2][c].Count(ch => ch == '\n')));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_translated_row_fills_every_slot_that_the_english_row_fills(int row)
+    {
+        var texts = new WordDatabase().uiTextsLang;
+
+        Assert.Equal(texts[0].Select(t => t.Length > 0), texts[row].Select(t => t.Length > 0));
+        // The texts that are joined to a number keep the gap on the number's side.
+        Assert.All(new[] { 18, 19, 21, 22 }, c => Assert.Equal(texts[0][c][0] == ' ', texts[row][c][0] == ' '));
+        Assert.All(new[] { 18, 19, 21, 22 }, c => Assert.Equal(texts[0][c][^1] == ' ', texts[row][c][^1] == ' '));
     }
 
     [Theory]

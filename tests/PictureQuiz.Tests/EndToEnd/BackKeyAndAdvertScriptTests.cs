@@ -22,7 +22,7 @@ public sealed class BackKeyAndAdvertScriptTests : IDisposable
     }
 
     [Fact]
-    public void Escape_closes_the_hint_window_without_buying_and_an_Escape_with_no_window_quits()
+    public void Escape_closes_the_hint_window_without_buying_and_with_no_window_asks_once_then_quits()
     {
         var (code, output, error) = Play("empty",
             "frames 3",
@@ -31,6 +31,12 @@ public sealed class BackKeyAndAdvertScriptTests : IDisposable
             "expect-pref coinsPlayer 20",
             "type dog",
             "expect-pref coinsPlayer 25",
+            "key Escape",
+            "expect-text Notice/Card/Text \"Press Esc again to quit\"",
+            // Too late for the first: this one asks again.
+            "seconds 3",
+            "key Escape",
+            "expect-scene 4.GamePlay",
             "key Escape",
             // Never reached: the Escape above ended the game.
             "expect-pref coinsPlayer 999");

@@ -52,7 +52,7 @@ public sealed class QuickInputWindowTests
             var waited = Stopwatch.StartNew();
             while (!File.Exists(ready) && !finished.IsCompleted && waited.Elapsed < TimeSpan.FromMinutes(1))
             {
-                Thread.Sleep(20);
+                await Task.Delay(20, TestContext.Current.CancellationToken);
             }
 
             Assert.True(File.Exists(ready), "the game did not reach its first frames");
@@ -62,7 +62,7 @@ public sealed class QuickInputWindowTests
             QuickClick(display, window, tiles["D"]);
             QuickClick(display, window, tiles["G"]);
             Xdotool(display, "keydown", "BackSpace", "sleep", "0.004", "keyup", "BackSpace");
-            Thread.Sleep(150);
+            await Task.Delay(150, TestContext.Current.CancellationToken);
             QuickClick(display, window, tiles["O"]);
             QuickClick(display, window, tiles["G"]);
 

@@ -31,8 +31,6 @@ public sealed class ShippedGame : IDisposable
         var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
         _store = (openStore ?? SqlitePreferenceStore.Open)(Path.Combine(_folder, "prefs.sqlite3"), Log, start);
         World = GameServices.NewWorld(GameContent.Open(content ?? Repository.Content, Log), new FixedStepClock(start), Log, _store, new GameOptions { Headless = true, Ads = ads, Seed = 99 }, GameServices.Compose);
-        RefreshQuizSelectionLevels.selectedCategory = "";
-        RefreshQuizSelectionLevels.levelSelected = -1;
         World.Start(SceneManager.HomeScene);
         World.Canvases.Layout();
     }

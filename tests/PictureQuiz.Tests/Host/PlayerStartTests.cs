@@ -8,6 +8,7 @@ using PictureQuiz.Frontend;
 namespace PictureQuiz.Tests.Host;
 
 /// <summary>The program as a player starts it: the run log in the data folder and a failed start shown in a window.</summary>
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class PlayerStartTests : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pq-start-");

@@ -9,7 +9,7 @@ using PictureQuiz.Tests.Fixtures;
 namespace PictureQuiz.Tests.Level;
 
 /// <summary>Escape on the level screen, and a key arriving in the same frame as the pointer's release.</summary>
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class BackKeyAndSameFrameTests
 {
     /// <summary>The scene's back key; kept, it runs its frame step before the level's controller, else after it.</summary>
@@ -29,7 +29,7 @@ public sealed class BackKeyAndSameFrameTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Escape_closes_the_offer_as_its_NO_and_only_an_Escape_with_no_window_quits(bool backKeyFirst)
+    public void Escape_closes_the_offer_as_its_NO_and_only_two_Escapes_with_no_window_quit(bool backKeyFirst)
     {
         var level = new LevelFixture(["CAT"], coins: 20).Open();
         WithBackKey(level, backKeyFirst);
@@ -46,6 +46,8 @@ public sealed class BackKeyAndSameFrameTests
         Assert.Equal(20, level.Coins);
         Assert.Equal(0, level.Controller.lettersPressed);
 
+        level.TapKey(Key.Escape);
+        Assert.False(level.World.QuitRequested);
         level.TapKey(Key.Escape);
         Assert.True(level.World.QuitRequested);
     }
@@ -78,6 +80,61 @@ public sealed class BackKeyAndSameFrameTests
         level.World.NextInput.ReleaseKey(key);
         level.Release(at);
         level.Test.Frames(2);
+    }
+
+    [Theory]
+    [InlineData(Key.Backspace, null)]
+    [InlineData(Key.None, 'S')]
+    public void A_key_in_the_frame_whose_release_placed_a_letter_does_nothing(Key key, char? typed)
+    {
+        var level = new LevelFixture(["CATS"]).Open();
+        level.Spell("CA");
+        var at = level.ScreenPointOf(level.FreeButton("T"));
+        level.World.NextInput.PressKey(key);
+        level.Press(at);
+        level.World.NextInput.ReleaseKey(key);
+        if (typed is { } c)
+        {
+            level.World.NextInput.Type(c);
+        }
+
+        level.Release(at);
+        level.Test.Frames(2);
+
+        Assert.Equal(["C", "A", "T", ""], level.FieldLetters());
+        Assert.Equal(3, level.Controller.lettersPressed);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, false)]
+    [InlineData(Key.Escape, false)]
+    [InlineData(Key.Enter, true)]
+    [InlineData(Key.Escape, true)]
+    public void A_key_in_the_frame_whose_release_completed_the_word_leaves_the_solve_window_up(Key key, bool releasedLater)
+    {
+        var level = new LevelFixture(["CAT", "DOG"]).Open();
+        WithBackKey(level, first: true);
+        level.Spell("CA");
+
+        if (releasedLater)
+        {
+            // Pressed with the pointer's release, let go in the next frame, as a quick key after a click comes.
+            var at = level.ScreenPointOf(level.FreeButton("T"));
+            level.Press(at);
+            level.World.NextInput.PressKey(key);
+            level.Release(at);
+            level.World.NextInput.ReleaseKey(key);
+            level.Test.Frames(2);
+        }
+        else
+        {
+            ReleaseWithKey(level, level.FreeButton("T"), key);
+        }
+
+        Assert.True(level.Controller.win);
+        Assert.Equal(0, RefreshQuizSelectionLevels.levelSelected);
+        Assert.Equal("CAT", level.Controller.word);
+        Assert.False(level.World.QuitRequested);
     }
 
     [Theory]
@@ -132,7 +189,7 @@ public sealed class BackKeyAndSameFrameTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Escape_closes_a_shown_advert_as_its_Close_button_and_only_the_next_Escape_quits(bool backKeyFirst)
+    public void Escape_closes_a_shown_advert_as_its_Close_button_and_only_the_next_two_Escapes_quit(bool backKeyFirst)
     {
         var level = new LevelFixture(["CAT"]).Open();
         var adverts = AdvertisingService.AddTo(level.World, AdFill.Fill);
@@ -147,6 +204,8 @@ public sealed class BackKeyAndSameFrameTests
         Assert.Equal(1, completed);
         Assert.False(level.World.QuitRequested);
 
+        level.TapKey(Key.Escape);
+        Assert.False(level.World.QuitRequested);
         level.TapKey(Key.Escape);
         Assert.True(level.World.QuitRequested);
     }

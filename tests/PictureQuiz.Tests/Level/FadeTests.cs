@@ -4,7 +4,7 @@ using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Level;
 
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class FadeTests
 {
     private static float Alpha(PictureQuiz.Engine.Scene.SceneObject button) => button.GetComponent<SpriteRenderer>()!.color.a;

@@ -8,12 +8,13 @@ using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Timing;
 using PictureQuiz.Level;
-using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
+using PictureQuiz.Frontend;
+using PictureQuiz.Host;
 
 namespace PictureQuiz.Tests.Level;
 
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class GamePlaySceneFileTests
 {
     /// <summary>The shipped level scene and templates, with the databases and the other scenes made in code.</summary>
@@ -43,10 +44,8 @@ public sealed class GamePlaySceneFileTests
             .Add("1.Home", _ => [LevelScene.Camera()]);
         var prefs = new MemoryPreferences();
         prefs.SetInt(PrefKeys.CoinsPlayer, 20);
+        ClassWideValues.Reset(new LevelChoice(LevelScene.CategoryName, 0));
         var world = new World(new FileScenes(files, code), new FixedStepClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), new SharedRandom(1), log, prefs);
-        RefreshQuizSelectionLevels.selectedCategory = LevelScene.CategoryName;
-        RefreshQuizSelectionLevels.levelSelected = 0;
-        Game_Controller.addCoinsLog = false;
         world.Start("Boot");
         world.Keep(world.Find("Database&Settings")!);
         world.LoadScene("4.GamePlay");

@@ -5,7 +5,7 @@ using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Level;
 
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class HintTests
 {
     private static readonly Color Tint = new(0.8f, 0.8f, 1, 0.9f);

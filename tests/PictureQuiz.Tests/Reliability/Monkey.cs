@@ -1,5 +1,4 @@
 using System.Numerics;
-using PictureQuiz.Audio;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Logging;
@@ -11,7 +10,6 @@ using PictureQuiz.Engine.Timing;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Level;
 using PictureQuiz.Host;
-using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Frontend;
 
@@ -26,7 +24,7 @@ namespace PictureQuiz.Tests.Reliability;
 public sealed class Monkey : IDisposable
 {
     private const string Letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZÁÉÍÑÓÚÜabcxyz";
-    private static readonly Key[] Keys = [Key.Escape, Key.Backspace, Key.Enter, Key.F11, .. Enumerable.Range((int)Key.A, 26).Select(k => (Key)k)];
+    private static readonly Key[] Keys = [Key.Escape, Key.Backspace, Key.Enter, Key.F11, Key.Tab, Key.Space, Key.Left, Key.Right, Key.Up, Key.Down, .. Enumerable.Range((int)Key.A, 26).Select(k => (Key)k)];
     private static readonly string[] KeptNames = ["Keeper", "Database&Settings", "AdManager", "Sound", "Notice"];
 
     private readonly SharedRandom _random;
@@ -108,12 +106,7 @@ public sealed class Monkey : IDisposable
 
     private World StartWorld()
     {
-        // A new process starts with the class-wide values at their initial values.
-        RefreshQuizSelectionLevels.selectedCategory = "";
-        RefreshQuizSelectionLevels.levelSelected = -1;
-        Game_Controller.addCoinsLog = false;
-        SoundController.instance = null;
-
+        // A new process starts with the class-wide values at their initial values: the new world sets them so.
         var clock = new FixedStepClock(_start.AddSeconds(_frame / 60.0));
         var options = new GameOptions { Headless = true, Ads = AdFill.Normal, Seed = _random.Range(0, int.MaxValue) };
         var world = GameServices.NewWorld(GameContent.Open(Repository.Content, _log), clock, _log, _store, options, GameServices.Compose);

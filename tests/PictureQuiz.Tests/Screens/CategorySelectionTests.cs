@@ -5,6 +5,7 @@ using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Screens;
 
@@ -108,7 +109,7 @@ public class CategorySelectionTests
     [Theory]
     [InlineData(0, "Animals title", "Solved questions:")]
     [InlineData(1, "Animals título", "Preguntas resueltas:")]
-    [InlineData(5, "", "")]
+    [InlineData(7, "", "")]
     public void Titles_and_captions_come_in_the_chosen_language(int language, string title, string caption)
     {
         var screens = Categories([TestCategory.Sized("Animals", 2, 0)], language);

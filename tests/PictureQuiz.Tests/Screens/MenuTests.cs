@@ -85,21 +85,25 @@ public class MenuTests
     [Theory]
     [InlineData(1, "JUGAR")]
     [InlineData(2, "JUGAR")]
-    [InlineData(3, "")]
+    [InlineData(3, "JOGAR")]
+    [InlineData(4, "JOUER")]
+    [InlineData(5, "SPIELEN")]
+    [InlineData(6, "GIOCA")]
+    [InlineData(7, "")]
     public void Picking_a_language_stores_it_closes_the_list_and_rewrites_the_menu(int index, string playText)
     {
-        // Row 3 of the screen texts is empty: the fourth language shows an empty PLAY label.
-        string[] four = ["English", "Español", "Español (Latinoamérica)", "Klingon"];
-        var screens = Home(four);
+        // Row 7 of the screen texts is empty: the eighth language shows an empty PLAY label.
+        string[] eight = ["English", "Español", "Español (Latinoamérica)", "Português (Brasil)", "Français", "Deutsch", "Italiano", "Klingon"];
+        var screens = Home(eight);
         screens.Pick("MENU/LanguagesContainer");
 
-        screens.Pick("MENU/LanguagesContainer/buttonLanguage" + four[index]);
+        screens.Pick("MENU/LanguagesContainer/buttonLanguage" + eight[index]);
 
-        Assert.Equal(four[index], screens.Prefs.GetString(PrefKeys.Language));
+        Assert.Equal(eight[index], screens.Prefs.GetString(PrefKeys.Language));
         Assert.Equal(index, screens.Prefs.GetInt(PrefKeys.NumberLanguae, -1));
         AssertClosed(screens);
         Assert.Equal(playText, screens.Text("MENU/Canvas/buttonPlay/Text"));
-        Assert.Equal(four[index], screens.Text("MENU/LanguagesContainer/ActualLanguage"));
+        Assert.Equal(eight[index], screens.Text("MENU/LanguagesContainer/ActualLanguage"));
     }
 
     [Fact]

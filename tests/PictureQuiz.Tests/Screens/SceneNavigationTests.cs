@@ -5,6 +5,7 @@ using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Screens;
 
@@ -158,8 +159,11 @@ public class SceneNavigationTests
         Assert.Equal(ScreensWorld.SceneCameraPosition, screens.CameraPosition);
     }
 
-    [Fact]
-    public void Releasing_Escape_quits_and_pressing_it_alone_does_not()
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(1.9f, true)]
+    [InlineData(2.2f, false)]
+    public void A_second_release_of_Escape_within_two_seconds_of_the_first_quits_and_pressing_it_alone_does_nothing(float between, bool quits)
     {
         var screens = new ScreensWorld(Two).Start(SceneManager.CategoryScene);
 
@@ -169,7 +173,14 @@ public class SceneNavigationTests
 
         screens.World.NextInput.ReleaseKey(Key.Escape);
         screens.Test.Frames(1);
-        Assert.True(screens.World.QuitRequested);
+        Assert.False(screens.World.QuitRequested);
+
+        screens.Test.Seconds(between);
+        screens.World.NextInput.PressKey(Key.Escape);
+        screens.Test.Frames(1);
+        screens.World.NextInput.ReleaseKey(Key.Escape);
+        screens.Test.Frames(1);
+        Assert.Equal(quits, screens.World.QuitRequested);
         Assert.Equal(SceneManager.CategoryScene, screens.World.ActiveSceneName);
     }
 }

@@ -13,6 +13,7 @@ using PictureQuiz.Rewards;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Text;
+using PictureQuiz.Host;
 
 namespace PictureQuiz.Tests.Screens;
 
@@ -47,8 +48,7 @@ public sealed class ScreensWorld
         // A wide screen, so that the view around the camera (x 5) takes in every pickable object of these scenes.
         Test.World.ScreenWidth = 1920;
         Test.World.ScreenHeight = 960;
-        RefreshQuizSelectionLevels.selectedCategory = "";
-        RefreshQuizSelectionLevels.levelSelected = -1;
+        ClassWideValues.Reset();
     }
 
     public TestWorld Test { get; }

@@ -1,7 +1,9 @@
 using PictureQuiz.Tests.Host;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Scripting;
 
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class ScriptRunnerTests : IDisposable
 {
     private readonly HostRun _host = new();
@@ -52,10 +54,10 @@ public sealed class ScriptRunnerTests : IDisposable
     [Fact]
     public void Keys_go_down_and_up_in_successive_frames_and_typed_text_comes_one_character_a_frame()
     {
-        var code = _host.Run(_scene.Scenes, "key Enter\ntype añ😀b\n");
+        var code = _host.Run(_scene.Scenes, "key Enter\nkey Shift+A\ntype añ😀b\n");
 
         Assert.Equal(0, code);
-        Assert.Equal([(1L, "Enter", true), (2L, "Enter", false)], _scene.Probe!.Keys);
+        Assert.Equal([(1L, "Enter", true), (2L, "Enter", false), (3L, "Shift", true), (3L, "A", true), (4L, "Shift", false), (4L, "A", false)], _scene.Probe!.Keys);
         Assert.Equal(["a", "ñ", "😀", "b"], _scene.Probe.Typed);
     }
 

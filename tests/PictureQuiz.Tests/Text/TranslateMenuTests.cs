@@ -4,6 +4,7 @@ using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Screens;
 using PictureQuiz.Text;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Text;
 
@@ -17,7 +18,7 @@ public class TranslateMenuTests
     [Theory]
     [InlineData(0, "PLAY", "MENU")]
     [InlineData(1, "JUGAR", "MENU")]
-    [InlineData(5, "", "")]
+    [InlineData(7, "", "")]
     public void The_menu_labels_come_from_the_chosen_row_and_the_numbers_show_in_every_language(int language, string play, string title)
     {
         var prefs = new MemoryPreferences();

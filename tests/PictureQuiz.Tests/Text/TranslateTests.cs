@@ -9,7 +9,7 @@ using PictureQuiz.Text;
 
 namespace PictureQuiz.Tests.Text;
 
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class TranslateTests
 {
     private static SceneObject Label(string name, SceneObject parent) =>
@@ -51,7 +51,7 @@ public sealed class TranslateTests
     [Theory]
     [InlineData(0, "PLAY", "MENU", "OK", "NO")]
     [InlineData(1, "JUGAR", "MENU", "OK", "NO")]
-    [InlineData(5, "", "", "", "")]
+    [InlineData(7, "", "", "", "")]
     public void The_present_screens_get_their_texts_in_the_chosen_language(int language, string play, string title, string ok, string no)
     {
         var test = MenuAndLevel(language, out var window);

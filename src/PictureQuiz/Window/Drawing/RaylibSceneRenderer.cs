@@ -29,6 +29,13 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
     private static readonly EngineColor Primary = new(0x4C / 255f, 0x35 / 255f, 0xB5 / 255f, 1);
     private static readonly Color HoverRing = new(0x5B, 0x44, 0xC8, 0xFF);
 
+    // The keyboard focus: a white ring round a dark one, seen on the dark screens and on light cards alike.
+    private static readonly Color FocusOuter = new(0xFF, 0xFF, 0xFF, 0xFF);
+    private static readonly Color FocusInner = new(0x1E, 0x12, 0x6B, 0xFF);
+    private const float FocusRingWidth = 3.5f;
+    private const float FocusGap = 6f;
+    private Rect? _focus;
+
     private readonly List<Texture> _frameTextures = [];
     private readonly List<Component> _components = [];
     private readonly List<Camera> _cameras = [];
@@ -75,6 +82,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         _shapes.Quads = 0;
         Rlgl.LoadIdentity();
         _scissor = default;
+        _focus = world.Focus.CurrentRect;
         var main = CollectCamerasAndRenderers(world);
         SortByDepth(_cameras);
         if (_cameras.Count == 0 || width <= 0 || height <= 0)
@@ -212,7 +220,28 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
                     DrawRenderer(renderer, map);
                 }
             }
+
+            DrawFocus(map);
         }
+    }
+
+    /// <summary>The keyboard focus, over everything else, a little outside the object's own edge.</summary>
+    private void DrawFocus(WindowMapping map)
+    {
+        if (_focus is not { } focus)
+        {
+            return;
+        }
+
+        var scale = MathF.Max(1, map.Scale / 96f);
+        var gap = FocusGap * scale;
+        var width = FocusRingWidth * scale;
+        var box = Normalised(map.ToWindow(focus));
+        box = new Rectangle(box.X - gap, box.Y - gap, box.Width + 2 * gap, box.Height + 2 * gap);
+        var radius = MathF.Min(box.Width, box.Height) * 0.2f;
+        _shapes.Stroke(Shape.RoundedRectangle, box, radius, width, FocusOuter);
+        var inner = new Rectangle(box.X + width, box.Y + width, box.Width - 2 * width, box.Height - 2 * width);
+        _shapes.Stroke(Shape.RoundedRectangle, inner, MathF.Max(0, radius - width), width, FocusInner);
     }
 
     /// <summary>

@@ -70,9 +70,18 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
         _frameDue += FrameTicks;
     }
 
-    /// <summary>Keeps the presses, releases, typed characters and wheel turns of the window's last poll.</summary>
+    /// <summary>The window was asked to close in any poll so far.</summary>
+    public bool CloseRequested => _queue.CloseRequested;
+
+    /// <summary>Keeps the presses, releases, typed characters, wheel turns and close request of the window's last poll.</summary>
     public void Capture()
     {
+        // raylib copies the window's close flag at each poll and then clears it: seen once, it is kept here.
+        if (Raylib.WindowShouldClose())
+        {
+            _queue.RequestClose();
+        }
+
         var position = Raylib.GetMousePosition();
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);

@@ -21,6 +21,14 @@ public sealed class InputQueue
     private float _wheel;
     private bool _handedHeld;
 
+    /// <summary>
+    /// The window was asked to close (its close button, the window manager). Kept once seen: the window library
+    /// forgets the request at its next poll, and the pump polls many times a frame.
+    /// </summary>
+    public bool CloseRequested { get; private set; }
+
+    public void RequestClose() => CloseRequested = true;
+
     public void PointerDown(Vector2 position) => Add(new InputEvent(InputEventKind.PointerDown, position));
 
     public void PointerUp(Vector2 position) => Add(new InputEvent(InputEventKind.PointerUp, position));

@@ -19,6 +19,14 @@ internal static class RaylibInput
             (Key.Enter, KeyboardKey.Enter),
             (Key.Enter, KeyboardKey.KpEnter),
             (Key.F11, KeyboardKey.F11),
+            (Key.Tab, KeyboardKey.Tab),
+            (Key.Space, KeyboardKey.Space),
+            (Key.Shift, KeyboardKey.LeftShift),
+            (Key.Shift, KeyboardKey.RightShift),
+            (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right),
+            (Key.Up, KeyboardKey.Up),
+            (Key.Down, KeyboardKey.Down),
         };
         for (var i = 0; i < 26; i++)
         {

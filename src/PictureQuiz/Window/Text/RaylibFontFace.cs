@@ -29,8 +29,6 @@ internal sealed unsafe class RaylibFontFace : IGlyphWidths
 
     public int BaseSize { get; }
 
-    public bool Has(int codepoint) => _advances.ContainsKey(codepoint);
-
     public float WidthOf(int codepoint)
     {
         if (_advances.TryGetValue(codepoint, out var advance))

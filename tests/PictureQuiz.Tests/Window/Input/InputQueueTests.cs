@@ -77,4 +77,66 @@ public sealed class InputQueueTests
         queue.Fill(next, Vector2.Zero, held: false);
         Assert.Equal("\U0001F600ñ", new string([.. next.Typed]));
     }
+
+    [Fact]
+    public void A_close_request_seen_in_one_poll_stays_seen_through_the_frames_after_it()
+    {
+        // The pump polls many times a frame and the window forgets the request at its next poll.
+        var queue = new InputQueue();
+        Assert.False(queue.CloseRequested);
+        queue.PointerDown(new Vector2(10, 20));
+        queue.RequestClose();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            queue.Fill(new InputSnapshot(), Vector2.Zero, held: false);
+            Assert.True(queue.CloseRequested);
+        }
+    }
+
+    [Fact]
+    public void A_release_handed_while_a_key_repeat_waits_leaves_the_button_up_in_that_frame()
+    {
+        var queue = new InputQueue();
+        queue.PointerUp(new Vector2(10, 20));
+        queue.KeyDown(Key.Backspace, Vector2.Zero);
+        queue.KeyDown(Key.Backspace, Vector2.Zero);
+
+        var next = new InputSnapshot();
+        queue.Fill(next, new Vector2(99, 99), held: true);
+
+        Assert.True(next.PointerReleased);
+        Assert.False(next.PointerHeld);
+    }
+
+    [Fact]
+    public void Wheel_steps_add_up_into_the_next_frame_only()
+    {
+        var queue = new InputQueue();
+        queue.Wheel(1);
+        queue.Wheel(2.5f);
+        var first = new InputSnapshot();
+        queue.Fill(first, Vector2.Zero, held: false);
+        var second = new InputSnapshot();
+        queue.Fill(second, Vector2.Zero, held: false);
+
+        Assert.Equal(3.5f, first.Wheel);
+        Assert.Equal(0, second.Wheel);
+    }
+
+    [Fact]
+    public void A_queue_that_no_frame_has_emptied_for_long_loses_its_oldest_events()
+    {
+        var queue = new InputQueue();
+        for (var i = 0; i < 300; i++)
+        {
+            queue.Typed(0x100 + i, Vector2.Zero);
+        }
+
+        var next = new InputSnapshot();
+        queue.Fill(next, Vector2.Zero, held: false);
+
+        Assert.Equal(256, next.Typed.Count);
+        Assert.Equal((char)(0x100 + 300 - 256), next.Typed[0]);
+        Assert.Equal((char)(0x100 + 299), next.Typed[^1]);
+    }
 }
