@@ -1,4 +1,5 @@
 using PictureQuiz.Tests.Engine.Storage;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.EndToEnd;
 
@@ -34,18 +35,33 @@ public sealed class BrokenOutputTests
         Assert.True(code == exitCode, $"{run} {redirection}: exit {code}, not {exitCode}");
     }
 
-    [Fact]
-    public void A_run_log_on_a_full_disk_loses_its_lines_and_the_run_goes_on()
+    [Theory]
+    [InlineData("the run log")]
+    [InlineData("--log")]
+    public void A_log_on_a_full_disk_loses_its_lines_and_the_run_goes_on(string log)
     {
         using var folder = new TempFolder();
-        File.CreateSymbolicLink(Path.Combine(folder.Path, "picture-quiz.log"), "/dev/full");
+        // A category without its file: the game leaves it out with an error line, which the log cannot keep.
+        var content = Path.Combine(folder.Path, "content");
+        Repository.CopyContentTo(content);
+        var order = Path.Combine(content, "database", "order.json");
+        File.WriteAllText(order, File.ReadAllText(order).TrimEnd().TrimEnd(']') + ", \"Birds\"]");
         var script = Path.Combine(folder.Path, "frames.txt");
         File.WriteAllLines(script, ["frames 3"]);
+        string[] args = ["--headless", "--script", script, "--prefs", Path.Combine(folder.Path, "prefs.sqlite3"), "--ads", "empty", "--content", content];
+        if (log == "--log")
+        {
+            args = [.. args, "--log", "/dev/full"];
+        }
+        else
+        {
+            File.CreateSymbolicLink(Path.Combine(folder.Path, "picture-quiz.log"), "/dev/full");
+        }
 
-        var (code, output, error) = GameProcess.Run(
-            ["--headless", "--script", script, "--prefs", Path.Combine(folder.Path, "prefs.sqlite3"), "--ads", "empty"]);
+        var (code, output, error) = GameProcess.Run(args);
 
-        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.True(code == 0, $"{log}: exit {code}\n{output}\n{error}");
+        Assert.Contains("database/Birds.json: file not found", error, StringComparison.Ordinal);
         Assert.DoesNotContain("Unhandled exception", error, StringComparison.Ordinal);
     }
 
