@@ -5,6 +5,9 @@ namespace PictureQuiz.Engine.Audio;
 /// <summary>A sound of the content: a WAV or OGG file, loaded by the audio device when first played.</summary>
 public sealed class AudioClip(string name, string path, float length)
 {
+    /// <summary>The part of a WAV file read for its length: its header chunks come first, and are small.</summary>
+    private const int HeadBytes = 4096;
+
     public string name { get; } = name;
 
     public string Path { get; } = path;
@@ -19,12 +22,18 @@ public sealed class AudioClip(string name, string path, float length)
     public static AudioClip FromFile(string path) =>
         new(System.IO.Path.GetFileNameWithoutExtension(path), path, WavLength(path));
 
-    /// <summary>Seconds of sound in a RIFF WAV file that the game can play, or 0 (not a WAV, unreadable, damaged).</summary>
+    /// <summary>
+    /// Seconds of sound in a RIFF WAV file that the game can play, or 0 (not a WAV, unreadable, damaged). Only its
+    /// head is read: every sound's length is read at start.
+    /// </summary>
     public static float WavLength(string path)
     {
         try
         {
-            return WavLength(BoundedFile.ReadAll(path, SoundFile.MostBytes));
+            using var stream = BoundedFile.OpenRead(path, SoundFile.MostBytes);
+            var head = new byte[(int)Math.Min(stream.Length, HeadBytes)];
+            var read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            return Seconds(head.AsSpan(0, read), stream.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -33,11 +42,13 @@ public sealed class AudioClip(string name, string path, float length)
     }
 
     /// <summary>Seconds of sound in the RIFF WAV file <paramref name="file"/>, or 0 when the game cannot play it.</summary>
-    public static float WavLength(byte[] file)
+    public static float WavLength(byte[] file) => Seconds(file, file.Length);
+
+    private static float Seconds(ReadOnlySpan<byte> head, long length)
     {
         try
         {
-            return (float)WavSoundStream.Seconds(file);
+            return (float)WavSoundStream.Seconds(head, length);
         }
         catch (InvalidDataException)
         {

@@ -31,12 +31,15 @@ public sealed class WavSoundStream : SoundStream
     public int Frames { get; }
 
     /// <summary>The file's sound; throws <see cref="InvalidDataException"/> saying what is wrong with its header.</summary>
-    public static WavSoundStream Open(byte[] file) => new(file, ReadFormat(file));
+    public static WavSoundStream Open(byte[] file) => new(file, ReadFormat(file, file.Length));
 
-    /// <summary>Seconds of sound the header of <paramref name="file"/> holds; throws as <see cref="Open"/> does.</summary>
-    public static double Seconds(ReadOnlySpan<byte> file)
+    /// <summary>
+    /// Seconds of sound in a file of <paramref name="length"/> bytes whose first bytes are <paramref name="head"/>;
+    /// throws as <see cref="Open"/> does, and when the chunks before the sound data reach past the head.
+    /// </summary>
+    public static double Seconds(ReadOnlySpan<byte> head, long length)
     {
-        var format = ReadFormat(file);
+        var format = ReadFormat(head, length);
         return format.Frames / (double)format.SampleRate;
     }
 
@@ -65,29 +68,40 @@ public sealed class WavSoundStream : SoundStream
         return frames;
     }
 
-    private static WavFormat ReadFormat(ReadOnlySpan<byte> file)
+    /// <summary>The format and where the sound data lies, read from <paramref name="head"/>, sizes checked against <paramref name="length"/>.</summary>
+    private static WavFormat ReadFormat(ReadOnlySpan<byte> head, long length)
     {
-        if (file.Length < 12 || !file[..4].SequenceEqual("RIFF"u8) || !file[8..12].SequenceEqual("WAVE"u8))
+        if (head.Length < 12 || !head[..4].SequenceEqual("RIFF"u8) || !head[8..12].SequenceEqual("WAVE"u8))
         {
             throw new InvalidDataException("it is not a RIFF WAVE file");
         }
 
         WavFormat? format = null;
-        var at = 12;
-        while (file.Length - at >= 8)
+        long at = 12;
+        while (length - at >= 8)
         {
-            var id = file.Slice(at, 4);
-            var size = BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 4)..]);
+            if (at + 8 > head.Length)
+            {
+                throw new InvalidDataException("its chunks before the sound data are longer than the part read");
+            }
+
+            var id = head.Slice((int)at, 4);
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(head[((int)at + 4)..]);
             var body = at + 8;
-            if (size > (uint)(file.Length - body))
+            if (size > length - body)
             {
                 throw new InvalidDataException(
-                    $"its \"{Ascii(id)}\" chunk says {size} bytes, and the file has {file.Length - body} after its header");
+                    $"its \"{Ascii(id)}\" chunk says {size} bytes, and the file has {length - body} after its header");
             }
 
             if (id.SequenceEqual("fmt "u8))
             {
-                format = ReadFmt(file.Slice(body, (int)size));
+                if (body + size > head.Length)
+                {
+                    throw new InvalidDataException("its format chunk is longer than the part read");
+                }
+
+                format = ReadFmt(head.Slice((int)body, (int)size));
             }
             else if (id.SequenceEqual("data"u8))
             {
@@ -96,17 +110,17 @@ public sealed class WavSoundStream : SoundStream
                     throw new InvalidDataException("its sound data comes before its format");
                 }
 
-                var frames = (int)size / known.FrameBytes;
+                var frames = (int)(size / known.FrameBytes);
                 if (frames > MostSeconds * (long)known.SampleRate)
                 {
                     throw new InvalidDataException($"it is longer than {MostSeconds / 60} minutes");
                 }
 
-                return known with { DataStart = body, Frames = frames };
+                return known with { DataStart = (int)body, Frames = frames };
             }
 
             // Chunks are padded to an even size.
-            at = body + (int)size + (int)(size & 1);
+            at = body + size + (size & 1);
         }
 
         throw new InvalidDataException(format is null ? "it has no format chunk" : "it has no sound data (no \"data\" chunk)");

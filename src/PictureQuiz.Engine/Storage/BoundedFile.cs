@@ -32,7 +32,7 @@ public static class BoundedFile
 
         if (node.IsSpecial)
         {
-            throw new IOException($"it is {node.Described}, not a regular file");
+            throw new IOException($"{path} is {node.Described}, not a regular file");
         }
     }
 
@@ -45,7 +45,7 @@ public static class BoundedFile
         {
             var length = stream.Length;
             stream.Dispose();
-            throw new IOException($"it is {length} bytes long, more than the {mostBytes} such a file may have");
+            throw new IOException($"{path} is {length} bytes long, more than the {mostBytes} such a file may have");
         }
 
         return stream;

@@ -11,9 +11,9 @@ namespace PictureQuiz.Tests.Engine.Storage;
 public sealed class BoundedFileTests
 {
     [Theory]
-    [InlineData("fifo", "it is a FIFO, not a regular file")]
-    [InlineData("zero", "it is a character device, not a regular file")]
-    [InlineData("folder", "it is a folder, not a regular file")]
+    [InlineData("fifo", "is a FIFO, not a regular file")]
+    [InlineData("zero", "is a character device, not a regular file")]
+    [InlineData("folder", "is a folder, not a regular file")]
     public void What_is_no_regular_file_is_refused_by_its_kind_before_it_is_opened(string kind, string reason)
     {
         using var folder = new TempFolder();
@@ -22,7 +22,7 @@ public sealed class BoundedFileTests
 
         var e = Assert.Throws<IOException>(() => BoundedFile.ReadAll(path, 1024));
 
-        Assert.Equal(reason, e.Message);
+        Assert.Equal($"{path} {reason}", e.Message);
         Assert.Null(WindowPlacement.Read(path));
     }
 
@@ -55,7 +55,7 @@ public sealed class BoundedFileTests
 
         var faults = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance);
 
-        Assert.Contains(faults, f => f.ToString().Contains(kind == "fifo" ? "it is a FIFO" : "it is a character device", StringComparison.Ordinal)
+        Assert.Contains(faults, f => f.ToString().Contains(kind == "fifo" ? "is a FIFO, not a regular file" : "is a character device, not a regular file", StringComparison.Ordinal)
                                      && f.ToString().Contains(file, StringComparison.Ordinal));
     }
 
