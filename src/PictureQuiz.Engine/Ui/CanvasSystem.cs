@@ -37,12 +37,15 @@ public sealed class CanvasSystem(World world)
         var hit = world.Physics.TopAt(input.PointerPosition);
         PointerHit = hit;
         var button = ButtonOf(hit.Object);
-        if (Hovered is not null && !ReferenceEquals(Hovered, button))
+        var hovered = button is { interactable: true } ? button : null;
+
+        // Also when the button under the pointer stopped taking clicks (a claimed day): it must not stay lit.
+        if (Hovered is not null && !ReferenceEquals(Hovered, hovered))
         {
             Hovered.Hovered = false;
         }
 
-        Hovered = button is { interactable: true } ? button : null;
+        Hovered = hovered;
         if (Hovered is not null)
         {
             Hovered.Hovered = true;
@@ -95,6 +98,7 @@ public sealed class CanvasSystem(World world)
             _dragging = null;
             if (clicked)
             {
+                world.Physics.HoldForFrame(input.PointerPosition, hit);
                 button!.Click();
             }
         }
@@ -269,6 +273,7 @@ public sealed class CanvasSystem(World world)
             uiRect.CanvasRect = rect;
             uiRect.WorldRect = worldRect;
             uiRect.VisibleWorldRect = worldRect.Intersect(clip);
+            uiRect.ClipWorldRect = clip;
             var z = canvas.Object.Position.Z;
             node.Position = new Vector3(worldRect.centerX, worldRect.centerY, z);
         }

@@ -268,7 +268,8 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
                 stats.Record(
                     Stopwatch.GetTimestamp() - started,
                     GC.GetAllocatedBytesForCurrentThread() - allocated,
-                    frontend.LastFrameDrawn ? frontend.LastFrameQuads : null);
+                    frontend.LastFrameDrawn ? frontend.LastFrameQuads : null,
+                    frontend.LastFrameSmallestText);
             }
             if (world.QuitRequested)
             {

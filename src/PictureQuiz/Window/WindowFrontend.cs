@@ -27,6 +27,14 @@ public sealed class WindowFrontend : IFrontend
     private readonly int _thread;
     private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
+    /// <summary>
+    /// The smallest window: its 9:16 view draws the smallest text of the screens (20 px at 540 × 960) a little
+    /// over the 12 px that stay legible.
+    /// </summary>
+    public const int MinimumWidth = 330;
+
+    public const int MinimumHeight = 586;
+
     private readonly RaylibSceneRenderer _renderer;
     private readonly WindowScreenCapture _capture;
     private readonly InputPump _input;
@@ -82,7 +90,10 @@ public sealed class WindowFrontend : IFrontend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vertical sync and no frame limit inside raylib: the input pump paces the frames, polling as it waits.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
+        // A smaller size asked for opens at the smallest, where every text is still legible.
+        width = Math.Max(MinimumWidth, width);
+        height = Math.Max(MinimumHeight, height);
+        Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
             _disposed = true;
@@ -94,7 +105,7 @@ public sealed class WindowFrontend : IFrontend
 
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(120, 120);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         _placer.Place(width, height, _x11);
 
         // Shapes are built in window pixels with y downwards, which turns their winding round.
@@ -198,6 +209,8 @@ public sealed class WindowFrontend : IFrontend
 
     public int LastFrameQuads { get; private set; }
 
+    public float LastFrameSmallestText { get; private set; } = float.PositiveInfinity;
+
     /// <summary>The length of each frame, for the game's clock.</summary>
     internal float LastFrameSeconds => _input.LastFrameSeconds;
 
@@ -224,6 +237,7 @@ public sealed class WindowFrontend : IFrontend
 
         LastFrameDrawn = _capture.HasPending || shown && (changed || _framesSinceDrawn >= RefreshFrames);
         LastFrameQuads = 0;
+        LastFrameSmallestText = float.PositiveInfinity;
         if (!LastFrameDrawn)
         {
             _framesSinceDrawn++;
@@ -235,6 +249,7 @@ public sealed class WindowFrontend : IFrontend
         Raylib.BeginDrawing();
         _renderer.Draw(world, width, height);
         LastFrameQuads = _renderer.Quads;
+        LastFrameSmallestText = _renderer.SmallestTextSize;
         if (_capture.HasPending)
         {
             Rlgl.DrawRenderBatchActive();

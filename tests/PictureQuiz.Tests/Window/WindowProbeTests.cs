@@ -15,7 +15,7 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(540, 960)]
-    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
     public void The_window_draws_the_probe_scene_upright_in_depth_order_and_letterboxed(int width, int height)
     {
         var root = Repository.Root;
