@@ -70,7 +70,7 @@ public sealed partial class Menu : Behaviour
 
     private void ClicDetections()
     {
-        if (!World.Input.PointerReleased || World.Physics.TopAt(World.Input.PointerPosition).Collider?.Object is not { } picked)
+        if (!World.Input.PointerReleased || World.Physics.TopAt(World.Input.ReleasePosition).Collider?.Object is not { } picked)
         {
             return;
         }

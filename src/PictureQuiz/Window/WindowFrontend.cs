@@ -93,12 +93,12 @@ public sealed class WindowFrontend : IFrontend
         // A smaller size asked for opens at the smallest, where every text is still legible.
         width = Math.Max(MinimumWidth, width);
         height = Math.Max(MinimumHeight, height);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady())
+        if (RaylibWindowStart.Open(width, height, title, _x11) is { } notOpened)
         {
             _disposed = true;
             _x11?.Dispose();
-            throw new InvalidOperationException($"the window could not be opened on display \"{DisplayName()}\"");
+            var where = DisplayName() is { Length: > 0 } name ? $" on display \"{name}\"" : "";
+            throw new InvalidOperationException($"the window could not be opened{where}: {notOpened}");
         }
 
         SetIcon(contentFolder);
@@ -235,7 +235,9 @@ public sealed class WindowFrontend : IFrontend
             _changes.Reset();
         }
 
-        LastFrameDrawn = _capture.HasPending || shown && (changed || _framesSinceDrawn >= RefreshFrames);
+        // The once-a-second refresh waits out a frame whose scene has only just loaded, as the tracker does.
+        var refresh = _framesSinceDrawn >= RefreshFrames && !world.SceneLoadedThisFrame;
+        LastFrameDrawn = _capture.HasPending || shown && (changed || refresh);
         LastFrameQuads = 0;
         LastFrameSmallestText = float.PositiveInfinity;
         if (!LastFrameDrawn)
