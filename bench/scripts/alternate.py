@@ -46,9 +46,13 @@ def cpu_seconds(pid):
 
 
 def cpu_marks(cmd, is_mark):
-    """Runs cmd and returns (CPU seconds, wall seconds) at each line of its output for which is_mark is true."""
+    """Runs cmd; (CPU seconds, wall seconds) at each line of its output for which is_mark is true, and the lines."""
     p = subprocess.Popen(cmd, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
-    marks = [(cpu_seconds(p.pid), time.perf_counter()) for line in p.stdout if is_mark(line)]
+    marks, lines = [], []
+    for line in p.stdout:
+        lines.append(line.strip())
+        if is_mark(line):
+            marks.append((cpu_seconds(p.pid), time.perf_counter()))
     if p.wait() != 0:
         raise SystemExit(f"{cmd[0]} exited {p.returncode}")
-    return marks
+    return marks, lines

@@ -92,17 +92,23 @@ def rates(marks):
 
 
 def bare_rate(_):
-    return rates(cpu_marks([options.window, "360"], lambda line: line.strip() in ("ready", "done")))[0]
+    return rates(cpu_marks([options.window, "360"], lambda line: line.strip() in ("ready", "done"))[0])[0]
 
 
 still = [[[] for _ in range(4)] for _ in builds]
 solve = [[] for _ in builds]
+frame_times = [[] for _ in builds]
 bare_cpu = []
 for i in range(cpu_runs):
     for k, (label, game, _) in enumerate(builds):
-        for screen, rate in enumerate(rates(cpu_marks(game_args(label, game, "s.sqlite3", "--script", scripts + "still-screens.txt"), is_stats))):
+        marks, _ = cpu_marks(game_args(label, game, "s.sqlite3", "--script", scripts + "still-screens.txt"), is_stats)
+        for screen, rate in enumerate(rates(marks)):
             still[k][screen].append(rate)
-        solve[k].extend(rates(cpu_marks(game_args(label, game, "a.sqlite3", "--script", scripts + "solve-animation.txt"), is_stats)))
+        marks, lines = cpu_marks(game_args(label, game, "a.sqlite3", "--script", scripts + "solve-animation.txt"), is_stats)
+        solve[k].extend(rates(marks))
+        # The animation's report: every frame of it is drawn, so its frame times are the drawn frames'.
+        report = lines[[i for i, line in enumerate(lines) if line.startswith("frames:")][-1]:]
+        frame_times[k].append({key: value for key, _, value in (line.partition(": ") for line in report)})
     bare_cpu.append(bare_rate(None))
 for screen, name in enumerate(("menu", "category list", "grid", "level")):
     row(f"CPU of a still screen: {name}, against the bare window clearing at 60 fps", 0.08,
@@ -133,3 +139,7 @@ print("|---|---|" + "---|" * len(builds))
 for name, goal, cells in rows:
     print(f"| {name} | {goal} | " + " | ".join(cells) + " |")
 print("min / median / max of each; click release to first changed pixel: not measured by this script")
+print()
+print("frame times of the solve animation's 3 s (its stats report; each run: median / p99 ms, frames drawn of frames)")
+for (label, _, _), reports in zip(builds, frame_times):
+    print(f"{label}: " + ", ".join(f"{r['frame_ms_median']} / {r['frame_ms_p99']} ms, {r['frames_drawn']} of {r['frames']}" for r in reports))
