@@ -14,6 +14,7 @@ Usage: python3 tools/make-sounds.py [OUTPUT_DIR]
 """
 import math
 import os
+import shutil
 import struct
 import subprocess
 import sys
@@ -174,6 +175,8 @@ def music():
 
 
 def main():
+    if shutil.which("oggenc") is None:
+        sys.exit("make-sounds.py: oggenc is missing (apt-get install vorbis-tools)")
     here = os.path.dirname(os.path.abspath(__file__))
     out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(here, "..", "content", "sounds")
     os.makedirs(out, exist_ok=True)
