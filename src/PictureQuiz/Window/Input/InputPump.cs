@@ -84,6 +84,21 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
         _frameDue += FrameTicks;
     }
 
+    /// <summary>True when the X server tells the game of its window's exposures, so that a still screen needs drawing only after one.</summary>
+    public bool ExposuresKnown => _buttons?.WatchesExposure == true;
+
+    /// <summary>The window was exposed since <see cref="ExposureDrawn"/>.</summary>
+    public bool Exposed => _buttons?.Exposed == true;
+
+    /// <summary>A frame was drawn: the exposures so far are mended.</summary>
+    public void ExposureDrawn()
+    {
+        if (_buttons is not null)
+        {
+            _buttons.Exposed = false;
+        }
+    }
+
     /// <summary>The window was asked to close in any poll so far.</summary>
     public bool CloseRequested => _queue.CloseRequested;
 

@@ -19,6 +19,8 @@ namespace PictureQuiz.Window.X11;
 internal sealed partial class X11RawButtons : IDisposable
 {
     private const int MotionNotify = 6;
+    private const int Expose = 12;
+    private const nint ExposureMask = 1 << 15;
     private const int GenericEvent = 35;
     private const nint PointerMotionMask = 1 << 6;
     private const int RawButtonPress = 15;
@@ -45,6 +47,12 @@ internal sealed partial class X11RawButtons : IDisposable
     private readonly IntPtr _event;
     private IntPtr _window;
     private bool _windowSought;
+
+    /// <summary>True once the game's window is found: the server then tells this connection of its exposures.</summary>
+    public bool WatchesExposure => _window != IntPtr.Zero;
+
+    /// <summary>The server said that part of the game's window was exposed (its picture there lost) since this was last cleared.</summary>
+    public bool Exposed { get; set; }
 
     // Where the events read so far left the pointer over the game's window; null once it moved without telling where.
     private Vector2? _place;
@@ -109,6 +117,12 @@ internal sealed partial class X11RawButtons : IDisposable
         {
             XNextEvent(_display, _event);
             var bytes = (byte*)_event;
+            if (*(int*)bytes == Expose)
+            {
+                Exposed = true;
+                continue;
+            }
+
             if (*(int*)bytes == MotionNotify)
             {
                 _place = new Vector2(*(int*)(bytes + MotionX), *(int*)(bytes + MotionY));
@@ -167,7 +181,7 @@ internal sealed partial class X11RawButtons : IDisposable
     }
 
     /// <summary>
-    /// Asks for the motion over the game's window, found by the process id the window library sets on it (a window
+    /// Asks for the motion over the game's window and its exposures, found by the process id the window library sets on it (a window
     /// manager may have put it inside a frame of its own).
     /// </summary>
     private void WatchMotion()
@@ -176,7 +190,7 @@ internal sealed partial class X11RawButtons : IDisposable
         _window = pid == IntPtr.Zero ? IntPtr.Zero : Find(XDefaultRootWindow(_display), pid, Environment.ProcessId, depth: 3);
         if (_window != IntPtr.Zero)
         {
-            XSelectInput(_display, _window, PointerMotionMask);
+            XSelectInput(_display, _window, PointerMotionMask | ExposureMask);
             XFlush(_display);
         }
     }
