@@ -21,8 +21,8 @@ public static class CategoryDatabaseLoader
     public static IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry) =>
         Finish(Start(library, registry), library);
 
-    /// <summary>Files one reader takes before another is worth starting; the shipped content needs one.</summary>
-    private const int FilesPerReader = 64;
+    /// <summary>Files for each reader: the shipped content gets four, as the start waits for the last of them.</summary>
+    private const int FilesPerReader = 4;
 
     /// <summary>
     /// At most this many readers: parsing allocates, and more threads than this spend their time contending for
@@ -32,7 +32,7 @@ public static class CategoryDatabaseLoader
 
     /// <summary>
     /// Reads order.json (a fault of it throws here) and starts reading the category files on a few threads of
-    /// their own (not the thread pool, whose start costs more than the shipped content's reading); <see cref="Finish"/>
+    /// their own (the thread pool put a dozen on it, contending for the allocator); <see cref="Finish"/>
     /// waits for them. The reading changes nothing of the library, so the caller may go on using it meanwhile.
     /// </summary>
     internal static Task<(string Name, CategoryFile? Category, Exception? Fault)[]> Start(ContentLibrary library, ComponentRegistry registry)
