@@ -106,7 +106,7 @@ for i in range(cpu_runs):
             still[k][screen].append(rate)
         marks, lines = cpu_marks(game_args(label, game, "a.sqlite3", "--script", scripts + "solve-animation.txt"), is_stats)
         solve[k].extend(rates(marks))
-        # The animation's report: every frame of it is drawn, so its frame times are the drawn frames'.
+        # The animation's report: its frame times are of all its frames, drawn or not (it says how many were drawn).
         report = lines[[i for i, line in enumerate(lines) if line.startswith("frames:")][-1]:]
         frame_times[k].append({key: value for key, _, value in (line.partition(": ") for line in report)})
     bare_cpu.append(bare_rate(None))
@@ -140,6 +140,6 @@ for name, goal, cells in rows:
     print(f"| {name} | {goal} | " + " | ".join(cells) + " |")
 print("min / median / max of each; click release to first changed pixel: not measured by this script")
 print()
-print("frame times of the solve animation's 3 s (its stats report; each run: median / p99 ms, frames drawn of frames)")
+print("frame times of the solve animation's 3 s (its stats report over all its frames; each run: median / p99 ms, frames drawn of frames)")
 for (label, _, _), reports in zip(builds, frame_times):
     print(f"{label}: " + ", ".join(f"{r['frame_ms_median']} / {r['frame_ms_p99']} ms, {r['frames_drawn']} of {r['frames']}" for r in reports))
