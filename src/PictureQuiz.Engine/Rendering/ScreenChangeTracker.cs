@@ -8,8 +8,9 @@ namespace PictureQuiz.Engine.Rendering;
 /// keyboard focus, the cameras and canvases, and of every drawn renderer its place and every drawn value of the components on its
 /// object (<see cref="IDrawnState"/>: the component generator writes what each class notes, so a new field cannot
 /// be forgotten), and compares the note with last time's. Live particles move every frame, so they count as a
-/// change, and so does the frame their last one dies. Nothing is allocated once the notes have grown to the
-/// screen's size.
+/// change, and so does the frame their last one dies. A frame in which a scene finished loading is never a change
+/// to show: its scene-start steps, which finish building it, run in the next frame, which is then shown whatever
+/// it holds. Nothing is allocated once the notes have grown to the screen's size.
 /// </summary>
 public sealed class ScreenChangeTracker
 {
@@ -22,6 +23,12 @@ public sealed class ScreenChangeTracker
     /// <summary>Notes what <paramref name="world"/> shows on a screen of the given size; true when it differs from the last note (or there was none).</summary>
     public bool Changed(World world, int screenWidth, int screenHeight)
     {
+        if (world.SceneLoadedThisFrame)
+        {
+            _noted = false;
+            return false;
+        }
+
         (_note, _previous) = (_previous, _note);
         _note.Clear();
         _moving = false;

@@ -37,6 +37,9 @@ public sealed partial class UiRect : Component, IDrawnState
     /// <summary>The part of the world rectangle not clipped away by scroll areas above it.</summary>
     public Rect VisibleWorldRect { get; internal set; }
 
+    /// <summary>What the scroll areas above it (or the canvas) leave visible: where a text running past its box is cut.</summary>
+    public Rect ClipWorldRect { get; internal set; }
+
     public Canvas? Canvas { get; internal set; }
 
     /// <summary>Reference pixels of the element's own size, for content that the layout measures.</summary>

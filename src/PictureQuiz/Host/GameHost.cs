@@ -30,9 +30,15 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
 
     public const int GameThrew = 3;
 
+    /// <summary>Why the last run failed to start or stopped (exit codes 1 and 3), for the player; null otherwise.</summary>
+    public StartFailureCause? Failure { get; private set; }
+
+    /// <summary>The content folder the game runs with.</summary>
+    public string ContentFolder => Path.GetFullPath(options.ContentDir ?? ContentLocator.Default(parts.ProgramFolder));
+
     public int Run()
     {
-        var contentDir = Path.GetFullPath(options.ContentDir ?? ContentLocator.Default(parts.ProgramFolder));
+        var contentDir = ContentFolder;
         if (options.ValidateContent)
         {
             if (parts.ValidateContent is null)
@@ -46,8 +52,8 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
 
         if (!options.Headless && !HasDisplay())
         {
-            error.WriteLine("The game needs a display (DISPLAY or WAYLAND_DISPLAY is not set); run it with --headless to play without a window.");
-            return StartFailed;
+            return Failed(StartFailureCause.NoDisplay,
+                "The game needs a display (DISPLAY or WAYLAND_DISPLAY is not set); run it with --headless to play without a window.");
         }
 
         IReadOnlyList<ScriptCommand>? script = null;
@@ -84,7 +90,9 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
 
                 try
                 {
-                    logFile = new StreamWriter(logPath, append: false);
+                    // Unbuffered below the writer, which its sink flushes at every line: a line that met a full
+                    // disk is gone, and closing the log has nothing left to write (and to throw over).
+                    logFile = new StreamWriter(new FileStream(logPath, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0));
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -147,16 +155,14 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         }
         catch (PreferenceStoreRefusedException e)
         {
-            error.WriteLine(e.Message);
-            return StartFailed;
+            return Failed(e is PreferenceStoreInUseException ? StartFailureCause.StoreInUse : StartFailureCause.StoreRefused, e.Message);
         }
 
         contentLines.Release(log);
         if (scenes is null)
         {
-            error.WriteLine(contentProblem);
             Close(prefs);
-            return StartFailed;
+            return Failed(StartFailureCause.Content, contentProblem!);
         }
 
         if (options.Level is { } level && parts.LevelProblem?.Invoke(scenes, level) is { } levelProblem)
@@ -181,16 +187,14 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
             catch (Exception e) when (e is InvalidOperationException or IOException)
             {
                 // No window (display refused, font missing): nothing has run, so nothing is lost.
-                error.WriteLine(e.Message);
                 Close(prefs);
-                return StartFailed;
+                return Failed(StartFailureCause.Window, e.Message);
             }
         }
         else
         {
-            error.WriteLine("this build has no window; run it with --headless");
             Close(prefs);
-            return StartFailed;
+            return Failed(StartFailureCause.Window, "this build has no window; run it with --headless");
         }
 
         using var frontend = frontendParts.Frontend;
@@ -206,20 +210,26 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         catch (Exception e) when (parts.ContentProblem(e) is { } problem)
         {
             // Stopped part way through building the first scene: what its creation steps wrote is not committed.
-            error.WriteLine(problem);
-            return StartFailed;
+            return Failed(StartFailureCause.Content, problem);
         }
         catch (Exception e)
         {
             // The frame that threw may have written half of what it meant to: nothing more is committed. The
             // process ends next, which releases the store.
-            error.WriteLine(e.ToString());
+            Failed(StartFailureCause.Crashed, e.ToString());
             return GameThrew;
         }
 
         prefs.Commit();
         Close(prefs);
         return code;
+    }
+
+    private int Failed(StartFailureCause cause, string message)
+    {
+        error.WriteLine(message);
+        Failure = cause;
+        return StartFailed;
     }
 
     private void StartScenes(World world)
@@ -266,7 +276,8 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
                 stats.Record(
                     Stopwatch.GetTimestamp() - started,
                     GC.GetAllocatedBytesForCurrentThread() - allocated,
-                    frontend.LastFrameDrawn ? frontend.LastFrameQuads : null);
+                    frontend.LastFrameDrawn ? frontend.LastFrameQuads : null,
+                    frontend.LastFrameSmallestText);
             }
             if (world.QuitRequested)
             {

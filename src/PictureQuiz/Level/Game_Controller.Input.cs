@@ -21,16 +21,16 @@ public sealed partial class Game_Controller
     // anew with each level's fields, so that a copied controller never shares its list.
     private List<int> _placedFields = [];
 
-    /// <summary>A release acts on what lies under the pointer when it is released, then a press on what lies under it.</summary>
+    /// <summary>A release acts on what lay under the pointer where it was released, then a press on what lay under it where it was pressed.</summary>
     private void ClicDetections()
     {
         var input = World.Input;
-        if (input.PointerReleased && World.Physics.TopAt(input.PointerPosition).Collider?.Object is { } released)
+        if (input.PointerReleased && World.Physics.TopAt(input.ReleasePosition).Collider?.Object is { } released)
         {
             OnRelease(released);
         }
 
-        if (input.PointerPressed && World.Physics.TopAt(input.PointerPosition).Collider?.Object is { } pressed)
+        if (input.PointerPressed && World.Physics.TopAt(input.PressPosition).Collider?.Object is { } pressed)
         {
             OnPress(pressed);
         }

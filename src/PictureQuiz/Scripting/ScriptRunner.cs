@@ -250,6 +250,7 @@ public sealed class ScriptRunner
     {
         var input = _world.NextInput;
         input.PointerPosition = point;
+        input.PressPosition = point;
         input.PointerPressed = true;
         input.PointerHeld = true;
     }
@@ -258,6 +259,7 @@ public sealed class ScriptRunner
     {
         var input = _world.NextInput;
         input.PointerPosition = point;
+        input.ReleasePosition = point;
         input.PointerReleased = true;
         input.PointerHeld = false;
     }

@@ -293,6 +293,9 @@ public sealed class ScreensWorld
         needed.AddComponentRaw(new UiRect { AnchorMin = Vector2.One, AnchorMax = Vector2.One, OffsetMin = new Vector2(-158, -76), OffsetMax = new Vector2(-82, -28) });
         needed.SetActiveRaw(false);
         o.AddChildRaw(needed);
+        var completed = new SceneObject("Completed");
+        completed.SetActiveRaw(false);
+        o.AddChildRaw(completed);
     }));
 
     private SceneObject LevelEntry(World world) => _levelEntry ??= Adopt(world, Template("LevelEntry", o =>

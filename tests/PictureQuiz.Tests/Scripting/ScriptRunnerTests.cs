@@ -167,5 +167,8 @@ public sealed class ScriptRunnerTests : IDisposable
         {
             Assert.Matches($"(?m)^{name}: [0-9.]+$", reports[0].ReplaceLineEndings("\n"));
         }
+
+        // Headless draws no text.
+        Assert.Matches("(?m)^text_px_min: none$", reports[0].ReplaceLineEndings("\n"));
     }
 }

@@ -9,7 +9,7 @@ using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Engine.Rendering;
 
-public sealed class ScreenChangeTrackerTests
+public sealed partial class ScreenChangeTrackerTests
 {
     private readonly ScreenChangeTracker _tracker = new();
     private readonly TestWorld _test;
@@ -211,7 +211,7 @@ public sealed class ScreenChangeTrackerTests
     }
 
     [Fact]
-    public void Live_particles_change_every_frame_until_they_are_gone()
+    public void Live_particles_change_every_frame_until_they_are_gone_and_the_frame_they_go_in_too()
     {
         Changed();
         _sparks.Burst = 3;
@@ -225,10 +225,47 @@ public sealed class ScreenChangeTrackerTests
         _test.Frames(1);
         Assert.True(Changed());
 
-        _test.Seconds(0.5f);
-        Assert.Equal(0, _sparks.Live.Length);
-        Changed();
+        // The frame in which the last one dies shows them gone: left undrawn, the last ones would stay on screen.
+        while (_sparks.Live.Length > 0)
+        {
+            _test.Frames(1);
+            Assert.True(Changed(), $"{_sparks.Live.Length} particles left");
+        }
+
+        _test.Frames(1);
         Assert.False(Changed());
+    }
+
+    [Fact]
+    public void The_frame_a_scene_finishes_loading_in_is_not_shown_and_the_next_one_is()
+    {
+        // The new scene's scene-start steps, which finish building it, run at the next frame.
+        var test = new TestWorld(new CodeSceneSource()
+            .Add("first", _ => [LevelScene.Camera()])
+            .Add("second", _ =>
+            {
+                var title = new SceneObject("Title");
+                title.AddComponentRaw(new TextLabel());
+                title.AddComponentRaw(new TitleOnStart());
+                return [LevelScene.Camera(), title];
+            }));
+        test.World.Start("first");
+        test.Frames(1);
+        Assert.True(_tracker.Changed(test.World, 540, 960));
+
+        test.World.LoadScene("second");
+        test.Frames(1);
+        Assert.Equal("", test.World.Find("Title")!.GetComponent<TextLabel>()!.text);
+        Assert.False(_tracker.Changed(test.World, 540, 960), "the half-built frame");
+
+        test.Frames(1);
+        Assert.Equal("READY", test.World.Find("Title")!.GetComponent<TextLabel>()!.text);
+        Assert.True(_tracker.Changed(test.World, 540, 960), "the built scene");
+    }
+
+    private sealed partial class TitleOnStart : Behaviour
+    {
+        protected internal override void OnSceneStart() => GetComponent<TextLabel>()!.text = "READY";
     }
 
     [Fact]
@@ -276,12 +313,21 @@ public sealed class ScreenChangeTrackerTests
     {
         Changed();
         Changed();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+
+        // The least of three rounds: a check that allocates does so in every round, while the runtime has been seen,
+        // once in a loaded run, to charge a few bytes of its own to the thread during one of them.
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
         {
-            Changed();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                Changed();
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
     }
 }

@@ -57,13 +57,28 @@ public sealed class InputQueueTests
         queue.PointerUp(new Vector2(30, 40));
 
         var first = new InputSnapshot();
-        Assert.Equal(new Vector2(10, 20), queue.Fill(first, new Vector2(99, 99), held: false));
+        Assert.Equal(new PointerPlaces(new Vector2(10, 20), new Vector2(10, 20), null), queue.Fill(first, new Vector2(99, 99), held: false));
         Assert.True(first.PointerPressed && first.PointerHeld);
 
+        // The release is handed where it happened, though the pointer has moved on since.
         var second = new InputSnapshot();
-        Assert.Equal(new Vector2(99, 99), queue.Fill(second, new Vector2(99, 99), held: false));
+        Assert.Equal(new PointerPlaces(new Vector2(99, 99), null, new Vector2(30, 40)), queue.Fill(second, new Vector2(99, 99), held: false));
         Assert.True(second.PointerReleased && !second.PointerHeld);
         Assert.False(second.PointerPressed);
+    }
+
+    [Fact]
+    public void A_release_and_the_next_press_in_one_frame_each_keep_their_own_place()
+    {
+        var queue = new InputQueue();
+        queue.PointerDown(new Vector2(1, 1));
+        queue.PointerUp(new Vector2(2, 2));
+        queue.PointerDown(new Vector2(3, 3));
+        queue.Fill(new InputSnapshot(), new Vector2(9, 9), held: true);
+
+        var next = new InputSnapshot();
+        Assert.Equal(new PointerPlaces(new Vector2(9, 9), new Vector2(3, 3), new Vector2(2, 2)), queue.Fill(next, new Vector2(9, 9), held: true));
+        Assert.True(next.PointerReleased && next.PointerPressed && next.PointerHeld);
     }
 
     [Fact]
