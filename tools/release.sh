@@ -189,6 +189,8 @@ if wants windows; then
     mv "$folder/PictureQuiz.exe" "$folder/picture-quiz.exe"
     rm -f "$folder/createdump.exe"
     notices "$folder"
+    # zip adds to an archive already there: a file left out of this build would stay in it.
+    rm -f "$dist/$name-win-x64.zip"
     (cd "$stage/win" && zip -qr -X "$dist/$name-win-x64.zip" "$name")
     checksum "$name-win-x64.zip"
 fi
@@ -208,6 +210,7 @@ if wants macos; then
     notices "$app/Contents/Resources"
     notices "$stage/mac/$name"
     # zip keeps the programs' execute bits, which the app needs.
+    rm -f "$dist/$name-osx-arm64.zip"
     (cd "$stage/mac" && zip -qry -X "$dist/$name-osx-arm64.zip" "$name")
     checksum "$name-osx-arm64.zip"
 fi

@@ -23,6 +23,8 @@ trap cleanup EXIT
 step() { echo "smoke: $*"; }
 fail() { echo "smoke FAILED: $*" >&2; exit 1; }
 
+bash "$root/tools/apt-install.sh" window
+
 (cd "$dist" && sha256sum --quiet -c "$name-linux-x64.tar.gz.sha256" "picture-quiz_${version}_amd64.deb.sha256") || fail "checksums"
 
 step "tar.gz unpacked"

@@ -15,11 +15,8 @@ trap 'wineserver -k >/dev/null 2>&1 || true; rm -rf "$work"' EXIT
 step() { echo "smoke-windows: $* ($SECONDS s)"; }
 fail() { echo "smoke-windows FAILED: $*" >&2; exit 1; }
 
-if ! command -v wine >/dev/null 2>&1; then
-    step "installing wine"
-    export DEBIAN_FRONTEND=noninteractive
-    apt-get update -qq && apt-get install -y -qq --no-install-recommends wine wine64 >/dev/null
-fi
+bash "$root/tools/apt-install.sh" window
+bash "$root/tools/apt-install.sh" --no-install-recommends wine
 
 (cd "$dist" && sha256sum --quiet -c "$name-win-x64.zip.sha256") || fail "checksum"
 unzip -q "$dist/$name-win-x64.zip" -d "$work"

@@ -72,6 +72,7 @@ internal sealed class ComponentSource
         WriteFields();
         WriteOperations();
         WriteRemap();
+        WriteDrawnState();
         Close();
         foreach (var _ in containers)
         {
@@ -340,6 +341,83 @@ internal sealed class ComponentSource
 
         Line("");
     }
+
+    /// <summary>
+    /// For a component a frontend draws from: every public field and auto-property declared here, added to the
+    /// screen note, so that no drawn value can be left out of the redraw check by hand.
+    /// </summary>
+    private void WriteDrawnState()
+    {
+        if (!Implements(_type, Names.DrawnStateMetadataName))
+        {
+            return;
+        }
+
+        var inherited = Implements(_type.BaseType, Names.DrawnStateMetadataName);
+        var lines = new List<string>();
+        foreach (var member in _type.GetMembers())
+        {
+            if (member.IsStatic || member.IsImplicitlyDeclared || member.DeclaredAccessibility != Accessibility.Public ||
+                member.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == Names.NotDrawnMetadataName))
+            {
+                continue;
+            }
+
+            var type = member switch
+            {
+                IFieldSymbol { IsConst: false } field => field.Type,
+                IPropertySymbol { IsIndexer: false, GetMethod.DeclaredAccessibility: Accessibility.Public } property when IsAutoProperty(property) => property.Type,
+                _ => null,
+            };
+            if (type is null)
+            {
+                continue;
+            }
+
+            var value = "this." + Names.Member(member.Name);
+            if (type.TypeKind == TypeKind.Enum)
+            {
+                lines.Add("note.Add((long)" + value + ");");
+            }
+            else if (IsReference(type))
+            {
+                lines.Add("note.AddReference(" + value + ");");
+            }
+            else
+            {
+                // A type the note has no overload for stops the build: give it one, or mark the member [NotDrawn].
+                lines.Add("note.Add(" + value + ");");
+            }
+        }
+
+        if (inherited && lines.Count == 0)
+        {
+            return;
+        }
+
+        var modifiers = inherited ? "public override " : _type.IsSealed ? "public " : "public virtual ";
+        Line("/// <summary>Adds this component's drawn fields and properties, the base class's first, to the screen note.</summary>");
+        Line(modifiers + "void NoteDrawnState(" + Names.Rendering + ".ScreenNote note)");
+        Open();
+        if (inherited)
+        {
+            Line("base.NoteDrawnState(note);");
+        }
+
+        foreach (var line in lines)
+        {
+            Line(line);
+        }
+
+        Close();
+        Line("");
+    }
+
+    private bool IsAutoProperty(IPropertySymbol property) =>
+        _type.GetMembers().OfType<IFieldSymbol>().Any(f => SymbolEqualityComparer.Default.Equals(f.AssociatedSymbol, property));
+
+    private static bool Implements(INamedTypeSymbol? type, string interfaceName) =>
+        type is not null && type.AllInterfaces.Any(i => i.ToDisplayString() == interfaceName);
 
     private void Unsupported(ISymbol member, string reason) =>
         _diagnostics.Add(Diagnostic.Create(Generators.Diagnostics.Unsupported, member.Locations.FirstOrDefault(), member.Name, _type.ToDisplayString(), reason));

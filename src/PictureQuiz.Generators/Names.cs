@@ -10,7 +10,13 @@ internal static class Names
 
     public const string SceneObjectMetadataName = "PictureQuiz.Engine.Scene.SceneObject";
 
+    public const string DrawnStateMetadataName = "PictureQuiz.Engine.Rendering.IDrawnState";
+
+    public const string NotDrawnMetadataName = "PictureQuiz.Engine.Rendering.NotDrawnAttribute";
+
     public const string Content = "global::PictureQuiz.Engine.Content";
+
+    public const string Rendering = "global::PictureQuiz.Engine.Rendering";
 
     public const string Scene = "global::PictureQuiz.Engine.Scene";
 

@@ -3,15 +3,28 @@ using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Timing;
+using PictureQuiz.Frontend;
 using PictureQuiz.Window;
 using PictureQuiz.WindowProbe;
 
 // Usage: --window-selftest OUT.png [--size WxH] [--aspect R] [--content DIR] [--font FILE] [--frames N]
-//        --failure-window OUT.png   (the window a failed start shows, closed by itself after a few frames)
-if (args.Length == 2 && args[0] == "--failure-window")
+//        --failure-window OUT.png CONTENT|- [wait]   (the window a failed start shows, in CONTENT's font or, with
+//        "-", the pixel font; it closes by itself after a few frames, or with "wait" after ten seconds, exiting 0
+//        only when the player closed it)
+if (args.Length is 3 or 4 && args[0] == "--failure-window")
 {
-    var body = "database/order.json: line 1: not JSON (Pequeño)\n\nThe log of the last runs: /home/player/.local/share/picture-quiz/picture-quiz.log";
-    return StartFailureWindow.ShowInWindow("The game could not start.", body, frames: 5, screenshot: args[1]) ? 0 : 1;
+    var notice = new StartFailureNotice("Picture Quiz is already open.", "Switch to the window that is open, or close it and start the game again.",
+        "The preference store /home/player/.local/share/picture-quiz/prefs.sqlite3 is already in use (Pequeño)",
+        "/home/player/.local/share/picture-quiz/picture-quiz.log", args[2] == "-" ? null : args[2]);
+    var wait = args.Length == 4 && args[3] == "wait";
+    if (!StartFailureWindow.ShowInWindow(notice, frames: wait ? 600 : 5, screenshot: args[1], out var answered))
+    {
+        Console.Error.WriteLine("the window did not open");
+        return 1;
+    }
+
+    Console.WriteLine(answered ? "closed by the player" : "closed by itself");
+    return wait && !answered ? 1 : 0;
 }
 
 var options = new Dictionary<string, string>();

@@ -5,14 +5,14 @@ namespace PictureQuiz.Engine.Audio;
 /// <summary>
 /// The world's sound: the device, the listener volume (the master volume of every source that does not ignore it)
 /// and the sources that are sounding. Register it with <see cref="World.AddService"/> before the first scene starts;
-/// a world without one gets a silent one the first time a source plays.
+/// a world without one gets a silent one the first time a source plays. Without a device (null) it is silent.
 /// </summary>
-public sealed class AudioSystem(IAudioDevice device) : IFrameService
+public sealed class AudioSystem(IAudioDevice? device) : IFrameService
 {
     private readonly List<AudioSource> _sounding = [];
     private float _listenerVolume = 1;
 
-    public IAudioDevice Device { get; } = device;
+    public IAudioDevice Device { get; } = device ?? new NullAudioDevice();
 
     /// <summary>Scales every source that does not ignore it, also those already playing.</summary>
     public float ListenerVolume
@@ -34,7 +34,7 @@ public sealed class AudioSystem(IAudioDevice device) : IFrameService
         var system = world.GetService<AudioSystem>();
         if (system is null)
         {
-            system = new AudioSystem(new NullAudioDevice());
+            system = new AudioSystem(null);
             world.AddService(system);
         }
 

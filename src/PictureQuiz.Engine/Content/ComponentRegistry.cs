@@ -30,8 +30,6 @@ public sealed class ComponentRegistry
         }
     }
 
-    public IReadOnlyCollection<string> Names => _types.Keys;
-
     /// <summary>The type of that short name, or null with the reason.</summary>
     public ComponentType? Find(string name, out string? problem)
     {

@@ -7,6 +7,9 @@ namespace PictureQuiz.Engine.Content;
 /// <summary>Reads strict JSON into <see cref="ContentNode"/> trees that keep line numbers.</summary>
 public static class ContentJson
 {
+    /// <summary>The fault of an object that names a member twice, in every content file and its check.</summary>
+    public static string WrittenTwice(string name) => $"member \"{name}\" is written twice";
+
     /// <summary>Parses one JSON document; a syntax error or a member given twice is a <see cref="ContentException"/> on <paramref name="file"/>.</summary>
     public static ContentNode Parse(ReadOnlySpan<byte> utf8, string file)
     {
@@ -71,7 +74,7 @@ public static class ContentJson
                     var name = reader.GetString()!;
                     if (IsGivenTwice(members, ref names, name))
                     {
-                        throw ContentException.At(file, nameLine, $"member \"{name}\" is given twice");
+                        throw ContentException.At(file, nameLine, WrittenTwice(name));
                     }
 
                     reader.Read();

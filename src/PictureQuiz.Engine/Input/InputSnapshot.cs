@@ -5,6 +5,7 @@ namespace PictureQuiz.Engine.Input;
 /// <summary>
 /// What the player did during one frame. Pointer positions are screen pixels from the lower left corner.
 /// The backend or a script fills <see cref="Scene.World.NextInput"/>; the engine freezes it at the start of a frame.
+/// A frame holding both a release and a press had the release first (a press and its own release never share one).
 /// </summary>
 public sealed class InputSnapshot
 {
@@ -12,8 +13,29 @@ public sealed class InputSnapshot
     private readonly HashSet<Key> _up = [];
     private readonly HashSet<Key> _held = [];
     private readonly List<char> _typed = [];
+    private Vector2? _pressAt;
+    private Vector2? _releaseAt;
 
+    /// <summary>Where the pointer is at this frame (what it hovers, where a drag has got to).</summary>
     public Vector2 PointerPosition { get; set; }
+
+    /// <summary>
+    /// Where this frame's press happened: the pointer may have moved on since within the frame (a quick click and a
+    /// move). A frontend that gives none presses where the pointer is.
+    /// </summary>
+    public Vector2 PressPosition
+    {
+        get => _pressAt ?? PointerPosition;
+        set => _pressAt = value;
+    }
+
+    /// <summary>Where this frame's release happened; where the pointer is when none was given.</summary>
+    public Vector2 ReleasePosition
+    {
+        get => _releaseAt ?? PointerPosition;
+        set => _releaseAt = value;
+    }
+
     public bool PointerPressed { get; set; }
     public bool PointerReleased { get; set; }
     public bool PointerHeld { get; set; }
@@ -88,6 +110,8 @@ public sealed class InputSnapshot
         target._held.UnionWith(_held);
         target._typed.AddRange(_typed);
         target.PointerPosition = PointerPosition;
+        target._pressAt = _pressAt;
+        target._releaseAt = _releaseAt;
         target.PointerPressed = PointerPressed;
         target.PointerReleased = PointerReleased;
         target.PointerHeld = PointerHeld;
@@ -98,6 +122,8 @@ public sealed class InputSnapshot
         _typed.Clear();
         PointerPressed = false;
         PointerReleased = false;
+        _pressAt = null;
+        _releaseAt = null;
         Wheel = 0;
     }
 }

@@ -16,6 +16,9 @@ public sealed class Picker(World world)
     private UiRect? _bestElement;
     private float _bestDepth;
     private bool _bestOverlay;
+    private long _heldFrame = -1;
+    private Vector2 _heldPoint;
+    private PickHit _held;
 
     /// <summary>The 2D ray of the game: the enabled collider at a world point, unless something nearer covers it.</summary>
     public Collider2D? Raycast(Vector2 worldPoint) => Pick(worldPoint).Collider;
@@ -23,6 +26,11 @@ public sealed class Picker(World world)
     /// <summary>The topmost thing at a screen point (pixels from the lower left), through the main camera.</summary>
     public PickHit TopAt(Vector2 screenPoint)
     {
+        if (_heldFrame == world.FrameCount && screenPoint == _heldPoint)
+        {
+            return _held;
+        }
+
         var camera = world.MainCamera;
         if (camera is null)
         {
@@ -31,6 +39,18 @@ public sealed class Picker(World world)
 
         var point = camera.ScreenToWorldPoint(new Vector3(screenPoint, 10));
         return Pick(new Vector2(point.X, point.Y));
+    }
+
+    /// <summary>
+    /// For the rest of this frame, the pick at <paramref name="screenPoint"/> stays <paramref name="hit"/>: a canvas
+    /// button whose click closes its window at once still covers the point, so the behaviours that pick on the same
+    /// release later in the frame do not see through to what lay behind the window.
+    /// </summary>
+    public void HoldForFrame(Vector2 screenPoint, PickHit hit)
+    {
+        _heldFrame = world.FrameCount;
+        _heldPoint = screenPoint;
+        _held = hit;
     }
 
     /// <summary>The topmost thing at a world point; nothing outside the main camera's view (under the black bands).</summary>

@@ -8,7 +8,7 @@ namespace PictureQuiz.Engine.Rendering;
 /// An orthographic camera looking along +z. Its view is <see cref="HalfHeight"/> world units above and below its
 /// position, as wide as the aspect of its viewport, which is given in fractions of the screen from the lower left.
 /// </summary>
-public sealed partial class Camera : Component
+public sealed partial class Camera : Component, IDrawnState
 {
     public const float DefaultHalfHeight = 5f;
 

@@ -25,6 +25,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The same list for the engine's every-frame loops, indexed without an interface call.</summary>
+    internal List<Component> ComponentList => _components;
+
     /// <summary>The object's own flag; <see cref="ActiveInHierarchy"/> also looks at its parents.</summary>
     public bool ActiveSelf { get; private set; } = true;
 

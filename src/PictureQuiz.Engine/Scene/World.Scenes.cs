@@ -49,6 +49,7 @@ public sealed partial class World
 
         ActiveSceneName = load.SceneName;
         _sceneLoadedAt = Time;
+        _sceneLoadedFrame = FrameCount;
         load.IsDone = true;
         load.RaiseCompleted();
 

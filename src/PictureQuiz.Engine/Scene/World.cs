@@ -28,6 +28,7 @@ public sealed partial class World
     // Keys whose press came in a frame whose pointer release clicked: their release, frames later, is dropped too.
     private readonly HashSet<Key> _keysDroppedDown = [];
     private double _sceneLoadedAt;
+    private long _sceneLoadedFrame = -1;
 
     public World(ISceneSource scenes, IClock clock, SharedRandom random, Log log, IPreferences prefs)
     {
@@ -79,6 +80,9 @@ public sealed partial class World
     public float TimeSinceSceneLoad => (float)(Time - _sceneLoadedAt);
 
     public long FrameCount { get; private set; }
+
+    /// <summary>A scene finished loading in this frame (step 6): its scene-start steps have not run yet.</summary>
+    public bool SceneLoadedThisFrame => _sceneLoadedFrame == FrameCount && FrameCount > 0;
 
     public string ActiveSceneName { get; private set; } = "";
 

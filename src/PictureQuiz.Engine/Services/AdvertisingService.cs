@@ -23,8 +23,9 @@ public sealed class AdvertisingService : IFrameService
     public const float CountdownSeconds = 5;
 
     /// <summary>
-    /// With <see cref="AdFill.Normal"/>, seconds of game time after an interstitial closed before the next one can
-    /// have loaded, as real networks cap them; until then none is ready.
+    /// With <see cref="AdFill.Normal"/>, seconds of game time after the start, and after an interstitial closed,
+    /// before the next one can have loaded, as real networks cap them; until then none is ready. So the player's
+    /// first solves are never hidden behind an advert.
     /// </summary>
     public const float InterstitialCapSeconds = 120;
 
@@ -39,12 +40,13 @@ public sealed class AdvertisingService : IFrameService
     private AdvertKind _showingKind;
     private float _remaining;
     private int _shownCount;
-    private double _interstitialCapEnds = double.NegativeInfinity;
+    private double _interstitialCapEnds;
     private int _countdownShown = -1;
 
     public AdvertisingService(World world, AdFill fill, float loadSeconds = 1f)
     {
         _world = world;
+        _interstitialCapEnds = world.Time + InterstitialCapSeconds;
         Fill = fill;
         LoadSeconds = loadSeconds;
     }

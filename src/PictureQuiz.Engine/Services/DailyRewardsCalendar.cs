@@ -248,6 +248,9 @@ public sealed class DailyRewardsCalendar : IFrameService
             }
 
             button.Find("Mark")!.GetComponent<UiText>()!.text = mark;
+
+            // Only today's day takes a click; the others would light up on hover as if they did.
+            button.GetComponent<UiButton>()!.interactable = state == DayState.Claimable;
             button.Find("Tick")?.SetActive(state == DayState.Claimed);
         }
     }
@@ -265,8 +268,9 @@ public sealed class DailyRewardsCalendar : IFrameService
             var index = day - 1;
             var row = index / 3;
             var column = index % 3;
-            var centre = day == DayCount ? new Vector2(0, -170) : new Vector2((column - 1) * 155, 160 - row * 165);
-            var daySize = day == DayCount ? new Vector2(300, 110) : size;
+            var centre = day == DayCount ? new Vector2(0, 160 - 2 * 165) : new Vector2((column - 1) * 155, 160 - row * 165);
+            // As high as the others, so its name, amount and mark are spaced as theirs are.
+            var daySize = day == DayCount ? size with { X = 300 } : size;
             var claimed = day;
             var label = ServiceWords.Say(Words, ServiceWords.CalendarDay, day);
             var button = WindowBuilder.Button(card, DayButtonPrefix + day.ToString(CultureInfo.InvariantCulture), label, centre, daySize,

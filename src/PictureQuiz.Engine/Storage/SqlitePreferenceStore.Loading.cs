@@ -170,14 +170,12 @@ public sealed partial class SqlitePreferenceStore
     private void LoadRows(SqliteConnection connection)
     {
         var db = connection.Handle;
-        if (SQLitePCL.raw.sqlite3_prepare_v2(db, "SELECT count(*) FROM prefs", out var count) == SQLitePCL.raw.SQLITE_OK)
+        var counted = SQLitePCL.raw.sqlite3_prepare_v2(db, "SELECT count(*) FROM prefs", out var count);
+        using (count)
         {
-            using (count)
+            if (counted == SQLitePCL.raw.SQLITE_OK && SQLitePCL.raw.sqlite3_step(count) == SQLitePCL.raw.SQLITE_ROW)
             {
-                if (SQLitePCL.raw.sqlite3_step(count) == SQLitePCL.raw.SQLITE_ROW)
-                {
-                    _values.EnsureCapacity((int)Math.Min(SQLitePCL.raw.sqlite3_column_int64(count, 0), 1_000_000));
-                }
+                _values.EnsureCapacity((int)Math.Min(SQLitePCL.raw.sqlite3_column_int64(count, 0), 1_000_000));
             }
         }
 

@@ -14,7 +14,6 @@ namespace PictureQuiz.Engine.Storage;
 /// </summary>
 public sealed partial class SqlitePreferenceStore : IPreferences, IDisposable
 {
-    public const string FolderName = "picture-quiz";
     public const string FileName = "prefs.sqlite3";
 
     /// <summary>The longest string the game keeps; a longer one in the file cannot be the game's and reads as damaged.</summary>

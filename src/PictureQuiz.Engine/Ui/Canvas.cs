@@ -1,4 +1,5 @@
 using PictureQuiz.Engine.Geometry;
+using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 
 namespace PictureQuiz.Engine.Ui;
@@ -8,7 +9,7 @@ namespace PictureQuiz.Engine.Ui;
 /// a world canvas onto a rectangle <see cref="WorldHeight"/> units high centred on its object (a screen at its camera
 /// station); an overlay canvas onto the main camera's view, drawn after the world and nearest for every pick.
 /// </summary>
-public sealed partial class Canvas : Component
+public sealed partial class Canvas : Component, IDrawnState
 {
     public CanvasMode Mode = CanvasMode.World;
 

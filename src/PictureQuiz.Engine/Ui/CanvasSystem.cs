@@ -16,6 +16,7 @@ public sealed class CanvasSystem(World world)
     private ScrollArea? _dragging;
     private Vector2 _dragFrom;
     private float _dragTravel;
+    private bool _wasHeld;
 
     private SpriteRenderer? _hoveredSprite;
 
@@ -37,12 +38,15 @@ public sealed class CanvasSystem(World world)
         var hit = world.Physics.TopAt(input.PointerPosition);
         PointerHit = hit;
         var button = ButtonOf(hit.Object);
-        if (Hovered is not null && !ReferenceEquals(Hovered, button))
+        var hovered = button is { interactable: true } ? button : null;
+
+        // Also when the button under the pointer stopped taking clicks (a claimed day): it must not stay lit.
+        if (Hovered is not null && !ReferenceEquals(Hovered, hovered))
         {
             Hovered.Hovered = false;
         }
 
-        Hovered = button is { interactable: true } ? button : null;
+        Hovered = hovered;
         if (Hovered is not null)
         {
             Hovered.Hovered = true;
@@ -57,16 +61,28 @@ public sealed class CanvasSystem(World world)
             wheelArea.ScrollBy(-input.Wheel * wheelArea.WheelStep);
         }
 
+        // A release ends the press before it. Held going into the frame, the pointer's release ends that press and
+        // a press in the same frame starts the next click (a quick double click); not held, a press and a release
+        // in one frame are one click made within it (as the keyboard's focus makes one). Each is picked where it
+        // happened, which a click shorter than a frame leaves behind the pointer.
+        var releaseFirst = _wasHeld;
+        _wasHeld = input.PointerHeld;
+        if (input.PointerReleased && releaseFirst)
+        {
+            Release(input, hit);
+        }
+
         if (input.PointerPressed)
         {
-            _pressed = button;
+            var pressedOn = PickAt(input.PressPosition, input.PointerPosition, hit).Object;
+            _pressed = ButtonOf(pressedOn);
             if (_pressed is not null)
             {
                 _pressed.Pressed = true;
             }
 
-            _dragging = ScrollAreaOf(hit.Object);
-            _dragFrom = input.PointerPosition;
+            _dragging = ScrollAreaOf(pressedOn);
+            _dragFrom = input.PressPosition;
             _dragTravel = 0;
         }
         else if (input.PointerHeld && _dragging is not null)
@@ -83,20 +99,29 @@ public sealed class CanvasSystem(World world)
             }
         }
 
-        if (input.PointerReleased)
+        if (input.PointerReleased && !releaseFirst)
         {
-            var clicked = _pressed is not null && ReferenceEquals(_pressed, button) && !_pressed.Removed;
-            if (_pressed is not null)
-            {
-                _pressed.Pressed = false;
-            }
+            Release(input, hit);
+        }
+    }
 
-            _pressed = null;
-            _dragging = null;
-            if (clicked)
-            {
-                button!.Click();
-            }
+    /// <summary>Ends the press: a click of the button it began on when it is released on the same one.</summary>
+    private void Release(InputSnapshot input, PickHit pointerHit)
+    {
+        var releasedOn = PickAt(input.ReleasePosition, input.PointerPosition, pointerHit);
+        var released = ButtonOf(releasedOn.Object);
+        var clicked = _pressed is not null && ReferenceEquals(_pressed, released) && !_pressed.Removed;
+        if (_pressed is not null)
+        {
+            _pressed.Pressed = false;
+        }
+
+        _pressed = null;
+        _dragging = null;
+        if (clicked)
+        {
+            world.Physics.HoldForFrame(input.ReleasePosition, releasedOn);
+            released!.Click();
         }
     }
 
@@ -113,7 +138,7 @@ public sealed class CanvasSystem(World world)
             return false;
         }
 
-        var hit = world.Physics.TopAt(input.PointerPosition);
+        var hit = world.Physics.TopAt(input.ReleasePosition);
         return ButtonOf(hit.Object) is { interactable: true } || IsControl(hit);
     }
 
@@ -163,6 +188,9 @@ public sealed class CanvasSystem(World world)
             / Math.Max(1, camera.PixelRect(world.ScreenWidth, world.ScreenHeight).height);
         return screenPixels * unitsPerScreenPixel / rect.Canvas.UnitsPerPixel;
     }
+
+    /// <summary>What lies at <paramref name="at"/>: the frame's hover pick when that is where the pointer is.</summary>
+    private PickHit PickAt(Vector2 at, Vector2 pointer, PickHit pointerHit) => at == pointer ? pointerHit : world.Physics.TopAt(at);
 
     private static UiButton? ButtonOf(SceneObject? target)
     {
@@ -269,6 +297,7 @@ public sealed class CanvasSystem(World world)
             uiRect.CanvasRect = rect;
             uiRect.WorldRect = worldRect;
             uiRect.VisibleWorldRect = worldRect.Intersect(clip);
+            uiRect.ClipWorldRect = clip;
             var z = canvas.Object.Position.Z;
             node.Position = new Vector3(worldRect.centerX, worldRect.centerY, z);
         }

@@ -464,6 +464,8 @@ public sealed class KeyboardFocus(World world)
 
         var point = camera.WorldToScreenPoint(new Vector3(area.centerX, area.centerY, target.Position.Z));
         input.PointerPosition = point;
+        input.PressPosition = point;
+        input.ReleasePosition = point;
         input.PointerPressed = true;
         input.PointerReleased = true;
     }

@@ -1,10 +1,13 @@
+using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 
 namespace PictureQuiz.Engine.Ui;
 
 /// <summary>A canvas button: clicked when the pointer is pressed and released over its rectangle, nothing nearer in the way.</summary>
-public sealed partial class UiButton : Component
+public sealed partial class UiButton : Component, IDrawnState
 {
+    // What a click runs shows nowhere.
+    [NotDrawn]
     public ClickBinding? onClick;
 
     public bool interactable = true;

@@ -32,7 +32,7 @@ public sealed partial class EffectButton : Behaviour
         var input = World.Input;
         if (input.PointerPressed)
         {
-            hitMouseClic = World.Physics.TopAt(input.PointerPosition).Collider;
+            hitMouseClic = World.Physics.TopAt(input.PressPosition).Collider;
             if (hitMouseClic?.GetComponent<SpriteRenderer>() is { } pressed)
             {
                 pressed.color = pressed.color.WithAlpha(pressed.color.a / Fade);

@@ -74,7 +74,7 @@ public sealed partial class Sounds : Behaviour
             return;
         }
 
-        var hit = World.Physics.TopAt(World.Input.PointerPosition).Collider;
+        var hit = World.Physics.TopAt(World.Input.ReleasePosition).Collider;
         if (hit is null || hit.Object.Name != "soundsButton")
         {
             return;

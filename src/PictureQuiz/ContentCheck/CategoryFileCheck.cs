@@ -12,16 +12,6 @@ public sealed class CategoryFileCheck
 {
     public const int MaxLanguages = 14;
 
-    private static readonly string[] IntegerMembers =
-        ["howManyQuizSolvedNeedToUnlock", "coinsWinedByWord", "coinsToShowOneLetter", "coinsToSolveWord", "startWithCoins"];
-
-    private static readonly string[] TextListMembers =
-    [
-        "nameOfCategory", "words_List", "languagesName",
-        .. Enumerable.Range(1, 13).Select(k => $"language{k}"),
-        .. Enumerable.Range(0, 14).Select(k => $"languageInfoWord{k}"),
-    ];
-
     private readonly string contentFolder;
     private readonly string file;
     private readonly List<ContentFault> faults;
@@ -74,7 +64,7 @@ public sealed class CategoryFileCheck
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
-            Fault($"is not a JSON object but {Describe(root.ValueKind)}");
+            Fault(CategoryRules.NotAnObject(CategoryRules.Describe(root.ValueKind)));
             return;
         }
 
@@ -112,65 +102,60 @@ public sealed class CategoryFileCheck
             var name = member.Name;
             if (!seen.Add(name))
             {
-                Fault($"member \"{name}\" is written twice");
+                Fault(CategoryRules.WrittenTwice(name));
                 continue;
             }
 
             var value = member.Value;
-            if (name is "uiTextsLang")
+            var rule = CategoryRules.Of(name);
+            switch (rule?.Kind)
             {
-                Fault("member \"uiTextsLang\" is not allowed: the game builds the screen texts itself");
-            }
-            else if (name is "solvedWords")
-            {
-                Fault("member \"solvedWords\" is not allowed: solved flags come from the player's saved progress");
-            }
-            else if (IntegerMembers.Contains(name))
-            {
-                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
-                {
-                    Fault($"{name} must be a whole number from {int.MinValue} to {int.MaxValue}, not {Describe(value)}");
-                }
-                else if (number < 0)
-                {
-                    // A negative reward, price or threshold turns a solve or a hint into a loss, or opens nothing.
-                    Fault($"{name} must be 0 or more, not {number}");
-                }
-            }
-            else if (name is "showInfoLaterOfSolveWord")
-            {
-                if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                {
-                    Fault($"showInfoLaterOfSolveWord must be true or false, not {Describe(value)}");
-                }
-                else
-                {
-                    showInfo = value.GetBoolean();
-                }
-            }
-            else if (name is "image")
-            {
-                ReadList(name, value, allowNull: true);
-            }
-            else if (TextListMembers.Contains(name))
-            {
-                ReadList(name, value, allowNull: false);
-            }
-            else
-            {
-                Fault($"unknown member \"{name}\"");
+                case null:
+                    Fault(CategoryRules.Unknown(name));
+                    break;
+                case CategoryMemberKind.NotAllowed:
+                    Fault(CategoryRules.NotAllowed(rule));
+                    break;
+                case CategoryMemberKind.Count:
+                    if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
+                    {
+                        Fault(CategoryRules.NotACount(name, Describe(value)));
+                    }
+                    else if (CategoryRules.CountProblem(name, number) is { } problem)
+                    {
+                        Fault(problem);
+                    }
+
+                    break;
+                case CategoryMemberKind.Flag:
+                    if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                    {
+                        Fault(CategoryRules.NotAFlag(name, Describe(value)));
+                    }
+                    else
+                    {
+                        showInfo = value.GetBoolean();
+                    }
+
+                    break;
+                case CategoryMemberKind.Pictures or CategoryMemberKind.Texts:
+                    ReadList(rule, value);
+                    break;
             }
         }
     }
 
-    private void ReadList(string name, JsonElement value, bool allowNull)
+    private void ReadList(CategoryMember rule, JsonElement value)
     {
+        var name = rule.Name;
         if (value.ValueKind != JsonValueKind.Array)
         {
-            Fault($"{name} must be a list of {(allowNull ? "file names" : "texts")}, not {Describe(value)}");
+            Fault(CategoryRules.NotAList(rule, Describe(value)));
             return;
         }
 
+        // A picture entry of null is a missing picture, reported with the pictures; it reads as "".
+        var allowNull = rule.Kind == CategoryMemberKind.Pictures;
         var entries = new List<string?>();
         var i = 0;
         foreach (var entry in value.EnumerateArray())
@@ -184,13 +169,16 @@ public sealed class CategoryFileCheck
                     Fault($"{name}[{i}] holds a broken character (a lone UTF-16 surrogate)");
                 }
             }
-            else if (!(allowNull && entry.ValueKind == JsonValueKind.Null))
+            else if (allowNull && entry.ValueKind == JsonValueKind.Null)
             {
-                Fault($"{name}[{i}] must be a {(allowNull ? "file name or null" : "text")}, not {Describe(entry)}");
+                text = "";
+            }
+            else
+            {
+                Fault(CategoryRules.NotAnEntry(rule, i, Describe(entry)));
             }
 
-            // A picture entry of null is a missing picture, reported with the pictures; it reads as "".
-            entries.Add(text ?? (allowNull && entry.ValueKind == JsonValueKind.Null ? "" : null));
+            entries.Add(text);
             i++;
         }
 
@@ -414,9 +402,9 @@ public sealed class CategoryFileCheck
     /// <summary>A fault for a text longer than the screens lay out.</summary>
     private void Bounded(string member, int index, string? text)
     {
-        if (text is not null && TextBounds.Of(member) is var (limit, what) && text.Length > limit)
+        if (text is not null && CategoryRules.LengthProblem(CategoryRules.Of(member)!, index, text) is { } problem)
         {
-            Fault($"{member}[{index}] is {text.Length} characters long; {what} holds at most {limit}");
+            Fault(problem);
         }
     }
 
@@ -426,20 +414,6 @@ public sealed class CategoryFileCheck
 
     private static string Entries(int count) => count == 1 ? "1 entry" : $"{count} entries";
 
-    private static string Describe(JsonElement value) => value.ValueKind switch
-    {
-        JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
-        _ => Describe(value.ValueKind),
-    };
-
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "a list",
-        JsonValueKind.String => "a text",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "true/false",
-        JsonValueKind.Null => "null",
-        _ => "nothing",
-    };
+    private static string Describe(JsonElement value) =>
+        CategoryRules.Describe(value.ValueKind, value.ValueKind is JsonValueKind.Object or JsonValueKind.Array ? "" : value.GetRawText());
 }

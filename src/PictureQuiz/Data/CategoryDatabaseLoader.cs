@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Runtime.ExceptionServices;
+using System.Text.Json;
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Rendering;
 
@@ -15,43 +17,6 @@ public static class CategoryDatabaseLoader
 
     /// <summary>The category that supplies the language names and the screen texts; the game cannot start without it.</summary>
     public const string MainCategory = "DatabaseCategory";
-
-    // The text lists, which are most of a category file: set directly when every entry is a text, which spares a
-    // start with many categories the general reader's per-entry work. Anything else takes the general reader and
-    // its faults.
-    private static readonly Dictionary<string, Action<WordDatabase, List<string>>> TextLists = new(StringComparer.Ordinal)
-    {
-        [nameof(WordDatabase.nameOfCategory)] = static (d, v) => d.nameOfCategory = v,
-        [nameof(WordDatabase.words_List)] = static (d, v) => d.words_List = v,
-        [nameof(WordDatabase.languagesName)] = static (d, v) => d.languagesName = v,
-        [nameof(WordDatabase.language1)] = static (d, v) => d.language1 = v,
-        [nameof(WordDatabase.language2)] = static (d, v) => d.language2 = v,
-        [nameof(WordDatabase.language3)] = static (d, v) => d.language3 = v,
-        [nameof(WordDatabase.language4)] = static (d, v) => d.language4 = v,
-        [nameof(WordDatabase.language5)] = static (d, v) => d.language5 = v,
-        [nameof(WordDatabase.language6)] = static (d, v) => d.language6 = v,
-        [nameof(WordDatabase.language7)] = static (d, v) => d.language7 = v,
-        [nameof(WordDatabase.language8)] = static (d, v) => d.language8 = v,
-        [nameof(WordDatabase.language9)] = static (d, v) => d.language9 = v,
-        [nameof(WordDatabase.language10)] = static (d, v) => d.language10 = v,
-        [nameof(WordDatabase.language11)] = static (d, v) => d.language11 = v,
-        [nameof(WordDatabase.language12)] = static (d, v) => d.language12 = v,
-        [nameof(WordDatabase.language13)] = static (d, v) => d.language13 = v,
-        [nameof(WordDatabase.languageInfoWord0)] = static (d, v) => d.languageInfoWord0 = v,
-        [nameof(WordDatabase.languageInfoWord1)] = static (d, v) => d.languageInfoWord1 = v,
-        [nameof(WordDatabase.languageInfoWord2)] = static (d, v) => d.languageInfoWord2 = v,
-        [nameof(WordDatabase.languageInfoWord3)] = static (d, v) => d.languageInfoWord3 = v,
-        [nameof(WordDatabase.languageInfoWord4)] = static (d, v) => d.languageInfoWord4 = v,
-        [nameof(WordDatabase.languageInfoWord5)] = static (d, v) => d.languageInfoWord5 = v,
-        [nameof(WordDatabase.languageInfoWord6)] = static (d, v) => d.languageInfoWord6 = v,
-        [nameof(WordDatabase.languageInfoWord7)] = static (d, v) => d.languageInfoWord7 = v,
-        [nameof(WordDatabase.languageInfoWord8)] = static (d, v) => d.languageInfoWord8 = v,
-        [nameof(WordDatabase.languageInfoWord9)] = static (d, v) => d.languageInfoWord9 = v,
-        [nameof(WordDatabase.languageInfoWord10)] = static (d, v) => d.languageInfoWord10 = v,
-        [nameof(WordDatabase.languageInfoWord11)] = static (d, v) => d.languageInfoWord11 = v,
-        [nameof(WordDatabase.languageInfoWord12)] = static (d, v) => d.languageInfoWord12 = v,
-        [nameof(WordDatabase.languageInfoWord13)] = static (d, v) => d.languageInfoWord13 = v,
-    };
 
     public static IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry) =>
         Finish(Start(library, registry), library);
@@ -117,38 +82,52 @@ public static class CategoryDatabaseLoader
         return results;
     }
 
-    /// <summary>Sets the fields of <paramref name="database"/> from the members of a category file.</summary>
+    /// <summary>
+    /// Sets the fields of <paramref name="database"/> from the members of a category file; the first member that
+    /// breaks a rule of <see cref="CategoryRules"/> stops it with its fault.
+    /// </summary>
     public static WordDatabase Apply(WordDatabase database, ContentNode content, ContentReadContext context)
     {
         if (content.Kind != ContentNodeKind.Object)
         {
-            throw context.Fault(content, $"a category file holds one object, found {ContentNode.Describe(content.Kind)}");
+            throw context.Fault(content, CategoryRules.NotAnObject(CategoryRules.Describe(JsonKind(content))));
         }
 
         foreach (var member in content.Members)
         {
-            switch (member.Name)
+            var rule = CategoryRules.Of(member.Name) ?? throw context.Fault(member.Line, CategoryRules.Unknown(member.Name));
+            var value = member.Value;
+            switch (rule.Kind)
             {
-                case nameof(WordDatabase.uiTextsLang):
-                    throw context.Fault(member.Line, "\"uiTextsLang\" is built by the game and cannot be given");
-                case nameof(WordDatabase.solvedWords):
-                    throw context.Fault(member.Line, "\"solvedWords\" is the player's progress and cannot be given");
-                case nameof(WordDatabase.image):
-                    database.image = Pictures(member.Value, context);
+                case CategoryMemberKind.NotAllowed:
+                    throw context.Fault(member.Line, CategoryRules.NotAllowed(rule));
+                case CategoryMemberKind.Pictures:
+                    database.image = Pictures(rule, value, context);
                     break;
-                case var name when TextLists.TryGetValue(name, out var set) && Texts(member.Value) is { } texts:
-                    CheckLengths(member, texts, context);
-                    set(database, texts);
+                case CategoryMemberKind.Texts:
+                    rule.SetTexts!(database, Texts(rule, value, context));
                     break;
-                default:
-                    if (!WordDatabase.Registration.DeclaresField(member.Name))
+                case CategoryMemberKind.Count:
+                    if (value.Kind != ContentNodeKind.Number
+                        || !int.TryParse(value.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var count))
                     {
-                        throw context.Fault(member.Line, $"unknown member \"{member.Name}\"");
+                        throw context.Fault(member.Line, CategoryRules.NotACount(rule.Name, Describe(value)));
                     }
 
-                    // A text list that is not all texts stops here with its fault, so only figures are left to check.
+                    if (CategoryRules.CountProblem(rule.Name, count) is { } problem)
+                    {
+                        throw context.Fault(member.Line, problem);
+                    }
+
                     ContentFields.Set(database, member, context);
-                    CheckCoins(database, member, context);
+                    break;
+                default:
+                    if (value.Kind != ContentNodeKind.Bool)
+                    {
+                        throw context.Fault(member.Line, CategoryRules.NotAFlag(rule.Name, Describe(value)));
+                    }
+
+                    ContentFields.Set(database, member, context);
                     break;
             }
         }
@@ -156,20 +135,20 @@ public static class CategoryDatabaseLoader
         return database;
     }
 
-    /// <summary>The entries of an array of texts, composed as every content text is; null when it is not one.</summary>
-    private static List<string>? Texts(ContentNode node)
+    /// <summary>The entries of a list of texts, each within its member's bound as written and then composed, as every content text is.</summary>
+    private static List<string> Texts(CategoryMember rule, ContentNode node, ContentReadContext context)
     {
         if (node.Kind != ContentNodeKind.Array)
         {
-            return null;
+            throw context.Fault(node, CategoryRules.NotAList(rule, Describe(node)));
         }
 
-        if (node.TryGetTexts(out var strings, out _))
+        if (node.TryGetTexts(out var strings, out var lines))
         {
             var list = new List<string>(strings.Length);
-            foreach (var text in strings)
+            for (var i = 0; i < strings.Length; i++)
             {
-                list.Add(TextNormalizer.Nfc(text));
+                list.Add(Composed(rule, i, strings[i], lines[i], context));
             }
 
             return list;
@@ -181,54 +160,33 @@ public static class CategoryDatabaseLoader
         {
             if (items[i].Kind != ContentNodeKind.String)
             {
-                return null;
+                throw context.Fault(items[i], CategoryRules.NotAnEntry(rule, i, Describe(items[i])));
             }
 
-            texts.Add(TextNormalizer.Nfc(items[i].Text!));
+            texts.Add(Composed(rule, i, items[i].Text!, items[i].Line, context));
         }
 
         return texts;
     }
 
-    /// <summary>
-    /// A text longer than the screens lay out is a fault of the file: the category is left out as a broken one is.
-    /// <paramref name="texts"/> are the member's entries as composed, which is what the screens lay out.
-    /// </summary>
-    private static void CheckLengths(ContentMember member, List<string> texts, ContentReadContext context)
-    {
-        if (TextBounds.Of(member.Name) is not var (limit, what))
-        {
-            return;
-        }
+    /// <summary>A text longer than the screens lay out is a fault of the file: the category is left out as a broken one is.</summary>
+    private static string Composed(CategoryMember rule, int index, string text, int line, ContentReadContext context) =>
+        CategoryRules.LengthProblem(rule, index, text) is { } problem
+            ? throw context.Fault(line, problem)
+            : TextNormalizer.Nfc(text);
 
-        for (var i = 0; i < texts.Count; i++)
-        {
-            if (texts[i].Length > limit)
-            {
-                var line = member.Value.TryGetTexts(out _, out var lines) ? lines[i] : member.Value.Items[i].Line;
-                throw context.Fault(line, $"{member.Name}[{i}] is {texts[i].Length} characters long; {what} holds at most {limit}");
-            }
-        }
-    }
+    private static string Describe(ContentNode node) =>
+        CategoryRules.Describe(JsonKind(node), node.Kind == ContentNodeKind.Bool ? (node.Flag ? "true" : "false") : node.Text ?? "");
 
-    /// <summary>
-    /// A coin figure below 0 (a solve or a hint that takes coins, a negative start balance) is a fault of the file.
-    /// </summary>
-    private static void CheckCoins(WordDatabase database, ContentMember member, ContentReadContext context)
+    private static JsonValueKind JsonKind(ContentNode node) => node.Kind switch
     {
-        int? coins = member.Name switch
-        {
-            nameof(WordDatabase.coinsWinedByWord) => database.coinsWinedByWord,
-            nameof(WordDatabase.coinsToShowOneLetter) => database.coinsToShowOneLetter,
-            nameof(WordDatabase.coinsToSolveWord) => database.coinsToSolveWord,
-            nameof(WordDatabase.startWithCoins) => database.startWithCoins,
-            _ => null,
-        };
-        if (coins < 0)
-        {
-            throw context.Fault(member.Line, $"{member.Name} is {coins}; a coin figure must be 0 or more");
-        }
-    }
+        ContentNodeKind.Null => JsonValueKind.Null,
+        ContentNodeKind.Bool => node.Flag ? JsonValueKind.True : JsonValueKind.False,
+        ContentNodeKind.Number => JsonValueKind.Number,
+        ContentNodeKind.String => JsonValueKind.String,
+        ContentNodeKind.Array => JsonValueKind.Array,
+        _ => JsonValueKind.Object,
+    };
 
     private static List<string> ReadOrder(ContentLibrary library)
     {
@@ -269,11 +227,11 @@ public static class CategoryDatabaseLoader
         return names;
     }
 
-    private static List<Sprite?> Pictures(ContentNode node, ContentReadContext context)
+    private static List<Sprite?> Pictures(CategoryMember rule, ContentNode node, ContentReadContext context)
     {
         if (node.Kind != ContentNodeKind.Array)
         {
-            throw context.Fault(node, $"expected an array of picture file names, found {ContentNode.Describe(node.Kind)}");
+            throw context.Fault(node, CategoryRules.NotAList(rule, Describe(node)));
         }
 
         if (node.TryGetTexts(out var names, out var lines))
@@ -289,8 +247,9 @@ public static class CategoryDatabaseLoader
         }
 
         var pictures = new List<Sprite?>(node.Items.Count);
-        foreach (var item in node.Items)
+        for (var i = 0; i < node.Items.Count; i++)
         {
+            var item = node.Items[i];
             if (item.Kind == ContentNodeKind.Null || (item.Kind == ContentNodeKind.String && item.Text!.Length == 0))
             {
                 pictures.Add(null);
@@ -299,7 +258,7 @@ public static class CategoryDatabaseLoader
 
             if (item.Kind != ContentNodeKind.String)
             {
-                throw context.Fault(item, $"expected a picture file name under pictures/, found {ContentNode.Describe(item.Kind)}");
+                throw context.Fault(item, CategoryRules.NotAnEntry(rule, i, Describe(item)));
             }
 
             var relative = "pictures/" + item.Text;

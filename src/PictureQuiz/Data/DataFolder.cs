@@ -8,6 +8,9 @@ namespace PictureQuiz.Data;
 /// </summary>
 public static class DataFolder
 {
+    /// <summary>The game's folder under the XDG data folder.</summary>
+    public const string LinuxFolder = "picture-quiz";
+
     public const string WindowsFolder = "PictureQuiz";
 
     /// <summary>The window's placement between runs, written to <see cref="PlacementFile"/> + <see cref="NewSuffix"/> first.</summary>
@@ -63,7 +66,7 @@ public static class DataFolder
 
     /// <summary>
     /// Windows: <c>%LOCALAPPDATA%\PictureQuiz\prefs.sqlite3</c>; macOS: <c>~/Library/Application Support/PictureQuiz/prefs.sqlite3</c>;
-    /// elsewhere the XDG data folder (<see cref="SqlitePreferenceStore.DefaultPath(string?, string?)"/>).
+    /// elsewhere the XDG data folder (<see cref="XdgStorePath"/>).
     /// </summary>
     public static string DefaultStorePath(DesktopSystem system, Func<string, string?> environment)
     {
@@ -85,8 +88,29 @@ public static class DataFolder
             case DesktopSystem.MacOS:
                 return Path.Combine(Home(environment), "Library", "Application Support", MacFolder, SqlitePreferenceStore.FileName);
             default:
-                return SqlitePreferenceStore.DefaultPath(environment("XDG_DATA_HOME"), Home(environment));
+                return XdgStorePath(environment("XDG_DATA_HOME"), Home(environment));
         }
+    }
+
+    /// <summary>The store file under XDG_DATA_HOME when that is an absolute path, else under HOME/.local/share.</summary>
+    public static string XdgStorePath(string? xdgDataHome, string? home)
+    {
+        string root;
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
+        {
+            root = xdgDataHome;
+        }
+        else
+        {
+            if (string.IsNullOrEmpty(home))
+            {
+                throw new InvalidOperationException("neither XDG_DATA_HOME nor HOME names a folder for the preference store");
+            }
+
+            root = Path.Combine(home, ".local", "share");
+        }
+
+        return Path.Combine(root, LinuxFolder, SqlitePreferenceStore.FileName);
     }
 
     private static string Home(Func<string, string?> environment)

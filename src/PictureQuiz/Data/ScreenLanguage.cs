@@ -7,10 +7,11 @@ internal static class ScreenLanguage
 {
     public static int Index(World world) => world.Prefs.GetInt(PrefKeys.NumberLanguae, 0);
 
-    /// <summary>Entry <paramref name="column"/> of row <paramref name="row"/> of the screen texts; empty outside the table.</summary>
-    public static string Text(WordDatabase database, int row, int column)
+    /// <summary>The text in <paramref name="slot"/> of row <paramref name="row"/> of the screen texts; empty outside the table.</summary>
+    public static string Text(WordDatabase database, int row, ScreenTextSlot slot)
     {
         var rows = database.uiTextsLang;
+        var column = (int)slot;
         return row >= 0 && row < rows.Length && column >= 0 && column < rows[row].Length ? rows[row][column] ?? "" : "";
     }
 

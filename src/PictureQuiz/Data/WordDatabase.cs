@@ -427,7 +427,7 @@ public sealed partial class WordDatabase : Behaviour
             "Percentuale totale",
             "",
             "Parole indovinate",
-            "Percentuale indovinata",
+            "Percentuale completata",
             "MENU",
             "Domande risolte:",
             "Ti servono ",

@@ -8,8 +8,8 @@ namespace PictureQuiz.Display;
 /// <summary>
 /// Keeps the view at one preferred aspect ratio: the camera's viewport shrinks to the largest centred rectangle of
 /// that ratio and a black backdrop camera fills the bands around it. The class-wide members convert between
-/// whole-screen pixels and the letterboxed view; they read the screen of the world the last created component
-/// belongs to. A resized window is fitted again.
+/// whole-screen pixels and the letterboxed view; they read the screen of the fitted camera's world, the world of the
+/// last created component. A resized window is fitted again.
 /// </summary>
 public sealed partial class AspectUtility : Behaviour
 {
@@ -29,9 +29,6 @@ public sealed partial class AspectUtility : Behaviour
     /// <summary>The black backdrop camera; absent while the view fills the screen.</summary>
     public static Camera? backgroundCam;
 
-    // The class-wide members need a screen size and a pointer: those of the last created component's world.
-    private static World? s_world;
-
     private int _fittedWidth;
     private int _fittedHeight;
 
@@ -44,7 +41,6 @@ public sealed partial class AspectUtility : Behaviour
             return;
         }
 
-        s_world = World;
         preferreAspectRatio = _preferreAspectRatio;
         SetCamera();
         Remember();
@@ -52,7 +48,8 @@ public sealed partial class AspectUtility : Behaviour
 
     protected override void OnFrame()
     {
-        if (cam is null || !ReferenceEquals(s_world, World))
+        // Only a component of the fitted camera's world fits it again.
+        if (cam is null || !ReferenceEquals(FittedWorld, World))
         {
             return;
         }
@@ -73,12 +70,10 @@ public sealed partial class AspectUtility : Behaviour
     /// <summary>Fits <see cref="cam"/>'s viewport to <see cref="preferreAspectRatio"/>.</summary>
     public static void SetCamera()
     {
-        if (cam is null || s_world is null)
+        if (cam is null || FittedWorld is not { } world)
         {
             return;
         }
-
-        var world = s_world;
 
         // A minimised window reports no area; a ratio of it would poison the viewport.
         if (world.ScreenWidth <= 0 || world.ScreenHeight <= 0)
@@ -136,11 +131,14 @@ public sealed partial class AspectUtility : Behaviour
         return camera;
     }
 
+    // The class-wide members need a screen size and a pointer: those of the world the fitted camera is in.
+    private static World? FittedWorld => cam?.Object.World;
+
     private static Rect Viewport => cam?.Viewport ?? FullScreen;
 
-    private static int ScreenWidthPixels => s_world?.ScreenWidth ?? 0;
+    private static int ScreenWidthPixels => FittedWorld?.ScreenWidth ?? 0;
 
-    private static int ScreenHeightPixels => s_world?.ScreenHeight ?? 0;
+    private static int ScreenHeightPixels => FittedWorld?.ScreenHeight ?? 0;
 
     /// <summary>Height of the view in pixels.</summary>
     public static int screenHeight => (int)(ScreenHeightPixels * Viewport.height);
@@ -169,7 +167,7 @@ public sealed partial class AspectUtility : Behaviour
     {
         get
         {
-            var pointer = s_world?.Input.PointerPosition ?? Vector2.Zero;
+            var pointer = FittedWorld?.Input.PointerPosition ?? Vector2.Zero;
             return new Vector3(pointer.X - xOffset, pointer.Y - yOffset, 0);
         }
     }
@@ -179,7 +177,7 @@ public sealed partial class AspectUtility : Behaviour
     {
         get
         {
-            var pointer = s_world?.Input.PointerPosition ?? Vector2.Zero;
+            var pointer = FittedWorld?.Input.PointerPosition ?? Vector2.Zero;
             var r = screenRect;
             return new Vector2(Math.Clamp(pointer.X, r.x, r.xMax), Math.Clamp(pointer.Y, r.y, r.yMax));
         }

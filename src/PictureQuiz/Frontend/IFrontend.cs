@@ -21,6 +21,9 @@ public interface IFrontend : IDisposable
     /// <summary>The quads the last <see cref="Draw"/> sent to the screen (0 when it drew nothing).</summary>
     int LastFrameQuads => 0;
 
+    /// <summary>The pixel size of the smallest text the last <see cref="Draw"/> drew (infinity when it drew none).</summary>
+    float LastFrameSmallestText => float.PositiveInfinity;
+
     /// <summary>
     /// Writes the last drawn frame as a PNG file; false when there is nothing to capture (headless). A file that
     /// cannot be written throws <see cref="IOException"/>.

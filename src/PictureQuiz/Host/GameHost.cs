@@ -3,9 +3,9 @@ using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
-using PictureQuiz.Screens;
 
 using PictureQuiz.Scripting;
+using PictureQuiz.Scripting.Commands;
 using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Host;
@@ -30,9 +30,15 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
 
     public const int GameThrew = 3;
 
+    /// <summary>Why the last run failed to start or stopped (exit codes 1 and 3), for the player; null otherwise.</summary>
+    public StartFailureCause? Failure { get; private set; }
+
+    /// <summary>The content folder the game runs with.</summary>
+    public string ContentFolder => Path.GetFullPath(options.ContentDir ?? ContentLocator.Default(parts.ProgramFolder));
+
     public int Run()
     {
-        var contentDir = Path.GetFullPath(options.ContentDir ?? ContentLocator.Default(parts.ProgramFolder));
+        var contentDir = ContentFolder;
         if (options.ValidateContent)
         {
             if (parts.ValidateContent is null)
@@ -46,8 +52,8 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
 
         if (!options.Headless && !HasDisplay())
         {
-            error.WriteLine("The game needs a display (DISPLAY or WAYLAND_DISPLAY is not set); run it with --headless to play without a window.");
-            return StartFailed;
+            return Failed(StartFailureCause.NoDisplay,
+                "The game needs a display (DISPLAY or WAYLAND_DISPLAY is not set); run it with --headless to play without a window.");
         }
 
         IReadOnlyList<ScriptCommand>? script = null;
@@ -147,16 +153,14 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         }
         catch (PreferenceStoreRefusedException e)
         {
-            error.WriteLine(e.Message);
-            return StartFailed;
+            return Failed(e is PreferenceStoreInUseException ? StartFailureCause.StoreInUse : StartFailureCause.StoreRefused, e.Message);
         }
 
         contentLines.Release(log);
         if (scenes is null)
         {
-            error.WriteLine(contentProblem);
             Close(prefs);
-            return StartFailed;
+            return Failed(StartFailureCause.Content, contentProblem!);
         }
 
         if (options.Level is { } level && parts.LevelProblem?.Invoke(scenes, level) is { } levelProblem)
@@ -181,16 +185,14 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
             catch (Exception e) when (e is InvalidOperationException or IOException)
             {
                 // No window (display refused, font missing): nothing has run, so nothing is lost.
-                error.WriteLine(e.Message);
                 Close(prefs);
-                return StartFailed;
+                return Failed(StartFailureCause.Window, e.Message);
             }
         }
         else
         {
-            error.WriteLine("this build has no window; run it with --headless");
             Close(prefs);
-            return StartFailed;
+            return Failed(StartFailureCause.Window, "this build has no window; run it with --headless");
         }
 
         using var frontend = frontendParts.Frontend;
@@ -206,14 +208,13 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         catch (Exception e) when (parts.ContentProblem(e) is { } problem)
         {
             // Stopped part way through building the first scene: what its creation steps wrote is not committed.
-            error.WriteLine(problem);
-            return StartFailed;
+            return Failed(StartFailureCause.Content, problem);
         }
         catch (Exception e)
         {
             // The frame that threw may have written half of what it meant to: nothing more is committed. The
             // process ends next, which releases the store.
-            error.WriteLine(e.ToString());
+            Failed(StartFailureCause.Crashed, e.ToString());
             return GameThrew;
         }
 
@@ -222,15 +223,20 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         return code;
     }
 
+    private int Failed(StartFailureCause cause, string message)
+    {
+        error.WriteLine(message);
+        Failure = cause;
+        return StartFailed;
+    }
+
     private void StartScenes(World world)
     {
         world.Start(HomeScene);
-        if (options.Level is { } level)
+        if (options.Level is not null)
         {
-            // As the level grid does it: the choice in the class-wide selection, then the level screen with the
-            // camera at its station.
-            RefreshQuizSelectionLevels.selectedCategory = level.Category;
-            RefreshQuizSelectionLevels.levelSelected = level.Index;
+            // As the level grid does it: the choice in the class-wide selection (made when the world was built),
+            // then the level screen with the camera at its station.
             var load = world.LoadScene(LevelScene);
             load.Completed += _ =>
             {
@@ -268,7 +274,8 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
                 stats.Record(
                     Stopwatch.GetTimestamp() - started,
                     GC.GetAllocatedBytesForCurrentThread() - allocated,
-                    frontend.LastFrameDrawn ? frontend.LastFrameQuads : null);
+                    frontend.LastFrameDrawn ? frontend.LastFrameQuads : null,
+                    frontend.LastFrameSmallestText);
             }
             if (world.QuitRequested)
             {

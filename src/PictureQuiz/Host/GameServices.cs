@@ -17,18 +17,20 @@ namespace PictureQuiz.Host;
 public static class GameServices
 {
     /// <summary>
-    /// A new world of the game before its first scene: the screen size and seed of the options, its sound, and the
-    /// services that <paramref name="compose"/> adds (the game's own are <see cref="Compose"/>).
+    /// A new world of the game before its first scene: the class-wide values as a new process has them (the level
+    /// selection of the options), the screen size and seed of the options, its sound, and the services that
+    /// <paramref name="compose"/> adds (the game's own are <see cref="Compose"/>).
     /// </summary>
     public static World NewWorld(
         ISceneSource scenes, IClock clock, Log log, IPreferences prefs, GameOptions options, Action<World, GameOptions>? compose, IAudioDevice? audio = null)
     {
+        ClassWideValues.Reset(options.Level);
         var world = new World(scenes, clock, new SharedRandom(options.Seed), log, prefs)
         {
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         };
-        world.AddService(new AudioSystem(audio ?? new NullAudioDevice()));
+        world.AddService(new AudioSystem(audio));
         compose?.Invoke(world, options);
         return world;
     }

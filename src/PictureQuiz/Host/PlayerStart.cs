@@ -10,8 +10,8 @@ namespace PictureQuiz.Host;
 /// </summary>
 public static class PlayerStart
 {
-    /// <param name="notice">Shows a failed start to the player: given a heading, the message and the run log's path.</param>
-    public static int Run(IReadOnlyList<string> args, GameParts parts, TextWriter output, TextWriter error, Action<string, string, string?> notice)
+    /// <param name="notice">Shows a failed start to the player.</param>
+    public static int Run(IReadOnlyList<string> args, GameParts parts, TextWriter output, TextWriter error, Action<StartFailureNotice> notice)
     {
         var parsed = GameCommandLine.Parse(args, output, error);
         if (parsed.Options is not { } options)
@@ -35,11 +35,12 @@ public static class PlayerStart
         var tee = new ErrorTee(error, runLog);
 
         // Synchronized: the store opens on a thread of its own and logs from there.
-        var code = new GameHost(options, parts, output, TextWriter.Synchronized(tee)).Run();
-        if (ShowsFailure(options, code) && tee.LastMessage is { } message)
+        var host = new GameHost(options, parts, output, TextWriter.Synchronized(tee));
+        var code = host.Run();
+        if (ShowsFailure(options, code) && host.Failure is { } cause && tee.LastMessage is { } message)
         {
-            var heading = code == GameHost.StartFailed ? "The game could not start." : "The game stopped because of an error.";
-            notice(heading, FirstLine(message), runLog?.Path);
+            var (heading, advice) = StartFailureWords.Of(cause);
+            notice(new StartFailureNotice(heading, advice, FirstLine(message), runLog?.Path, host.ContentFolder));
         }
 
         return code;

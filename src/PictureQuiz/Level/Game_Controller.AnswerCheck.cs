@@ -80,7 +80,7 @@ public sealed partial class Game_Controller
             {
                 if (window.FindPath("Canvas/ButtonNext/Text")?.GetComponent<TextLabel>() is { } next)
                 {
-                    next.text = ScreenText(20);
+                    next.text = ScreenText(ScreenTextSlot.Continue);
                 }
 
                 if (window.FindPath("Canvas/Text")?.GetComponent<UiText>() is { } info)

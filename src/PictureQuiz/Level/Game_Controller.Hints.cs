@@ -9,6 +9,9 @@ public sealed partial class Game_Controller
 {
     private static readonly Color HintTint = new(0.8f, 0.8f, 1, 0.9f);
 
+    /// <summary>Ink soft of the palette: the letter of a tile the bulb took.</summary>
+    private static readonly Color UsedLetter = Color.FromHex("#5E5A7A");
+
     /// <summary>Sells one letter: the right letter goes into a random empty letter field, and a matching button leaves the pool.</summary>
     public void HelpAddLetter()
     {
@@ -57,6 +60,7 @@ public sealed partial class Game_Controller
                 if (button.GetComponent<SpriteRenderer>() is { } buttonRenderer)
                 {
                     buttonRenderer.color = HintTint;
+                    ShowAsUsed(buttonRenderer);
                 }
 
                 SetCollider(button, false);
@@ -68,6 +72,26 @@ public sealed partial class Game_Controller
         ChecksWinOrLose();
         quitCoinsLog = true;
         RefreshBoardCoins();
+    }
+
+    /// <summary>
+    /// Around the hint tint, a tile the bulb took reads as used rather than as a lighter, clickable tile: flat (no
+    /// lip, gradient or shadow) with its letter in soft ink and no letter shadow.
+    /// </summary>
+    private static void ShowAsUsed(SpriteRenderer tile)
+    {
+        tile.GradientTop = null;
+        tile.Lip = null;
+        tile.Shadow = false;
+        if (LetterLabel(tile.Object) is { } letter)
+        {
+            letter.color = UsedLetter;
+        }
+
+        if (ShadowLabel(tile.Object) is { } shadow)
+        {
+            shadow.color = Color.Clear;
+        }
     }
 
     /// <summary>Sells the whole word: every letter field gets its letter; the answer check that follows solves the level.</summary>

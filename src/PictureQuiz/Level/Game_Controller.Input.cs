@@ -21,16 +21,16 @@ public sealed partial class Game_Controller
     // anew with each level's fields, so that a copied controller never shares its list.
     private List<int> _placedFields = [];
 
-    /// <summary>A release acts on what lies under the pointer when it is released, then a press on what lies under it.</summary>
+    /// <summary>A release acts on what lay under the pointer where it was released, then a press on what lay under it where it was pressed.</summary>
     private void ClicDetections()
     {
         var input = World.Input;
-        if (input.PointerReleased && World.Physics.TopAt(input.PointerPosition).Collider?.Object is { } released)
+        if (input.PointerReleased && World.Physics.TopAt(input.ReleasePosition).Collider?.Object is { } released)
         {
             OnRelease(released);
         }
 
-        if (input.PointerPressed && World.Physics.TopAt(input.PointerPosition).Collider?.Object is { } pressed)
+        if (input.PointerPressed && World.Physics.TopAt(input.PressPosition).Collider?.Object is { } pressed)
         {
             OnPress(pressed);
         }
@@ -97,10 +97,10 @@ public sealed partial class Game_Controller
                 StartRoutine(LoadHome());
                 break;
             case "HelpSolveWord" when !win && wordDB is not null:
-                OpenConfirmation(picked.Name, wordDB.coinsToSolveWord, 3);
+                OpenConfirmation(picked.Name, wordDB.coinsToSolveWord, ScreenTextSlot.SolveForMe);
                 break;
             case "HelpAddLetter" when !win && wordDB is not null:
-                OpenConfirmation(picked.Name, wordDB.coinsToShowOneLetter, 4);
+                OpenConfirmation(picked.Name, wordDB.coinsToShowOneLetter, ScreenTextSlot.ShowOneLetter);
                 break;
         }
     }
@@ -180,7 +180,7 @@ public sealed partial class Game_Controller
         }
     }
 
-    private void OpenConfirmation(string hintButton, int price, int offerColumn)
+    private void OpenConfirmation(string hintButton, int price, ScreenTextSlot offer)
     {
         var template = Required(AreYouSureWindow, nameof(AreYouSureWindow));
         var window = World.Instantiate(template, template.Position, Object.LocalRotation);
@@ -190,14 +190,14 @@ public sealed partial class Game_Controller
         {
             if (info is not null)
             {
-                info.text = ScreenText(offerColumn) + "\n(-" + price.ToString(CultureInfo.InvariantCulture) + " " + ScreenText(5) + ")";
+                info.text = ScreenText(offer) + "\n(-" + price.ToString(CultureInfo.InvariantCulture) + " " + ScreenText(ScreenTextSlot.Coins) + ")";
             }
         }
         else
         {
             if (info is not null)
             {
-                info.text = ScreenText(9);
+                info.text = ScreenText(ScreenTextSlot.NotEnoughCoins);
             }
 
             RemoveChild(window, "ButtonNo");
@@ -235,8 +235,8 @@ public sealed partial class Game_Controller
         }
     }
 
-    /// <summary>Entry <paramref name="column"/> of the player's language row of the screen texts; empty outside the table.</summary>
-    private string ScreenText(int column) => wordDB is null ? "" : ScreenLanguage.Text(wordDB, ScreenLanguage.Index(World), column);
+    /// <summary>The text in <paramref name="slot"/> of the player's language row of the screen texts; empty outside the table.</summary>
+    private string ScreenText(ScreenTextSlot slot) => wordDB is null ? "" : ScreenLanguage.Text(wordDB, ScreenLanguage.Index(World), slot);
 
     private static bool ColliderEnabled(SceneObject target) => target.GetComponent<Collider2D>() is { Enabled: true };
 

@@ -22,21 +22,16 @@ public sealed partial class Game_Controller
         while (t < fadeTime)
         {
             var k = t / fadeTime;
-            myRenderer.material.color = Color.Mix(fromColor, toColor, k);
             sparkle?.SetActive(true);
-            if (letter is not null)
-            {
-                letter.color = Color.Mix(Color.White, toColor, k);
-            }
-
-            if (shadow is not null)
-            {
-                shadow.color = Color.Mix(Color.Black, toColor, k);
-            }
-
+            WriteColours(myRenderer, letter, shadow, Color.Mix(fromColor, toColor, k), Color.Mix(Color.White, toColor, k), Color.Mix(Color.Black, toColor, k));
             yield return null;
             t += World.FrameDuration;
         }
+
+        // The loop's last write is a frame short of the end, a few percent of alpha that differ from tile to tile:
+        // used tiles would stay as faint ghosts. A finished fade shows its end colour itself. A take-back's fade,
+        // started later, resumes after this one in the same frame and so still has the last word.
+        WriteColours(myRenderer, letter, shadow, toColor, toColor, toColor);
 
         fading = false;
         sparkle?.SetActive(false);
@@ -53,22 +48,28 @@ public sealed partial class Game_Controller
         while (t < fadeTime)
         {
             var k = t / fadeTime;
-            myRenderer.material.color = Color.Mix(toColor, fromColor, k);
-            if (letter is not null)
-            {
-                letter.color = Color.Mix(toColor, Color.White, k);
-            }
-
-            if (shadow is not null)
-            {
-                shadow.color = Color.Mix(toColor, Color.Black, k);
-            }
-
+            WriteColours(myRenderer, letter, shadow, Color.Mix(toColor, fromColor, k), Color.Mix(toColor, Color.White, k), Color.Mix(toColor, Color.Black, k));
             yield return null;
             t += World.FrameDuration;
         }
 
+        WriteColours(myRenderer, letter, shadow, fromColor, Color.White, Color.Black);
+
         fading = false;
+    }
+
+    private static void WriteColours(SpriteRenderer body, TextLabel? letter, TextLabel? shadow, Color bodyColour, Color letterColour, Color shadowColour)
+    {
+        body.material.color = bodyColour;
+        if (letter is not null)
+        {
+            letter.color = letterColour;
+        }
+
+        if (shadow is not null)
+        {
+            shadow.color = shadowColour;
+        }
     }
 
     /// <summary>Goes back to the category list.</summary>

@@ -244,6 +244,21 @@ public sealed partial class Game_Controller
             instanciedAnswerFields[j] = field;
             position = at + new Vector2(AnswerLayout.Spacing, 0);
         }
+
+        FitAnswerBand(Array.Exists(positions, p => p is { Y: AnswerLayout.SecondLineY }));
+    }
+
+    /// <summary>Sizes the band's art around the lines; the band object itself stays where its animations move it.</summary>
+    private void FitAnswerBand(bool twoLines)
+    {
+        if (World.Find("GAME")?.Find("BoxAnswer")?.GetComponent<SpriteRenderer>() is not { } band)
+        {
+            return;
+        }
+
+        var (centre, height) = AnswerBand.Around(twoLines);
+        band.Size = band.Size with { Y = height };
+        band.Offset = band.Offset with { Y = centre - band.Object.Position.Y };
     }
 
     /// <summary>The answer check takes the last field as the sign of a full answer; a word must end in a letter.</summary>

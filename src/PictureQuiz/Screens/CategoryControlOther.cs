@@ -34,7 +34,7 @@ public sealed partial class CategoryControlOther : Behaviour
 
     protected override void OnFrame()
     {
-        if (!World.Input.PointerReleased || World.Physics.TopAt(World.Input.PointerPosition).Collider?.Object is not { } picked || cameraObj is null)
+        if (!World.Input.PointerReleased || World.Physics.TopAt(World.Input.ReleasePosition).Collider?.Object is not { } picked || cameraObj is null)
         {
             return;
         }

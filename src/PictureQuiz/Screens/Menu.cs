@@ -70,7 +70,7 @@ public sealed partial class Menu : Behaviour
 
     private void ClicDetections()
     {
-        if (!World.Input.PointerReleased || World.Physics.TopAt(World.Input.PointerPosition).Collider?.Object is not { } picked)
+        if (!World.Input.PointerReleased || World.Physics.TopAt(World.Input.ReleasePosition).Collider?.Object is not { } picked)
         {
             return;
         }
@@ -164,6 +164,7 @@ public sealed partial class Menu : Behaviour
             return;
         }
 
+        ShowChosenLanguage(container, false);
         var names = LanguageNames();
         var start = container.Position;
         positionButton = new Vector3(start.X, start.Y + ButtonSpacing, start.Z);
@@ -204,13 +205,32 @@ public sealed partial class Menu : Behaviour
             }
         }
 
+        if (World.Find("MENU")?.Find("LanguagesContainer") is { } container)
+        {
+            ShowChosenLanguage(container, true);
+        }
+
         showLanguageButtons = false;
         TranslateMenu.Refresh_Language();
     }
 
-    private IReadOnlyList<string> LanguageNames() =>
+    /// <summary>
+    /// The container's own pill and label, which name the chosen language; hidden while the list is open, so that
+    /// the list alone names the languages. The container still takes its pick.
+    /// </summary>
+    private static void ShowChosenLanguage(SceneObject container, bool shown)
+    {
+        if (container.GetComponent<SpriteRenderer>() is { } pill)
+        {
+            pill.Enabled = shown;
+        }
+
+        container.Find("ActualLanguage")?.SetActive(shown);
+    }
+
+    private List<string> LanguageNames() =>
         World.Find("DatabaseCategory")?.GetComponent<WordDatabase>()?.languagesName ?? [];
 
-    private IReadOnlyList<string> SettingsLanguageNames() =>
+    private List<string> SettingsLanguageNames() =>
         World.Find("Database&Settings")?.Find("DatabaseCategory")?.GetComponent<WordDatabase>()?.languagesName ?? [];
 }

@@ -21,6 +21,9 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
 
     private static readonly Color LockedTint = new(0, 0.5f, 0.65f, 1);
 
+    /// <summary>Success light of the palette, as a solved level's cell.</summary>
+    private static readonly Color CompletedTint = Color.FromHex("#D4F5E2");
+
     /// <summary>The category entry template.</summary>
     public SceneObject? categoryTemplate;
 
@@ -144,7 +147,7 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
     {
         var language = _language;
         var entry = World.Instantiate(categoryTemplate!, Vector3.Zero, Vector3.Zero);
-        ScreenLabels.SetText(entry, "QuestionsSolved", ScreenLanguage.Text(database, language, 17));
+        ScreenLabels.SetText(entry, "QuestionsSolved", ScreenLanguage.Text(database, language, ScreenTextSlot.SolvedQuestions));
         entry.SetParent(_container!);
         entry.LocalScale = Vector3.One;
         ScreenLabels.SetText(entry, "UNM_LevelSlot_01_D/NameLevel", ScreenLanguage.Entry(database.nameOfCategory, language));
@@ -159,6 +162,10 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
 
         ScreenLabels.SetText(entry, "UNM_LevelSlot_01_D/PorcentBar/NumberSolved", ScreenLanguage.Fraction(totalSolvedLevels, words));
         entry.Name = category.Name;
+        if (words > 0 && totalSolvedLevels == words)
+        {
+            ShowCompleted(entry);
+        }
 
         if (_solvedOverall < database.howManyQuizSolvedNeedToUnlock)
         {
@@ -171,6 +178,17 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
         }
 
         totalSolvedLevels = 0;
+    }
+
+    /// <summary>A category with every word solved: the solved colour and the check mark, so not colour alone.</summary>
+    private static void ShowCompleted(SceneObject entry)
+    {
+        if (entry.GetComponent<UiPicture>() is { } picture)
+        {
+            picture.color = CompletedTint;
+        }
+
+        entry.Find("Completed")?.SetActive(true);
     }
 
     /// <summary>

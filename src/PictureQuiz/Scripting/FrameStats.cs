@@ -11,14 +11,17 @@ public sealed class FrameStats
     private readonly List<long> _allocated = [];
     private int _drawn;
     private int _quadsMax;
+    private float _smallestText = float.PositiveInfinity;
 
     public int Count => _milliseconds.Count;
 
     /// <param name="elapsedTicks">The frame's time in <see cref="Stopwatch"/> ticks.</param>
     /// <param name="allocatedBytes">Managed bytes the frame allocated.</param>
     /// <param name="quadsDrawn">The quads the frame drew, or null when it drew nothing new.</param>
-    public void Record(long elapsedTicks, long allocatedBytes, int? quadsDrawn = null)
+    /// <param name="smallestText">The pixel size of the smallest text the frame drew (infinity for none).</param>
+    public void Record(long elapsedTicks, long allocatedBytes, int? quadsDrawn = null, float smallestText = float.PositiveInfinity)
     {
+        _smallestText = MathF.Min(_smallestText, smallestText);
         _milliseconds.Add(elapsedTicks * 1000.0 / Stopwatch.Frequency);
         _allocated.Add(allocatedBytes);
         if (quadsDrawn is int quads)
@@ -44,11 +47,13 @@ public sealed class FrameStats
         output.WriteLine(peakResidentKilobytes is long kb ? string.Create(c, $"peak_resident_kb: {kb}") : "peak_resident_kb: unknown");
         output.WriteLine(string.Create(c, $"frames_drawn: {_drawn}"));
         output.WriteLine(string.Create(c, $"quads_per_drawn_frame_max: {_quadsMax}"));
+        output.WriteLine(float.IsFinite(_smallestText) ? string.Create(c, $"text_px_min: {_smallestText:0.0}") : "text_px_min: none");
         output.Flush();
         _milliseconds.Clear();
         _allocated.Clear();
         _drawn = 0;
         _quadsMax = 0;
+        _smallestText = float.PositiveInfinity;
     }
 
     /// <summary>The nearest-rank percentile of sorted values; 0 when there are none.</summary>

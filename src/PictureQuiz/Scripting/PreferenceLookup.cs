@@ -1,4 +1,5 @@
 using PictureQuiz.Engine.Storage;
+using PictureQuiz.Scripting.Commands;
 
 
 namespace PictureQuiz.Scripting;

@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Numerics;
+using PictureQuiz.Engine.Input;
+using PictureQuiz.Scripting.Commands;
 
 namespace PictureQuiz.Scripting;
 
@@ -19,25 +22,28 @@ public static class ScriptParser
         Rest,
     }
 
-    private static readonly Dictionary<string, (Shape Shape, int Words)> Commands = new(StringComparer.Ordinal)
+    /// <summary>How a command's line reads, and how its arguments become its record (or a fault of the line).</summary>
+    private readonly record struct Form(Shape Shape, int Words, Func<int, List<string>, ScriptCommand> Make);
+
+    private static readonly Dictionary<string, Form> Commands = new(StringComparer.Ordinal)
     {
-        ["frames"] = (Shape.Words, 1),
-        ["seconds"] = (Shape.Words, 1),
-        ["click"] = (Shape.Rest, 0),
-        ["press"] = (Shape.Rest, 0),
-        ["release"] = (Shape.Rest, 0),
-        ["click-at"] = (Shape.Words, 2),
-        ["key"] = (Shape.Words, 1),
-        ["type"] = (Shape.Rest, 0),
-        ["screenshot"] = (Shape.Words, 1),
-        ["dump"] = (Shape.Words, 1),
-        ["stats"] = (Shape.Words, 0),
-        ["expect-text"] = (Shape.Rest, 1),
-        ["expect-pref"] = (Shape.Rest, 1),
-        ["expect-scene"] = (Shape.Words, 1),
-        ["expect-log"] = (Shape.Rest, 0),
-        ["set-pref"] = (Shape.Rest, 2),
-        ["quit"] = (Shape.Words, 0),
+        [FramesCommand.Verb] = new(Shape.Words, 1, static (line, a) => new FramesCommand(line, a, Frames(line, a[0]))),
+        [SecondsCommand.Verb] = new(Shape.Words, 1, static (line, a) => new SecondsCommand(line, a, Seconds(line, a[0]))),
+        [ClickCommand.Verb] = new(Shape.Rest, 0, static (line, a) => new ClickCommand(line, a, a[0])),
+        [PressCommand.Verb] = new(Shape.Rest, 0, static (line, a) => new PressCommand(line, a, a[0])),
+        [ReleaseCommand.Verb] = new(Shape.Rest, 0, static (line, a) => new ReleaseCommand(line, a, a[0])),
+        [ClickAtCommand.Verb] = new(Shape.Words, 2, static (line, a) => new ClickAtCommand(line, a, Point(line, a[0], a[1]))),
+        [KeyCommand.Verb] = new(Shape.Words, 1, KeyChord),
+        [TypeCommand.Verb] = new(Shape.Rest, 0, static (line, a) => new TypeCommand(line, a, a[0])),
+        [ScreenshotCommand.Verb] = new(Shape.Words, 1, static (line, a) => new ScreenshotCommand(line, a, a[0])),
+        [DumpCommand.Verb] = new(Shape.Words, 1, static (line, a) => new DumpCommand(line, a, a[0])),
+        [StatsCommand.Verb] = new(Shape.Words, 0, static (line, a) => new StatsCommand(line, a)),
+        [ExpectTextCommand.Verb] = new(Shape.Rest, 1, static (line, a) => new ExpectTextCommand(line, a, a[0], a[1])),
+        [ExpectPrefCommand.Verb] = new(Shape.Rest, 1, static (line, a) => new ExpectPrefCommand(line, a, a[0], a[1])),
+        [ExpectSceneCommand.Verb] = new(Shape.Words, 1, static (line, a) => new ExpectSceneCommand(line, a, a[0])),
+        [ExpectLogCommand.Verb] = new(Shape.Rest, 0, static (line, a) => new ExpectLogCommand(line, a, a[0])),
+        [SetPrefCommand.Verb] = new(Shape.Rest, 2, static (line, a) => new SetPrefCommand(line, a, a[0], Preference(line, a[1], a[2]))),
+        [QuitCommand.Verb] = new(Shape.Words, 0, static (line, a) => new QuitCommand(line, a)),
     };
 
     /// <summary>
@@ -107,8 +113,7 @@ public static class ScriptParser
             }
         }
 
-        Check(name, args, number);
-        return new ScriptCommand(number, name, args);
+        return form.Make(number, args);
     }
 
     private static string Needs(Shape shape, int words) => (shape, words) switch
@@ -119,7 +124,7 @@ public static class ScriptParser
         (_, var n) => $"{n + 1} argument{(n == 0 ? "" : "s")}",
     };
 
-    private static string Needs((Shape Shape, int Words) form) => Needs(form.Shape, form.Words);
+    private static string Needs(Form form) => Needs(form.Shape, form.Words);
 
     private static bool WasQuoted(string line, int end) => end > 0 && line[end - 1] == '"';
 
@@ -158,51 +163,56 @@ public static class ScriptParser
         return line[start..position];
     }
 
-    private static void Check(string name, List<string> args, int number)
-    {
-        switch (name)
-        {
-            case "frames" when !TryCount(args[0], out _):
-                throw new ScriptSyntaxException(number, $"frames needs a whole number of frames, not \"{args[0]}\"");
-            case "seconds" when !TryNumber(args[0], out var s) || s < 0 || s > MaxSeconds:
-                throw new ScriptSyntaxException(number, $"seconds needs a number of seconds from 0 to {MaxSeconds.ToString("0", CultureInfo.InvariantCulture)}, not \"{args[0]}\"");
-            case "click-at" when !TryNumber(args[0], out _) || !TryNumber(args[1], out _):
-                throw new ScriptSyntaxException(number, $"click-at needs two numbers, not \"{args[0]}\" \"{args[1]}\"");
-            case "key" when !TryChord(args[0], out _, out _):
-                throw new ScriptSyntaxException(number, $"unknown key \"{args[0]}\" (Escape, Backspace, Enter, Space, Tab, Left, Right, Up, Down, Shift, A to Z, F11; Shift+KEY with Shift held)");
-            case "set-pref" when args[1] is not ("int" or "float" or "string"):
-                throw new ScriptSyntaxException(number, $"set-pref needs the type int, float or string, not \"{args[1]}\"");
-            case "set-pref" when args[1] == "int" && !TryInt(args[2], out _):
-                throw new ScriptSyntaxException(number, $"\"{args[2]}\" is not an int");
-            case "set-pref" when args[1] == "float" && !TryFloat(args[2], out _):
-                throw new ScriptSyntaxException(number, $"\"{args[2]}\" is not a float");
-        }
-    }
+    private static int Frames(int line, string text) =>
+        TryCount(text, out var count) ? count : throw new ScriptSyntaxException(line, $"frames needs a whole number of frames, not \"{text}\"");
 
-    public static bool TryCount(string text, out int value) =>
+    private static double Seconds(int line, string text) =>
+        TryNumber(text, out var seconds) && seconds >= 0 && seconds <= MaxSeconds
+            ? seconds
+            : throw new ScriptSyntaxException(line, $"seconds needs a number of seconds from 0 to {MaxSeconds.ToString("0", CultureInfo.InvariantCulture)}, not \"{text}\"");
+
+    private static Vector2 Point(int line, string x, string y) =>
+        TryNumber(x, out var across) && TryNumber(y, out var up)
+            ? new((float)across, (float)up)
+            : throw new ScriptSyntaxException(line, $"click-at needs two numbers, not \"{x}\" \"{y}\"");
+
+    private static KeyCommand KeyChord(int line, List<string> args) =>
+        TryChord(args[0], out var key, out var shift)
+            ? new KeyCommand(line, args, key, shift)
+            : throw new ScriptSyntaxException(line, $"unknown key \"{args[0]}\" (Escape, Backspace, Enter, Space, Tab, Left, Right, Up, Down, Shift, A to Z, F11; Shift+KEY with Shift held)");
+
+    private static StoredPreference Preference(int line, string type, string text) => type switch
+    {
+        "int" => TryInt(text, out var i) ? new(type, i) : throw new ScriptSyntaxException(line, $"\"{text}\" is not an int"),
+        "float" => TryFloat(text, out var f) ? new(type, f) : throw new ScriptSyntaxException(line, $"\"{text}\" is not a float"),
+        "string" => new(type, text),
+        _ => throw new ScriptSyntaxException(line, $"set-pref needs the type int, float or string, not \"{type}\""),
+    };
+
+    private static bool TryCount(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
     public static bool TryInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
-    public static bool TryNumber(string text, out double value) =>
+    private static bool TryNumber(string text, out double value) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
 
     public static bool TryFloat(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
     /// <summary>A key name, or "Shift+" and a key name for the key with Shift held.</summary>
-    public static bool TryChord(string text, out Engine.Input.Key key, out bool shift)
+    private static bool TryChord(string text, out Key key, out bool shift)
     {
         const string ShiftPrefix = "Shift+";
         shift = text.StartsWith(ShiftPrefix, StringComparison.Ordinal);
         return TryKey(shift ? text[ShiftPrefix.Length..] : text, out key);
     }
 
-    public static bool TryKey(string text, out Engine.Input.Key key)
+    private static bool TryKey(string text, out Key key)
     {
         // Names only: Enum.TryParse would also take numbers, lists such as "A,B", and "None".
-        key = Engine.Input.Key.None;
+        key = Key.None;
         if (text.Length == 0 || !char.IsLetter(text[0]) || !text.All(char.IsLetterOrDigit) || text == "None")
         {
             return false;

@@ -4,8 +4,8 @@ using System.Text;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Logging;
 using PictureQuiz.Engine.Scene;
-
 using PictureQuiz.Frontend;
+using PictureQuiz.Scripting.Commands;
 
 namespace PictureQuiz.Scripting;
 
@@ -93,7 +93,7 @@ public sealed class ScriptRunner
                 }
 
                 var command = _commands[_next++];
-                if (command.Name == "quit")
+                if (command is QuitCommand)
                 {
                     return Finish(0, null);
                 }
@@ -118,64 +118,62 @@ public sealed class ScriptRunner
     }
 
     /// <summary>Carries out a command that needs no frame and returns null, or returns the frames of one that does.</summary>
-    private IEnumerable<int>? Run(ScriptCommand c)
+    private IEnumerable<int>? Run(ScriptCommand command)
     {
-        var a = c.Args;
-        switch (c.Name)
+        switch (command)
         {
-            case "frames":
-                return Frames(int.Parse(a[0], CultureInfo.InvariantCulture));
-            case "seconds":
-                return Seconds(double.Parse(a[0], CultureInfo.InvariantCulture));
-            case "click":
-                return Click(Locate(c, a[0]));
-            case "press":
-                return Press(Locate(c, a[0]));
-            case "release":
-                return Release(Locate(c, a[0]));
-            case "click-at":
-                return Click(new((float)double.Parse(a[0], CultureInfo.InvariantCulture), (float)double.Parse(a[1], CultureInfo.InvariantCulture)));
-            case "key":
-                ScriptParser.TryChord(a[0], out var key, out var shift);
-                return PressKey(key, shift);
-            case "type":
-                return Type(a[0]);
-            case "screenshot":
-                Screenshot(c, a[0]);
+            case FramesCommand c:
+                return Frames(c.Count);
+            case SecondsCommand c:
+                return Seconds(c.Seconds);
+            case ClickCommand c:
+                return Click(Locate(c, c.Target));
+            case PressCommand c:
+                return Press(Locate(c, c.Target));
+            case ReleaseCommand c:
+                return Release(Locate(c, c.Target));
+            case ClickAtCommand c:
+                return Click(c.Point);
+            case KeyCommand c:
+                return PressKey(c.Key, c.Shift);
+            case TypeCommand c:
+                return Type(c.Text);
+            case ScreenshotCommand c:
+                Screenshot(c, c.Path);
                 return null;
-            case "dump":
+            case DumpCommand c:
                 FinishStagedBuilds();
-                Dump(c, a[0]);
+                Dump(c, c.Path);
                 return null;
-            case "stats":
+            case StatsCommand:
                 _stats.Report(_output, FrameStats.PeakResidentKilobytes());
                 return null;
-            case "expect-text":
+            case ExpectTextCommand c:
                 FinishStagedBuilds();
-                ExpectText(c, a[0], a[1]);
+                ExpectText(c, c.Path, c.Text);
                 return null;
-            case "expect-pref":
-                ExpectPref(c, a[0], a[1]);
+            case ExpectPrefCommand c:
+                ExpectPref(c, c.Key, c.Expected);
                 return null;
-            case "expect-scene":
-                if (_world.ActiveSceneName != a[0])
+            case ExpectSceneCommand c:
+                if (_world.ActiveSceneName != c.Scene)
                 {
-                    throw Expected(c, $"scene \"{a[0]}\", found \"{_world.ActiveSceneName}\"");
+                    throw Expected(c, $"scene \"{c.Scene}\", found \"{_world.ActiveSceneName}\"");
                 }
 
                 return null;
-            case "expect-log":
-                if (!_logLines.Contains(a[0]))
+            case ExpectLogCommand c:
+                if (!_logLines.Contains(c.Text))
                 {
-                    throw Expected(c, $"a log line containing \"{a[0]}\", found none among {_logLines.Lines.Count} lines");
+                    throw Expected(c, $"a log line containing \"{c.Text}\", found none among {_logLines.Lines.Count} lines");
                 }
 
                 return null;
-            case "set-pref":
-                SetPref(a[0], a[1], a[2]);
+            case SetPrefCommand c:
+                SetPref(c.Key, c.Value);
                 return null;
             default:
-                throw CannotRun(c, $"unknown command \"{c.Name}\"");
+                throw CannotRun(command, $"unknown command \"{command.Name}\"");
         }
     }
 
@@ -252,6 +250,7 @@ public sealed class ScriptRunner
     {
         var input = _world.NextInput;
         input.PointerPosition = point;
+        input.PressPosition = point;
         input.PointerPressed = true;
         input.PointerHeld = true;
     }
@@ -260,6 +259,7 @@ public sealed class ScriptRunner
     {
         var input = _world.NextInput;
         input.PointerPosition = point;
+        input.ReleasePosition = point;
         input.PointerReleased = true;
         input.PointerHeld = false;
     }
@@ -389,20 +389,18 @@ public sealed class ScriptRunner
         var v => $"\"{v}\" ({entry.Type})",
     };
 
-    private void SetPref(string key, string type, string value)
+    private void SetPref(string key, StoredPreference entry)
     {
-        switch (type)
+        switch (entry.Value)
         {
-            case "int":
-                ScriptParser.TryInt(value, out var i);
+            case int i:
                 _world.Prefs.SetInt(key, i);
                 break;
-            case "float":
-                ScriptParser.TryFloat(value, out var f);
+            case float f:
                 _world.Prefs.SetFloat(key, f);
                 break;
             default:
-                _world.Prefs.SetString(key, value);
+                _world.Prefs.SetString(key, (string)entry.Value);
                 break;
         }
     }

@@ -28,27 +28,27 @@ public sealed partial class Translate : Behaviour
 
         if (world.Find("MENU") is { } menu)
         {
-            ScreenLabels.SetText(menu, "Canvas/buttonPlay/Text", T(world, 2));
-            ScreenLabels.SetText(menu, "Canvas/TopBox/Text", T(world, 16));
+            ScreenLabels.SetText(menu, "Canvas/buttonPlay/Text", T(world, ScreenTextSlot.Play));
+            ScreenLabels.SetText(menu, "Canvas/TopBox/Text", T(world, ScreenTextSlot.Menu));
         }
 
         if (world.Find("Game Controller")?.GetComponent<Game_Controller>()?.AreYouSureWindow is { } window)
         {
-            SetLabel(window, "TextOk", T(world, 6));
-            SetLabel(window, "TextNo", T(world, 7));
+            SetLabel(window, "TextOk", T(world, ScreenTextSlot.Ok));
+            SetLabel(window, "TextNo", T(world, ScreenTextSlot.No));
         }
 
         if (world.Find("Category Selection") is { } categories)
         {
-            ScreenLabels.SetText(categories, "Canvas/TopBox/Text", T(world, 10));
-            ScreenLabels.SetText(categories, "Canvas/BottomElements/SolvedWords/Text", T(world, 11));
-            ScreenLabels.SetText(categories, "Canvas/BottomElements/TotalPorcent/Text", T(world, 12));
+            ScreenLabels.SetText(categories, "Canvas/TopBox/Text", T(world, ScreenTextSlot.CategorySelection));
+            ScreenLabels.SetText(categories, "Canvas/BottomElements/SolvedWords/Text", T(world, ScreenTextSlot.TotalSolvedWords));
+            ScreenLabels.SetText(categories, "Canvas/BottomElements/TotalPorcent/Text", T(world, ScreenTextSlot.TotalPercent));
         }
 
         if (world.Find("Quiz Selection") is { } levels)
         {
-            ScreenLabels.SetText(levels, "Canvas/BottomElements/SolvedWords/Text", T(world, 14));
-            ScreenLabels.SetText(levels, "Canvas/BottomElements/TotalPorcent/Text", T(world, 15));
+            ScreenLabels.SetText(levels, "Canvas/BottomElements/SolvedWords/Text", T(world, ScreenTextSlot.SolvedWords));
+            ScreenLabels.SetText(levels, "Canvas/BottomElements/TotalPorcent/Text", T(world, ScreenTextSlot.PercentSolved));
         }
 
         // The credits are the game's own texts, not the table's.
@@ -59,7 +59,7 @@ public sealed partial class Translate : Behaviour
         }
     }
 
-    private static string T(World world, int column) => ScreenLanguage.Text(wordsDB!, ScreenLanguage.Index(world), column);
+    private static string T(World world, ScreenTextSlot slot) => ScreenLanguage.Text(wordsDB!, ScreenLanguage.Index(world), slot);
 
     private static void SetLabel(SceneObject root, string path, string text)
     {

@@ -43,8 +43,8 @@ public sealed partial class TranslateMenu : Behaviour
         }
 
         var language = ScreenLanguage.Index(world);
-        ScreenLabels.SetText(menu, "Canvas/buttonPlay/Text", ScreenLanguage.Text(database, language, 2));
-        ScreenLabels.SetText(menu, "Canvas/TopBox/Text", ScreenLanguage.Text(database, language, 16));
+        ScreenLabels.SetText(menu, "Canvas/buttonPlay/Text", ScreenLanguage.Text(database, language, ScreenTextSlot.Play));
+        ScreenLabels.SetText(menu, "Canvas/TopBox/Text", ScreenLanguage.Text(database, language, ScreenTextSlot.Menu));
         ScreenLabels.SetText(menu, "Canvas/CoinsPanel/Sub/Text", Coins(world).ToString(CultureInfo.InvariantCulture));
         ScreenLabels.SetText(menu, "Canvas/SolvedUnsolved/Sub/Text", ScreenLanguage.Fraction(totalSolvedWords, totalWords));
         if (menu.FindPath("LanguagesContainer/ActualLanguage")?.GetComponent<TextLabel>() is { } name)

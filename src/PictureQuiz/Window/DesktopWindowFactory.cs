@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using PictureQuiz.Engine.Logging;
 
 using PictureQuiz.Data;
@@ -12,6 +13,7 @@ public sealed class DesktopWindowFactory(SystemClockSource clock) : IFrontendFac
 
     public const string FontFile = "Quicksand-Bold.ttf";
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "The parts are the host's, which disposes them; a failed start closes the window here")]
     public FrontendParts Open(GameOptions options, DateTime startDate, string contentDir, Log log)
     {
         var font = Path.Combine(contentDir, "fonts", FontFile);
@@ -20,9 +22,18 @@ public sealed class DesktopWindowFactory(SystemClockSource clock) : IFrontendFac
         var dataFolder = DataFolder.Of(DataFolder.StorePath(options.PrefsPath));
         var window = new WindowFrontend(options.Width, options.Height, Title, font, dataFolder, contentDir, log,
             Path.Combine(dataFolder, WindowPlacement.FileName), options.SizeGiven);
-        var time = options.Date is null ? null : new StartDateTimeProvider(startDate, clock.Now());
+        try
+        {
+            var time = options.Date is null ? null : new StartDateTimeProvider(startDate, clock.Now());
 
-        // After the window, on its thread: raylib's audio lives beside it. No sound card means a silent game.
-        return new FrontendParts(window, new WindowClock(time, window), new RaylibAudioDevice(log));
+            // After the window, on its thread: raylib's audio lives beside it. No sound card means a silent game.
+            return new FrontendParts(window, new WindowClock(time, window), new RaylibAudioDevice(log));
+        }
+        catch
+        {
+            // Nothing has the window yet to close it: a device that fails to start must not leave it open.
+            window.Dispose();
+            throw;
+        }
     }
 }

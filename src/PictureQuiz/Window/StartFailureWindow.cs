@@ -1,47 +1,46 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Text;
+using PictureQuiz.Engine.Input;
+using PictureQuiz.Frontend;
+using PictureQuiz.Window.Input;
+using PictureQuiz.Window.X11;
 using Raylib_cs;
 
 namespace PictureQuiz.Window;
 
 /// <summary>
-/// Tells a player who started the game from a menu why it did not start: a small window of its own (raylib's
-/// built-in font, so it needs no content), or, where that cannot open, the system's message box (Windows) or
-/// zenity or xmessage when one of them is installed (Linux). Without a display there is nothing to show it on,
-/// and the run log holds it.
+/// Tells a player who started the game from a menu why it did not start: a small window of its own, in the game's
+/// font (raylib's built-in pixel font when that font is what cannot be read), or, where no window can open, the
+/// system's message box (Windows) or zenity or xmessage when one of them is installed (Linux). Without a display
+/// there is nothing to show it on, and the run log holds it. Its input comes through the game's input pump, so a
+/// click as quick as the game takes closes it too.
 /// </summary>
 public static partial class StartFailureWindow
 {
     private const int Width = 560;
     private const int Margin = 24;
-    private const int HeadingSize = 24;
-    private const int BodySize = 18;
-    private const int SmallSize = 14;
     private const int ButtonWidth = 96;
     private const int ButtonHeight = 40;
 
     private static readonly Color Card = new(0xFF, 0xFF, 0xFF, 0xFF);
-    private static readonly Color Ink = new(0x2D, 0x2A, 0x4A, 0xFF);
-    private static readonly Color InkSoft = new(0x5E, 0x5A, 0x7A, 0xFF);
     private static readonly Color Primary = new(0x4C, 0x35, 0xB5, 0xFF);
 
-    /// <summary>Shows the message and waits until the player closes it.</summary>
-    public static void Show(string heading, string message, string? logPath)
+    /// <summary>Shows the notice and waits until the player closes it.</summary>
+    public static void Show(StartFailureNotice notice)
     {
         // The connection that answered stays open while the window opens (see X11Connection).
-        if (WindowFrontend.DisplayProblem(out var connection) is not null)
+        var problem = WindowFrontend.DisplayProblem(out var connection);
+        using var held = connection;
+        if (problem is not null)
         {
             return;
         }
 
-        using var held = connection;
-
-        var body = logPath is null ? message : $"{message}\n\nThe log of the last runs: {logPath}";
         bool shown;
         try
         {
-            shown = ShowInWindow(heading, body, frames: null, screenshot: null);
+            shown = ShowInWindow(notice, connection, frames: null, screenshot: null, out _);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -50,57 +49,81 @@ public static partial class StartFailureWindow
 
         if (!shown)
         {
-            ShowWithSystem(heading, body);
+            ShowWithSystem(notice.Heading, $"{notice.Advice}\n\n{Details(notice)}");
         }
     }
 
-    /// <summary>The raylib window; <paramref name="frames"/> closes it by itself (for tests), after a screenshot.</summary>
-    public static bool ShowInWindow(string heading, string body, int? frames, string? screenshot)
+    /// <summary>
+    /// The raylib window; <paramref name="frames"/> closes it by itself after that many frames (for tests), after a
+    /// screenshot. False when it could not open; <paramref name="answered"/> tells whether the player closed it.
+    /// </summary>
+    public static bool ShowInWindow(StartFailureNotice notice, int? frames, string? screenshot, out bool answered)
     {
+        answered = false;
+        var problem = WindowFrontend.DisplayProblem(out var connection);
+        using var held = connection;
+        return problem is null && ShowInWindow(notice, connection, frames, screenshot, out answered);
+    }
+
+    /// <param name="connection">The game's own X11 connection, the caller's to close after the window.</param>
+    private static bool ShowInWindow(StartFailureNotice notice, X11Connection? connection, int? frames, string? screenshot, out bool answered)
+    {
+        answered = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Width, 200, DesktopWindowFactory.Title);
-        if (!Raylib.IsWindowReady())
+        if (RaylibWindowStart.Open(Width, 200, DesktopWindowFactory.Title, connection) is not null)
         {
             return false;
         }
 
+        using var pump = new InputPump(connection);
+        var text = StartFailureText.Open(notice);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(30);
-            var lines = Wrap(Plain(body), Width - 2 * Margin, BodySize);
-            var height = Margin + HeadingSize + 16 + lines.Count * (BodySize + 6) + 20 + ButtonHeight + Margin;
+            var layout = text.Lay(notice, Width - 2 * Margin);
+            var height = Margin + layout.Height + 20 + ButtonHeight + Margin;
             Raylib.SetWindowSize(Width, height);
             var button = new Rectangle(Width - Margin - ButtonWidth, height - Margin - ButtonHeight, ButtonWidth, ButtonHeight);
-            for (var frame = 0; !Raylib.WindowShouldClose(); frame++)
+            var pressedOnButton = false;
+            for (var frame = 0; frames is not { } last || frame < last; frame++)
             {
-                if (frames is { } last && frame >= last)
+                pump.WaitForFrame();
+                var input = new InputSnapshot();
+                pump.Fill(input, Width, height);
+                if (pump.CloseRequested)
                 {
                     break;
                 }
 
-                var clicked = Raylib.IsMouseButtonReleased(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), button);
-                if (clicked || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Space))
+                // As a button of the game's: pressed and released on it, the release first when both share a frame.
+                if (input.PointerReleased)
+                {
+                    answered |= pressedOnButton && On(button, input.ReleasePosition, height);
+                    pressedOnButton = false;
+                }
+
+                if (input.PointerPressed)
+                {
+                    pressedOnButton = On(button, input.PressPosition, height);
+                }
+
+                answered |= input.KeyDown(Key.Enter) || input.KeyDown(Key.Escape) || input.Typed.Contains(' ');
+                if (answered)
                 {
                     break;
                 }
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Card);
-                Raylib.DrawText(Plain(heading), Margin, Margin, HeadingSize, Ink);
-                var y = Margin + HeadingSize + 16;
-                foreach (var line in lines)
-                {
-                    Raylib.DrawText(line, Margin, y, BodySize, line.StartsWith("The log of", StringComparison.Ordinal) ? InkSoft : Ink);
-                    y += BodySize + 6;
-                }
-
+                text.Draw(layout, Margin, Margin);
                 Raylib.DrawRectangleRounded(button, 0.3f, 8, Primary);
-                var okWidth = Raylib.MeasureText("OK", BodySize);
-                Raylib.DrawText("OK", (int)(button.X + (ButtonWidth - okWidth) / 2), (int)(button.Y + (ButtonHeight - BodySize) / 2), BodySize, Card);
-                Raylib.DrawText("Enter or Escape closes this window", Margin, (int)button.Y + (ButtonHeight - SmallSize) / 2, SmallSize, InkSoft);
+                text.DrawCentred("OK", StartFailureText.BodySize, button, Card);
+                text.DrawAt("Enter or Escape closes this window", StartFailureText.SmallSize, Margin, button.Y + (ButtonHeight - StartFailureText.SmallSize) / 2f,
+                    StartFailureText.InkSoft);
                 Raylib.EndDrawing();
+
+                // EndDrawing has polled the window: what that poll saw is kept before the next one forgets it.
+                pump.Capture();
             }
 
             if (screenshot is not null)
@@ -114,69 +137,19 @@ public static partial class StartFailureWindow
         }
         finally
         {
+            // The font's textures go before the window that holds them.
+            text.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    /// <summary>raylib's built-in font has ASCII only: other characters show as "?".</summary>
-    internal static string Plain(string text)
-    {
-        var plain = new StringBuilder(text.Length);
-        foreach (var rune in text.EnumerateRunes())
-        {
-            plain.Append(rune.Value is '\n' or >= 32 and <= 126 ? (char)rune.Value : '?');
-        }
+    /// <summary>Whether an engine point (y from the bottom) lies on a window rectangle (y from the top).</summary>
+    private static bool On(Rectangle area, Vector2 point, int height) =>
+        Raylib.CheckCollisionPointRec(new Vector2(point.X, height - point.Y), area);
 
-        return plain.ToString();
-    }
-
-    /// <summary>Lines that fit the width: broken at spaces, and a longer word after a path separator or anywhere.</summary>
-    private static List<string> Wrap(string text, int width, int size)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (Raylib.MeasureText(candidate, size) <= width)
-                {
-                    line = candidate;
-                    continue;
-                }
-
-                if (line.Length > 0)
-                {
-                    lines.Add(line);
-                }
-
-                line = word;
-                while (line.Length > 1 && Raylib.MeasureText(line, size) > width)
-                {
-                    var fits = line.Length - 1;
-                    while (fits > 1 && Raylib.MeasureText(line[..fits], size) > width)
-                    {
-                        fits--;
-                    }
-
-                    // A path breaks after a folder's separator when one fits.
-                    var separator = line.LastIndexOfAny(['/', '\\'], fits - 1);
-                    if (separator > 0)
-                    {
-                        fits = separator + 1;
-                    }
-
-                    lines.Add(line[..fits]);
-                    line = line[fits..];
-                }
-            }
-
-            lines.Add(line);
-        }
-
-        return lines;
-    }
+    /// <summary>The technical detail: the failure's own line, and where the log of the last runs is.</summary>
+    internal static string Details(StartFailureNotice notice) =>
+        notice.LogPath is null ? notice.Detail : $"{notice.Detail}\nThe log of the last runs: {notice.LogPath}";
 
     private static void ShowWithSystem(string heading, string body)
     {

@@ -26,6 +26,14 @@ public sealed class WindowFrontend : IFrontend
     private readonly int _thread;
     private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
+    /// <summary>
+    /// The smallest window: its 9:16 view draws the smallest text of the screens (20 px at 540 × 960) a little
+    /// over the 12 px that stay legible.
+    /// </summary>
+    public const int MinimumWidth = 330;
+
+    public const int MinimumHeight = 586;
+
     private readonly RaylibSceneRenderer _renderer;
     private readonly WindowScreenCapture _capture;
     private readonly InputPump _input;
@@ -81,19 +89,22 @@ public sealed class WindowFrontend : IFrontend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vertical sync and no frame limit inside raylib: the input pump paces the frames, polling as it waits.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
-        if (!Raylib.IsWindowReady())
+        // A smaller size asked for opens at the smallest, where every text is still legible.
+        width = Math.Max(MinimumWidth, width);
+        height = Math.Max(MinimumHeight, height);
+        if (RaylibWindowStart.Open(width, height, title, _x11) is { } notOpened)
         {
             _disposed = true;
             _x11?.Dispose();
-            throw new InvalidOperationException($"the window could not be opened on display \"{DisplayName()}\"");
+            var where = DisplayName() is { Length: > 0 } name ? $" on display \"{name}\"" : "";
+            throw new InvalidOperationException($"the window could not be opened{where}: {notOpened}");
         }
 
         SetIcon(contentFolder);
 
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(120, 120);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         _placer.Place(width, height, _x11);
 
         // Shapes are built in window pixels with y downwards, which turns their winding round.
@@ -186,6 +197,8 @@ public sealed class WindowFrontend : IFrontend
 
     public int LastFrameQuads { get; private set; }
 
+    public float LastFrameSmallestText { get; private set; } = float.PositiveInfinity;
+
     /// <summary>The length of each frame, for the game's clock.</summary>
     internal float LastFrameSeconds => _input.LastFrameSeconds;
 
@@ -210,8 +223,11 @@ public sealed class WindowFrontend : IFrontend
             _changes.Reset();
         }
 
-        LastFrameDrawn = _capture.HasPending || shown && (changed || _framesSinceDrawn >= RefreshFrames);
+        // The once-a-second refresh waits out a frame whose scene has only just loaded, as the tracker does.
+        var refresh = _framesSinceDrawn >= RefreshFrames && !world.SceneLoadedThisFrame;
+        LastFrameDrawn = _capture.HasPending || shown && (changed || refresh);
         LastFrameQuads = 0;
+        LastFrameSmallestText = float.PositiveInfinity;
         if (!LastFrameDrawn)
         {
             _framesSinceDrawn++;
@@ -223,6 +239,7 @@ public sealed class WindowFrontend : IFrontend
         Raylib.BeginDrawing();
         _renderer.Draw(world, width, height);
         LastFrameQuads = _renderer.Quads;
+        LastFrameSmallestText = _renderer.SmallestTextSize;
         if (_capture.HasPending)
         {
             Rlgl.DrawRenderBatchActive();

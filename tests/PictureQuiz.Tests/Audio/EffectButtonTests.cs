@@ -1,9 +1,11 @@
 using System.Numerics;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Storage;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Audio;
 
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class EffectButtonTests
 {
     [Theory]

@@ -1,9 +1,11 @@
 using PictureQuiz.Audio;
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Storage;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Audio;
 
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class EffectSoundsTests
 {
     [Fact]

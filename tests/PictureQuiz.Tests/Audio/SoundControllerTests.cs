@@ -1,9 +1,11 @@
 using PictureQuiz.Audio;
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Scene;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Audio;
 
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class SoundControllerTests
 {
     private static readonly AudioClip Hum = new("hum", "hum.wav", 30f);

@@ -2,9 +2,11 @@ using PictureQuiz.Audio;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Storage;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Audio;
 
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class SoundsTests
 {
     [Theory]

@@ -15,6 +15,11 @@ public class BrokenContentTests
     {
         ["a list one entry short"] = f => f.Edit(Animals, a => a["language1"]!.AsArray().RemoveAt(2)),
         ["a language list missing"] = f => f.Edit(Animals, a => a.AsObject().Remove("language1")),
+        ["no title"] = f => f.Edit(Animals, a => a.AsObject().Remove("nameOfCategory")),
+        ["no word list"] = f => f.Edit(Animals, a => a.AsObject().Remove("words_List")),
+        ["an info list missing while info is shown"] = f => f.Edit(Animals, a => a.AsObject().Remove("languageInfoWord1")),
+        ["a member written twice"] = f => f.WriteText(Animals,
+            File.ReadAllText(f.Full(Animals)).Replace("{", "{\"coinsToSolveWord\": 8, \"coinsToSolveWord\": 9,", StringComparison.Ordinal)),
         ["an info list short while info is shown"] = f => f.Edit(Animals, a => a["languageInfoWord1"]!.AsArray().RemoveAt(0)),
         ["the picture list one entry long"] = f => f.Edit(Animals, a => a["image"]!.AsArray().Add("dog.png")),
         ["two slashes"] = f => SetWord(f, "PO/LAR/BEAR"),
@@ -141,6 +146,10 @@ public class BrokenContentTests
     [Theory]
     [InlineData("a list one entry short", Animals, "language1 has 2 entries, words_List has 3")]
     [InlineData("a language list missing", Animals, "language1 is missing: language 1 is offered")]
+    [InlineData("no title", Animals, "nameOfCategory is missing: the category has no title")]
+    [InlineData("no word list", Animals, "words_List is missing: the category has no words")]
+    [InlineData("an info list missing while info is shown", Animals, "languageInfoWord1 is missing: showInfoLaterOfSolveWord is set and language 1 is offered")]
+    [InlineData("a member written twice", Animals, "member \"coinsToSolveWord\" is written twice")]
     [InlineData("an info list short while info is shown", Animals, "languageInfoWord1 has 2 entries, words_List has 3 (showInfoLaterOfSolveWord is set)")]
     [InlineData("the picture list one entry long", Animals, "image has 4 entries, words_List has 3")]
     [InlineData("two slashes", Animals, "words_List[2] \"PO/LAR/BEAR\": 2 slashes \"/\", at most one")]
@@ -230,6 +239,39 @@ public class BrokenContentTests
         Assert.All(faults, f => Assert.Equal(file, f.File));
         Assert.All(faults, f => Assert.Contains(phrase, f.Problem, StringComparison.Ordinal));
         Assert.Equal(characters, faults.Select(f => f.Problem[^8..]).Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_broken_member_rule_of_a_file_is_a_fault_not_only_the_first_one_the_game_stops_at()
+    {
+        using var fixture = new ContentFixture();
+        Breaks["a title of 41 characters"](fixture);
+        Breaks["a fact of 201 characters"](fixture);
+        fixture.Edit(Animals, a =>
+        {
+            a["coinsToShowOneLetter"] = "2";
+            a["showInfoLaterOfSolveWord"] = 1;
+            a["nameOfCategory"]![0] = 7;
+            a["image"] = new JsonObject();
+        });
+        fixture.WriteText(Animals,
+            "{\"colour\": 1, \"solvedWords\": [], \"coinsToSolveWord\": 8, \"coinsToSolveWord\": 9," + File.ReadAllText(fixture.Full(Animals)).TrimStart()[1..]);
+
+        var faults = ContentValidator.Validate(fixture.Path, RaylibPictureDecoder.Instance);
+
+        Assert.Equal(
+            [
+                "unknown member \"colour\"",
+                "member \"solvedWords\" is not allowed: solved flags come from the player's saved progress",
+                "member \"coinsToSolveWord\" is written twice",
+                "nameOfCategory[0] must be a text, not 7",
+                "image must be a list of file names, not an object",
+                "showInfoLaterOfSolveWord must be true or false, not 1",
+                "coinsToShowOneLetter must be a whole number from -2147483648 to 2147483647, not a text",
+                "languageInfoWord0[0] is 201 characters long; a fact holds at most 200",
+                "nameOfCategory[1] is 41 characters long; a category title holds at most 40",
+            ],
+            faults.Where(f => f.File == Animals).Select(f => f.Problem));
     }
 
     [Fact]

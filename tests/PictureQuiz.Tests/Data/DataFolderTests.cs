@@ -16,6 +16,16 @@ public sealed class DataFolderTests
         Assert.Equal(expected, DataFolder.DefaultStorePath(system, name => values.GetValueOrDefault(name)));
     }
 
+    [Theory]
+    [InlineData("/data", "/home/ann", "/data/picture-quiz/prefs.sqlite3")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/picture-quiz/prefs.sqlite3")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/picture-quiz/prefs.sqlite3")]
+    [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/picture-quiz/prefs.sqlite3")]
+    public void Default_path_uses_an_absolute_XDG_DATA_HOME_else_the_home_folder(string? xdg, string home, string expected)
+    {
+        Assert.Equal(expected, DataFolder.XdgStorePath(xdg, home));
+    }
+
     [Fact]
     public void A_store_named_on_the_command_line_decides_the_folder()
     {

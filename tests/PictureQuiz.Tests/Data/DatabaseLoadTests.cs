@@ -179,14 +179,26 @@ public sealed class DatabaseLoadTests : IDisposable
     public static TheoryData<string, string> BrokenCategories => new()
     {
         { "{\"words_List\": [\"BREAD\"],\n \"colour\": 1}", "database/Food.json: line 2: unknown member \"colour\"" },
-        { "{\"words_List\": [\"BREAD\"],\n \"uiTextsLang\": []}", "database/Food.json: line 2: \"uiTextsLang\" is built by the game and cannot be given" },
-        { "{\"words_List\": [\"BREAD\"],\n \"solvedWords\": [true]}", "database/Food.json: line 2: \"solvedWords\" is the player's progress and cannot be given" },
-        { "{\"words_List\": [\"BREAD\"],\n \"coinsWinedByWord\": \"5\"}", "database/Food.json: line 2: expected a number, found a string" },
-        { "{\"words_List\": [\n\"BREAD\", 7]}", "database/Food.json: line 2: expected a string, found a number" },
+        { "{\"words_List\": [\"BREAD\"],\n \"uiTextsLang\": []}", "database/Food.json: line 2: member \"uiTextsLang\" is not allowed: the game builds the screen texts itself" },
+        { "{\"words_List\": [\"BREAD\"],\n \"solvedWords\": [true]}", "database/Food.json: line 2: member \"solvedWords\" is not allowed: solved flags come from the player's saved progress" },
+        { "{\"words_List\": [\"BREAD\"],\n \"words_List\": [\"MILK\"]}", "database/Food.json: line 2: member \"words_List\" is written twice" },
+        { "{\"words_List\": [\"BREAD\"],\n \"howManyQuizSolvedNeedToUnlock\": -1}", "database/Food.json: line 2: howManyQuizSolvedNeedToUnlock must be 0 or more, not -1" },
+        { "{\"words_List\": [\"BREAD\"],\n \"coinsToSolveWord\": -8}", "database/Food.json: line 2: coinsToSolveWord must be 0 or more, not -8" },
+        // 41 characters as written, 40 once the accent is composed: the bound counts them as written.
+        { "{\"nameOfCategory\": [\"Food\",\n\"E\\u0301AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA\"]}", "database/Food.json: line 2: nameOfCategory[1] is 41 characters long; a category title holds at most 40" },
+        { "{\"words_List\": [\"BREAD\"],\n \"coinsWinedByWord\": \"5\"}", "database/Food.json: line 2: coinsWinedByWord must be a whole number from -2147483648 to 2147483647, not a text" },
+        { "{\"words_List\": [\"BREAD\"],\n \"coinsWinedByWord\": 2.5}", "database/Food.json: line 2: coinsWinedByWord must be a whole number from -2147483648 to 2147483647, not 2.5" },
+        { "{\"words_List\": [\"BREAD\"],\n \"showInfoLaterOfSolveWord\": 1}", "database/Food.json: line 2: showInfoLaterOfSolveWord must be true or false, not 1" },
+        { "{\"words_List\": [\"BREAD\"],\n \"showInfoLaterOfSolveWord\": null}", "database/Food.json: line 2: showInfoLaterOfSolveWord must be true or false, not null" },
+        { "{\"words_List\": [\"BREAD\"],\n \"coinsToSolveWord\": false}", "database/Food.json: line 2: coinsToSolveWord must be a whole number from -2147483648 to 2147483647, not false" },
+        { "{\"words_List\": \"BREAD\"}", "database/Food.json: line 1: words_List must be a list of texts, not a text" },
+        { "{\"image\": {}}", "database/Food.json: line 1: image must be a list of file names, not an object" },
+        { "{\"image\": [null,\n true]}", "database/Food.json: line 2: image[1] must be a file name or null, not true" },
+        { "{\"words_List\": [\n\"BREAD\", 7]}", "database/Food.json: line 2: words_List[1] must be a text, not 7" },
         { "{\"image\": [\n\"../icons/coin.png\"]}", "database/Food.json: line 2: path \"pictures/../icons/coin.png\" leads outside pictures/" },
         { "{\"image\": [\"bread.png\",\n\"bread.jpg\"]}", "database/Food.json: line 2: picture \"pictures/bread.jpg\" must be a PNG file under pictures/ or icons/" },
         { "{\"words_List\": [\"BREAD\"]", "database/Food.json: line 1: JSON syntax error: " },
-        { "[\"BREAD\"]", "database/Food.json: line 1: a category file holds one object, found an array" },
+        { "[\"BREAD\"]", "database/Food.json: line 1: is not a JSON object but a list" },
     };
 
     [Theory]

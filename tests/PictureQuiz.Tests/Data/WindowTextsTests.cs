@@ -3,7 +3,6 @@ using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
-using PictureQuiz.Tests.Screens;
 
 namespace PictureQuiz.Tests.Data;
 

@@ -5,18 +5,14 @@ using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Tests.Fixtures;
+using PictureQuiz.Host;
 
 namespace PictureQuiz.Tests.Display;
 
-[Collection(AspectUtilityCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class AspectUtilityTests
 {
-    public AspectUtilityTests()
-    {
-        AspectUtility.cam = null;
-        AspectUtility.backgroundCam = null;
-        AspectUtility.preferreAspectRatio = 1.0f;
-    }
+    public AspectUtilityTests() => ClassWideValues.Reset();
 
     private static SceneObject MainCamera(float ratio = 0.5625f, bool withUtility = true)
     {

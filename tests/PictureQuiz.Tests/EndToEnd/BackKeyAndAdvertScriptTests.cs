@@ -48,29 +48,35 @@ public sealed class BackKeyAndAdvertScriptTests : IDisposable
     }
 
     [Fact]
-    public void With_normal_adverts_the_interstitial_after_one_closed_comes_again_only_two_minutes_later()
+    public void With_normal_adverts_the_first_interstitial_waits_two_minutes_and_the_next_two_minutes_after_one_closed()
     {
         string Dump(string name) => Path.Combine(_folder, name + ".json");
         var (code, output, error) = Play("normal",
             "seconds 2",
+            // The player's first solve: far more than a load's second has passed, yet no advert hides it.
             "type dog",
             $"dump {Dump("first")}",
-            "key Enter",
             "click ButtonNext",
-            // Far more than a load's second: without the cap the next interstitial would be ready by now.
-            "seconds 5",
+            "frames 3",
+            "seconds 120",
             "type cat",
             $"dump {Dump("second")}",
+            "key Enter",
+            "click ButtonNext",
+            "seconds 5",
+            "type horse",
+            $"dump {Dump("third")}",
             "click ButtonNext",
             "frames 3",
             "seconds 121",
-            "type horse",
-            $"dump {Dump("third")}");
+            "type cow",
+            $"dump {Dump("fourth")}");
 
         Assert.True(code == 0, $"exit {code}\n{error}\n{output}");
-        Assert.True(HasAdvert(Dump("first")), "no interstitial after the first solve");
-        Assert.False(HasAdvert(Dump("second")), "an interstitial came again within two minutes");
-        Assert.True(HasAdvert(Dump("third")), "no interstitial two minutes later");
+        Assert.False(HasAdvert(Dump("first")), "an interstitial hid the first solve");
+        Assert.True(HasAdvert(Dump("second")), "no interstitial two minutes after start");
+        Assert.False(HasAdvert(Dump("third")), "an interstitial came again within two minutes");
+        Assert.True(HasAdvert(Dump("fourth")), "no interstitial two minutes after one closed");
     }
 
     private static bool HasAdvert(string dump) => File.ReadAllText(dump).Contains("\"path\": \"AdvertWindow\"", StringComparison.Ordinal);

@@ -19,8 +19,14 @@ public sealed class QuickInputWindowTests
     // The view is 10 world units high, centred on the camera.
     private const float PixelsPerUnit = Height / 10f;
 
-    [Fact]
-    public async Task Clicks_held_four_milliseconds_and_a_quick_backspace_solve_the_word()
+    /// <param name="moveAway">
+    /// Each click is followed at once, within the frame, by a move onto another tile: the release must still be
+    /// picked where it happened, not where the pointer is when the frame runs.
+    /// </param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Clicks_held_four_milliseconds_and_a_quick_backspace_solve_the_word(bool moveAway)
     {
         Assert.SkipWhen(Which("xdotool") is null, "xdotool is not on the path");
 
@@ -52,19 +58,20 @@ public sealed class QuickInputWindowTests
             var waited = Stopwatch.StartNew();
             while (!File.Exists(ready) && !finished.IsCompleted && waited.Elapsed < TimeSpan.FromMinutes(1))
             {
-                Thread.Sleep(20);
+                await Task.Delay(20, TestContext.Current.CancellationToken);
             }
 
             Assert.True(File.Exists(ready), "the game did not reach its first frames");
             Xdotool(display, "windowfocus", "--sync", window);
 
             // D, then G too early; Backspace takes the G back; O and G finish the word. Any lost input leaves it unsolved.
-            QuickClick(display, window, tiles["D"]);
-            QuickClick(display, window, tiles["G"]);
+            // With moveAway, each click ends on the next letter's tile (the last on the first's).
+            QuickClick(display, window, tiles["D"], moveAway ? tiles["G"] : null);
+            QuickClick(display, window, tiles["G"], moveAway ? tiles["O"] : null);
             Xdotool(display, "keydown", "BackSpace", "sleep", "0.004", "keyup", "BackSpace");
-            Thread.Sleep(150);
-            QuickClick(display, window, tiles["O"]);
-            QuickClick(display, window, tiles["G"]);
+            await Task.Delay(150, TestContext.Current.CancellationToken);
+            QuickClick(display, window, tiles["O"], moveAway ? tiles["G"] : null);
+            QuickClick(display, window, tiles["G"], moveAway ? tiles["D"] : null);
 
             var (code, stdout, stderr) = await finished;
             Assert.True(code == 0, $"the game exited {code}\n{stdout}\n{stderr}");
@@ -120,15 +127,17 @@ public sealed class QuickInputWindowTests
         return points;
     }
 
-    private static void QuickClick(string display, string window, Vector2 at)
+    private static void QuickClick(string display, string window, Vector2 at, Vector2? thenTo)
     {
-        Xdotool(display, "mousemove", "--window", window,
-            ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.004", "mouseup", "1");
+        // The move follows the release at once, long before the frame that takes the release runs.
+        string[] move = thenTo is { } to ? ["mousemove", "--window", window, Coordinate(to.X), Coordinate(to.Y)] : [];
+        Xdotool(display, ["mousemove", "--window", window, Coordinate(at.X), Coordinate(at.Y), "mousedown", "1", "sleep", "0.004", "mouseup", "1", .. move]);
 
         // Apart enough to be separate clicks, well within a few frames.
         Thread.Sleep(150);
     }
+
+    private static string Coordinate(float pixels) => ((int)pixels).ToString(CultureInfo.InvariantCulture);
 
     private static string Xdotool(string display, params string[] arguments)
     {

@@ -16,7 +16,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(540, 960)]
-    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
     public void A_level_solved_by_clicks_in_a_window_draws_a_full_letterboxed_frame(int width, int height)
     {
         var display = TestDisplay.Open(out var xvfb);

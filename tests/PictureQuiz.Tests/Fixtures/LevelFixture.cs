@@ -5,7 +5,8 @@ using PictureQuiz.Engine.Physics;
 using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Scene;
 using PictureQuiz.Level;
-using PictureQuiz.Screens;
+using PictureQuiz.Frontend;
+using PictureQuiz.Host;
 
 namespace PictureQuiz.Tests.Fixtures;
 
@@ -28,15 +29,12 @@ public sealed class LevelFixture
             .Add("4.GamePlay", w => LevelScene.Build(w, fadeTime))
             .Add("2.Category", _ => [LevelScene.Camera()])
             .Add("1.Home", _ => [LevelScene.Camera()]);
+        ClassWideValues.Reset(new LevelChoice(LevelScene.CategoryName, level));
         Test = new TestWorld(scenes, seed: seed);
         if (coins is int c)
         {
             Test.Prefs.SetInt(PrefKeys.CoinsPlayer, c);
         }
-
-        RefreshQuizSelectionLevels.selectedCategory = LevelScene.CategoryName;
-        RefreshQuizSelectionLevels.levelSelected = level;
-        Game_Controller.addCoinsLog = false;
     }
 
     public TestWorld Test { get; }

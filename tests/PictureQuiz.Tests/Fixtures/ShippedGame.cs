@@ -23,16 +23,15 @@ public sealed class ShippedGame : IDisposable
     private readonly SqlitePreferenceStore _store;
 
     /// <param name="openStore">Opens the store at the path given (the file does not exist yet), in place of a plain open.</param>
-    public ShippedGame(AdFill ads = AdFill.Empty, string? content = null, Func<string, Log, DateTime, SqlitePreferenceStore>? openStore = null)
+    public ShippedGame(AdFill ads = AdFill.Empty, string? content = null, Func<string, Log, DateTime, SqlitePreferenceStore>? openStore = null,
+        int width = GameOptions.DefaultWidth, int height = GameOptions.DefaultHeight)
     {
         _folder = Directory.CreateTempSubdirectory("picture-quiz-game-").FullName;
         Log = new Log();
         Log.AddSink(Lines);
         var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
         _store = (openStore ?? SqlitePreferenceStore.Open)(Path.Combine(_folder, "prefs.sqlite3"), Log, start);
-        World = GameServices.NewWorld(GameContent.Open(content ?? Repository.Content, Log), new FixedStepClock(start), Log, _store, new GameOptions { Headless = true, Ads = ads, Seed = 99 }, GameServices.Compose);
-        RefreshQuizSelectionLevels.selectedCategory = "";
-        RefreshQuizSelectionLevels.levelSelected = -1;
+        World = GameServices.NewWorld(GameContent.Open(content ?? Repository.Content, Log), new FixedStepClock(start), Log, _store, new GameOptions { Headless = true, Ads = ads, Seed = 99, Width = width, Height = height }, GameServices.Compose);
         World.Start(SceneManager.HomeScene);
         World.Canvases.Layout();
     }

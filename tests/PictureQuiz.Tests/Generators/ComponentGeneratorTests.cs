@@ -82,4 +82,44 @@ public sealed class ComponentGeneratorTests
         Assert.DoesNotContain("Base", list, StringComparison.Ordinal);
         Assert.DoesNotContain("Open", list, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_drawn_component_notes_each_public_field_and_auto_property_and_a_field_the_note_cannot_take_stops_the_build()
+    {
+        const string Drawn = """
+            public abstract partial class Glowing : PictureQuiz.Engine.Rendering.Renderer
+            {
+                public PictureQuiz.Engine.Geometry.Color glow;
+                public PictureQuiz.Engine.Rendering.Shape Shape;
+                public PictureQuiz.Engine.Ui.UiRect? Target;
+                public bool Lit { get; internal set; }
+                public float Half => 0.5f;
+                [PictureQuiz.Engine.Rendering.NotDrawn] public System.Action? Done;
+                private float _phase;
+            }
+            public sealed partial class Lamp : Glowing { public float Radius; }
+            """;
+        var (generator, errors, output) = Run(Drawn);
+
+        Assert.Empty(generator);
+        Assert.Empty(errors);
+        string NoteOf(string type)
+        {
+            var source = output.SyntaxTrees.Single(t => t.FilePath.EndsWith($"Sample.{type}.Component.g.cs", StringComparison.Ordinal)).ToString();
+            var start = source.LastIndexOf('\n', source.IndexOf("void NoteDrawnState", StringComparison.Ordinal));
+            return source[start..source.IndexOf('}', start)];
+        }
+
+        var glowing = NoteOf("Glowing");
+        Assert.Contains("public override void NoteDrawnState", glowing, StringComparison.Ordinal);
+        Assert.Equal(
+            ["base.NoteDrawnState(note);", "note.Add(this.glow);", "note.Add((long)this.Shape);", "note.AddReference(this.Target);", "note.Add(this.Lit);"],
+            glowing.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("note.", StringComparison.Ordinal) || l.StartsWith("base.", StringComparison.Ordinal)));
+        Assert.Contains("base.NoteDrawnState(note);", NoteOf("Lamp"), StringComparison.Ordinal);
+        Assert.Contains("note.Add(this.Radius);", NoteOf("Lamp"), StringComparison.Ordinal);
+
+        // Without [NotDrawn], a delegate is a value the note has no way to compare: the build says so.
+        var (_, refused, _) = Run(Drawn.Replace("[PictureQuiz.Engine.Rendering.NotDrawn] ", "", StringComparison.Ordinal));
+        Assert.Contains(refused, e => e.GetMessage(System.Globalization.CultureInfo.InvariantCulture).Contains("System.Action", StringComparison.Ordinal));
+    }
 }

@@ -2,7 +2,6 @@ using PictureQuiz.Headless;
 using System.Numerics;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Host;
-using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
 
 using PictureQuiz.Tests.Scripting;
@@ -10,7 +9,7 @@ using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Tests.Host;
 
-[Collection(nameof(RefreshQuizSelectionLevels))]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class GameHostTests : IDisposable
 {
     private readonly HostRun _host = new();
@@ -23,21 +22,13 @@ public sealed class GameHostTests : IDisposable
     [Fact]
     public void A_level_on_the_command_line_opens_the_level_screen_with_that_selection_and_the_camera_at_its_station()
     {
-        var before = (RefreshQuizSelectionLevels.selectedCategory, RefreshQuizSelectionLevels.levelSelected);
-        try
-        {
-            var code = _host.Run(
-                _scene.Scenes,
-                "frames 1\nexpect-scene 4.GamePlay\nexpect-log level screen for Sea Life 4\n",
-                Headless with { Level = new LevelChoice("Sea Life", 4) });
+        var code = _host.Run(
+            _scene.Scenes,
+            "frames 1\nexpect-scene 4.GamePlay\nexpect-log level screen for Sea Life 4\n",
+            Headless with { Level = new LevelChoice("Sea Life", 4) });
 
-            Assert.Equal(0, code);
-            Assert.Equal(new Vector3(0, 0, -10), _scene.World!.MainCamera!.Object.Position);
-        }
-        finally
-        {
-            (RefreshQuizSelectionLevels.selectedCategory, RefreshQuizSelectionLevels.levelSelected) = before;
-        }
+        Assert.Equal(0, code);
+        Assert.Equal(new Vector3(0, 0, -10), _scene.World!.MainCamera!.Object.Position);
     }
 
     [Fact]
@@ -107,19 +98,11 @@ public sealed class GameHostTests : IDisposable
     {
         var logPath = Path.Combine(_host.Folder, "game.log");
         File.WriteAllText(logPath, "old run\n");
-        var before = (RefreshQuizSelectionLevels.selectedCategory, RefreshQuizSelectionLevels.levelSelected);
-        try
-        {
-            var code = _host.Run(_scene.Scenes, "frames 1\n", Headless with { Level = new LevelChoice("Food", 0), LogPath = logPath });
+        var code = _host.Run(_scene.Scenes, "frames 1\n", Headless with { Level = new LevelChoice("Food", 0), LogPath = logPath });
 
-            Assert.Equal(0, code);
-            Assert.Equal("level screen for Food 0\n", File.ReadAllText(logPath));
-            Assert.Contains("level screen for Food 0", _host.Error, StringComparison.Ordinal);
-        }
-        finally
-        {
-            (RefreshQuizSelectionLevels.selectedCategory, RefreshQuizSelectionLevels.levelSelected) = before;
-        }
+        Assert.Equal(0, code);
+        Assert.Equal("level screen for Food 0\n", File.ReadAllText(logPath));
+        Assert.Contains("level screen for Food 0", _host.Error, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -8,10 +8,11 @@ using PictureQuiz.Frontend;
 namespace PictureQuiz.Tests.Host;
 
 /// <summary>The program as a player starts it: the run log in the data folder and a failed start shown in a window.</summary>
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class PlayerStartTests : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pq-start-");
-    private readonly List<(string Heading, string Message, string? Log)> _shown = [];
+    private readonly List<StartFailureNotice> _shown = [];
 
     public void Dispose() => _folder.Delete(recursive: true);
 
@@ -23,7 +24,7 @@ public sealed class PlayerStartTests : IDisposable
     {
         using var output = new StringWriter();
         using var errors = new StringWriter();
-        var code = PlayerStart.Run(["--prefs", Store, .. args], parts, output, errors, (h, m, l) => _shown.Add((h, m, l)));
+        var code = PlayerStart.Run(["--prefs", Store, .. args], parts, output, errors, _shown.Add);
         error = errors.ToString();
         return code;
     }
@@ -38,30 +39,47 @@ public sealed class PlayerStartTests : IDisposable
         Window = window,
     };
 
-    public static TheoryData<string, string> Failures => new()
+    /// <summary>Each cause of a failed start, its technical line, and the plain words the player reads first.</summary>
+    public static TheoryData<string, string, string> Failures => new()
     {
-        { "in use", "The preference store /tmp/x.sqlite3 is already in use by another running copy of the game." },
-        { "content", "scenes/1.Home.json: no member \"name\"" },
+        { "in use", "The preference store /tmp/x.sqlite3 is already in use by another running copy of the game.", "Picture Quiz is already open." },
+        { "refused", "The preference store /tmp/x.sqlite3 is a folder, not a regular file; the game does not start on it.",
+            "Picture Quiz cannot use the file it keeps your progress in." },
+        { "content", "scenes/1.Home.json: no member \"name\"", "Some of Picture Quiz's own files are missing or damaged." },
+        { "window", "the window could not be opened on display \":99\"", "Picture Quiz could not open its window." },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failed_start_from_a_menu_shows_its_message_and_keeps_it_in_the_run_log(string kind, string message)
+    public void A_failed_start_from_a_menu_shows_its_cause_in_plain_words_and_its_message_below_and_keeps_it_in_the_run_log(
+        string kind, string message, string heading)
     {
         var broken = new CodeSceneSource().Add("1.Home", _ => throw new InvalidDataException(message));
-        var parts = kind == "in use"
-            ? Parts((_, _, _) => throw new PreferenceStoreInUseException("/tmp/x.sqlite3"), new CodeSceneSource())
-            : Parts((_, _, _) => new MemoryPreferences(), broken, new FakeWindow(10));
+        var parts = kind switch
+        {
+            "in use" => Parts((_, _, _) => throw new PreferenceStoreInUseException("/tmp/x.sqlite3"), new CodeSceneSource()),
+            "refused" => Parts((_, _, _) => throw new PreferenceStoreRefusedException(message), new CodeSceneSource()),
+            "content" => Parts((_, _, _) => new MemoryPreferences(), broken, new FakeWindow(10)),
+            _ => Parts((_, _, _) => new MemoryPreferences(), new CodeSceneSource(), new RefusedWindow(message)),
+        };
 
         var code = Start(parts, out var error);
 
         Assert.Equal(GameHost.StartFailed, code);
         Assert.Contains(message, error, StringComparison.Ordinal);
         var shown = Assert.Single(_shown);
-        Assert.Equal(("The game could not start.", message, LogFile), shown);
+        Assert.Equal((heading, message, LogFile), (shown.Heading, shown.Detail, shown.LogPath));
+        Assert.False(string.IsNullOrWhiteSpace(shown.Advice));
+        Assert.False(string.IsNullOrWhiteSpace(shown.ContentFolder));
         var log = File.ReadAllLines(LogFile);
         Assert.StartsWith("--- ", log[0], StringComparison.Ordinal);
         Assert.Equal(message, log[^1]);
+    }
+
+    private sealed class RefusedWindow(string message) : IFrontendFactory
+    {
+        public FrontendParts Open(GameOptions options, DateTime startDate, string contentDir, PictureQuiz.Engine.Logging.Log log) =>
+            throw new InvalidOperationException(message);
     }
 
     [Fact]
@@ -76,8 +94,9 @@ public sealed class PlayerStartTests : IDisposable
         var code = Start(Parts((_, _, _) => prefs, scenes, new FakeWindow(10)), out _);
 
         Assert.Equal(GameHost.GameThrew, code);
-        var (heading, message, _) = Assert.Single(_shown);
-        Assert.Equal("The game stopped because of an error.", heading);
+        var shown = Assert.Single(_shown);
+        var (heading, message) = (shown.Heading, shown.Detail);
+        Assert.Equal("Picture Quiz stopped because of an error.", heading);
         Assert.DoesNotContain('\n', message);
         Assert.StartsWith("System.", message, StringComparison.Ordinal);
         Assert.Contains("   at ", File.ReadAllText(LogFile), StringComparison.Ordinal);
@@ -107,7 +126,7 @@ public sealed class PlayerStartTests : IDisposable
         using var errors = new StringWriter();
         var parts = Parts((_, _, _) => throw new PreferenceStoreInUseException("/dev/null"), new CodeSceneSource());
 
-        var code = PlayerStart.Run(["--prefs", "/dev/null", "--headless"], parts, output, errors, (h, m, l) => _shown.Add((h, m, l)));
+        var code = PlayerStart.Run(["--prefs", "/dev/null", "--headless"], parts, output, errors, _shown.Add);
 
         Assert.Equal(GameHost.StartFailed, code);
         Assert.False(File.Exists(Path.Combine("/dev", RunLog.FileName)));
@@ -143,7 +162,7 @@ public sealed class PlayerStartTests : IDisposable
         using var output = new StringWriter();
         using var errors = new StringWriter();
 
-        var code = PlayerStart.Run(["--headless"], parts, output, errors, (h, m, l) => _shown.Add((h, m, l)));
+        var code = PlayerStart.Run(["--headless"], parts, output, errors, _shown.Add);
 
         Assert.Equal(GameHost.StartFailed, code);
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -9,7 +9,7 @@ using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Level;
 
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class AnswerCheckTests
 {
     private static string Flag(int i) => "NewPPrefs:bool:PlayerPrefsArray:Bool:completedWords" + LevelScene.CategoryName + i;

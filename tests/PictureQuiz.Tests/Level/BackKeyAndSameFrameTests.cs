@@ -9,7 +9,7 @@ using PictureQuiz.Tests.Fixtures;
 namespace PictureQuiz.Tests.Level;
 
 /// <summary>Escape on the level screen, and a key arriving in the same frame as the pointer's release.</summary>
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class BackKeyAndSameFrameTests
 {
     /// <summary>The scene's back key; kept, it runs its frame step before the level's controller, else after it.</summary>

@@ -4,15 +4,17 @@ using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Level;
 
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class FadeTests
 {
     private static float Alpha(PictureQuiz.Engine.Scene.SceneObject button) => button.GetComponent<SpriteRenderer>()!.color.a;
 
     private static Color LetterColour(PictureQuiz.Engine.Scene.SceneObject button) => button.Find("Letter")!.GetComponent<TextLabel>()!.color;
 
+    private static Color ShadowColour(PictureQuiz.Engine.Scene.SceneObject button) => button.FindPath("Letter/LetterShadow")!.GetComponent<TextLabel>()!.color;
+
     [Fact]
-    public void A_used_button_fades_to_almost_transparent_with_its_sparkle_on_meanwhile()
+    public void A_used_button_fades_to_transparent_with_its_sparkle_on_meanwhile()
     {
         var level = new LevelFixture(["CAT"], fadeTime: 1).Open();
         var button = level.FreeButton("C");
@@ -31,7 +33,11 @@ public sealed class FadeTests
         }
 
         Assert.Equal(alphas.OrderDescending(), alphas);
-        Assert.InRange(Alpha(button), 0, start.a / 60 + 1e-4f);
+
+        // Fully gone, letter and shadow too: a last frame's few percent left on each tile read as ghosts.
+        Assert.Equal(0f, Alpha(button));
+        Assert.Equal(0f, LetterColour(button).a);
+        Assert.Equal(0f, ShadowColour(button).a);
         Assert.Equal((start.r, start.g, start.b), (button.GetComponent<SpriteRenderer>()!.color.r, button.GetComponent<SpriteRenderer>()!.color.g, button.GetComponent<SpriteRenderer>()!.color.b));
         Assert.False(button.Find("PFX_Spirits")!.ActiveSelf);
         Assert.False(level.Controller.fading);
@@ -73,36 +79,44 @@ public sealed class FadeTests
     }
 
     [Fact]
-    public void With_no_fade_time_the_button_keeps_its_look_and_the_sparkle_stays_off()
+    public void With_no_fade_time_the_used_button_is_gone_at_once_and_the_sparkle_stays_off()
     {
         var level = new LevelFixture(["CAT"], fadeTime: 0).Open();
         var button = level.FreeButton("C");
-        var colour = button.GetComponent<SpriteRenderer>()!.color;
 
         level.Click(button);
 
-        Assert.Equal(colour, button.GetComponent<SpriteRenderer>()!.color);
+        Assert.Equal(0f, Alpha(button));
+        Assert.Equal(0f, LetterColour(button).a);
         Assert.False(button.Find("PFX_Spirits")!.ActiveSelf);
         Assert.Equal("C", level.FieldLetters()[0]);
     }
 
-    [Fact]
-    public void A_button_taken_back_mid_fade_returns_to_the_field_colour()
+    // Taken back while it still fades, and after it has gone: either way it ends exactly as a free tile looks.
+    [Theory]
+    [InlineData(10)]
+    [InlineData(60)]
+    public void A_button_taken_back_returns_exactly_to_the_field_colour_with_a_white_letter_and_a_black_shadow(int framesBefore)
     {
         var level = new LevelFixture(["CAT"], fadeTime: 0.5f).Open();
         var button = level.FreeButton("C");
         var field = level.Controller.instanciedAnswerFields[0]!;
         level.Click(button);
-        level.Test.Frames(10);
+        level.Test.Frames(framesBefore);
 
         level.Click(field);
-        level.Test.Seconds(1);
+        var alphas = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            level.Test.Frames(1);
+            alphas.Add(Alpha(button));
+        }
 
-        var body = button.GetComponent<SpriteRenderer>()!.color;
-        var target = field.GetComponent<SpriteRenderer>()!.color;
-        Assert.InRange(body.a, target.a * 0.95f, target.a);
-        Assert.Equal(target.r, body.r, 3);
-        Assert.InRange(LetterColour(button).a, 0.95f, 1);
+        // The first fade ends while the tile comes back (or has ended): the tile never blanks for a frame.
+        Assert.Equal(alphas.Order(), alphas);
+        Assert.Equal(field.GetComponent<SpriteRenderer>()!.color, button.GetComponent<SpriteRenderer>()!.color);
+        Assert.Equal(Color.White, LetterColour(button));
+        Assert.Equal(Color.Black, ShadowColour(button));
         Assert.Equal("", level.FieldLetters()[0]);
     }
 }

@@ -8,12 +8,13 @@ using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Timing;
 using PictureQuiz.Level;
-using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
+using PictureQuiz.Frontend;
+using PictureQuiz.Host;
 
 namespace PictureQuiz.Tests.Level;
 
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class GamePlaySceneFileTests
 {
     /// <summary>The shipped level scene and templates, with the databases and the other scenes made in code.</summary>
@@ -43,10 +44,8 @@ public sealed class GamePlaySceneFileTests
             .Add("1.Home", _ => [LevelScene.Camera()]);
         var prefs = new MemoryPreferences();
         prefs.SetInt(PrefKeys.CoinsPlayer, 20);
+        ClassWideValues.Reset(new LevelChoice(LevelScene.CategoryName, 0));
         var world = new World(new FileScenes(files, code), new FixedStepClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), new SharedRandom(1), log, prefs);
-        RefreshQuizSelectionLevels.selectedCategory = LevelScene.CategoryName;
-        RefreshQuizSelectionLevels.levelSelected = 0;
-        Game_Controller.addCoinsLog = false;
         world.Start("Boot");
         world.Keep(world.Find("Database&Settings")!);
         world.LoadScene("4.GamePlay");
@@ -169,9 +168,24 @@ public sealed class GamePlaySceneFileTests
             f.x >= band.x + margin && f.xMax <= band.xMax - margin && f.y >= band.y + margin && f.yMax <= band.yMax - margin,
             $"field {f} is not inside the band {band} with {margin} to spare"));
 
+        // The fields sit in the band's middle, one line or two.
+        var fieldsMiddle = (slots.Min(f => f.y) + slots.Max(f => f.yMax)) * 0.5f;
+        Assert.True(MathF.Abs(fieldsMiddle - band.centerY) < 0.01f, $"the fields' middle {fieldsMiddle} is off the band's {band.centerY}");
+
         var tiles = c.instanciedButtons.OfType<SceneObject>().Select(o => o.GetComponent<SpriteRenderer>()!.WorldRect).ToList();
         Assert.Equal(LetterPool.SizeFor(word.Length), tiles.Count);
-        Assert.All(tiles, t => Assert.True(t.yMax < band.y && t.x >= -HalfWidth && t.xMax <= HalfWidth, $"tile {t} meets the band {band} or leaves the screen"));
+        Assert.All(tiles, t => Assert.True(t.x >= -HalfWidth && t.xMax <= HalfWidth, $"tile {t} leaves the screen"));
+
+        // The pool keeps clear of the band above it and of the next button below, with no room wasted on one side
+        // that the other lacks.
+        var tick = world.Find("GAME/ButtonNext")!.GetComponent<SpriteRenderer>()!.WorldRect;
+        var above = band.y - tiles.Max(t => t.yMax);
+        var below = tiles.Min(t => t.y) - tick.yMax;
+        Assert.True(above >= 0.15f && below >= 0.15f, $"the pool has {above} below the band and {below} above the next button");
+        if (tiles.Count == LetterPool.LargePool)
+        {
+            Assert.True(MathF.Abs(above - below) < 0.15f, $"the pool has {above} below the band but {below} above the next button");
+        }
 
         // A tile looks the same in either pool: the size of the small pool's.
         Assert.All(tiles, t => Assert.Equal((small.width, small.height), (t.width, t.height)));

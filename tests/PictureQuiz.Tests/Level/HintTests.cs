@@ -5,7 +5,7 @@ using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Level;
 
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class HintTests
 {
     private static readonly Color Tint = new(0.8f, 0.8f, 1, 0.9f);
@@ -39,6 +39,11 @@ public sealed class HintTests
         var taken = c.instanciedButtons.Single(b => !b!.GetComponent<Collider2D>()!.Enabled)!;
         Assert.Equal(LevelFixture.LetterOf(field), LevelFixture.LetterOf(taken));
         Assert.Equal(Tint, taken.GetComponent<SpriteRenderer>()!.color);
+
+        // Around the tint it reads as used, not as a brighter free tile: flat, with a soft letter and no shadow.
+        Assert.Equal(Color.FromHex("#5E5A7A"), taken.Find("Letter")!.GetComponent<TextLabel>()!.color);
+        Assert.Equal(0f, taken.FindPath("Letter/LetterShadow")!.GetComponent<TextLabel>()!.color.a);
+        Assert.False(taken.GetComponent<SpriteRenderer>()!.Shadow);
         Assert.Equal(1, c.lettersPressed);
         Assert.Equal(0, level.Coins);
         Assert.Equal("0", level.Find("GAME/CoinsInGame/TotalCoinsPlayer").GetComponent<TextLabel>()!.text);

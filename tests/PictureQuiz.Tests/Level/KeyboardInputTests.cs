@@ -9,7 +9,7 @@ using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Level;
 
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class KeyboardInputTests
 {
     /// <summary>Each character in its own frame, as a script's "type" delivers them.</summary>

@@ -7,7 +7,7 @@ using PictureQuiz.Tests.Fixtures;
 namespace PictureQuiz.Tests.Level;
 
 /// <summary>A plain letter key fills the accented letter the answer needs; an accented one only itself.</summary>
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class LetterKeysTests
 {
     [Theory]

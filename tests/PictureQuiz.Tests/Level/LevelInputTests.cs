@@ -7,7 +7,7 @@ using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Level;
 
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class LevelInputTests
 {
     [Fact]

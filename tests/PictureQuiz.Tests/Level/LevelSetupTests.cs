@@ -7,7 +7,7 @@ using PictureQuiz.Window.Drawing;
 
 namespace PictureQuiz.Tests.Level;
 
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class LevelSetupTests
 {
     [Fact]

@@ -5,7 +5,7 @@ using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Level;
 
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class PointerHoverTests
 {
     private static void PointAt(LevelFixture level, Vector2 screen)

@@ -66,7 +66,7 @@ public sealed class BadContentStartTests
         var script = folder.File("start.script");
         var total = atStart == AtStart.LeavesItOut ? ShippedWords - foodWords : ShippedWords;
         File.WriteAllLines(script, ["frames 30", $"expect-text MENU/Canvas/SolvedUnsolved/Sub/Text 0/{total}", $"dump {folder.File("dump.json")}"]);
-        var (code, _, error) = GameChild.Run([.. Headless.Args(store, script), "--content", content], TimeSpan.FromSeconds(30));
+        var (code, _, error) = GameChild.Run([.. HeadlessRun.Args(store, script), "--content", content], TimeSpan.FromSeconds(30));
         var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         switch (atStart)
         {
@@ -102,10 +102,10 @@ public sealed class BadContentStartTests
         File.WriteAllLines(script, ["set-pref numberLanguae int 1", "frames 30", "expect-scene 4.GamePlay"]);
         var last = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "database", "Food.json")))!["words_List"]!.AsArray().Count - 1;
 
-        var (code, _, error) = GameChild.Run([.. Headless.Args(store, script), "--content", content, "--level", $"Food:{last}"], TimeSpan.FromSeconds(30));
+        var (code, _, error) = GameChild.Run([.. HeadlessRun.Args(store, script), "--content", content, "--level", $"Food:{last}"], TimeSpan.FromSeconds(30));
 
         Assert.True(code == 0, error);
-        Assert.Contains($"LEVEL {last} HAS NO WORD IN LANGUAGE 1", Assert.Single(Headless.ErrorLines(error)), StringComparison.Ordinal);
+        Assert.Contains($"LEVEL {last} HAS NO WORD IN LANGUAGE 1", Assert.Single(HeadlessRun.ErrorLines(error)), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -117,7 +117,7 @@ public sealed class BadContentStartTests
         var script = folder.File("level.script");
         File.WriteAllLines(script, ["frames 5"]);
 
-        var (code, _, error) = GameChild.Run([.. Headless.Args(folder.File("prefs.sqlite3"), script), "--level", level], TimeSpan.FromSeconds(30));
+        var (code, _, error) = GameChild.Run([.. HeadlessRun.Args(folder.File("prefs.sqlite3"), script), "--level", level], TimeSpan.FromSeconds(30));
 
         Assert.True(code == 2, error);
         Assert.StartsWith(line, Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);

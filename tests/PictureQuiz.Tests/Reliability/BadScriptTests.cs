@@ -31,7 +31,7 @@ public sealed class BadScriptTests
         File.WriteAllText(path, script);
         var store = folder.File("prefs.sqlite3");
 
-        var (code, output, error) = GameChild.Run(Headless.Args(store, path), TimeSpan.FromSeconds(30));
+        var (code, output, error) = GameChild.Run(HeadlessRun.Args(store, path), TimeSpan.FromSeconds(30));
 
         Assert.Equal(2, code);
         Assert.Equal("", output);
@@ -63,7 +63,7 @@ public sealed class BadScriptTests
 
         var store = folder.File("prefs.sqlite3");
 
-        var (code, _, error) = GameChild.Run(Headless.Args(store, path), TimeSpan.FromSeconds(30));
+        var (code, _, error) = GameChild.Run(HeadlessRun.Args(store, path), TimeSpan.FromSeconds(30));
 
         Assert.Equal(2, code);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));

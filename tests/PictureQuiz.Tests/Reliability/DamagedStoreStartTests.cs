@@ -53,11 +53,11 @@ public sealed class DamagedStoreStartTests(PlayedStore played, ITestOutputHelper
             $"dump {folder.File("dump.json")}",
         ]);
 
-        var (code, _, error) = GameChild.Run(Headless.Args(store, script), TimeSpan.FromSeconds(30));
+        var (code, _, error) = GameChild.Run(HeadlessRun.Args(store, script), TimeSpan.FromSeconds(30));
 
         output.WriteLine(error);
         Assert.True(code == 0, $"{damage}: exit {code}: {error}");
-        var errors = Headless.ErrorLines(error);
+        var errors = HeadlessRun.ErrorLines(error);
         if (errorPhrase is null)
         {
             Assert.Empty(errors);
@@ -92,7 +92,7 @@ public sealed class DamagedStoreStartTests(PlayedStore played, ITestOutputHelper
         var script = folder.File("start.script");
         File.WriteAllLines(script, ["frames 30", $"expect-pref {LengthKey} 20", $"expect-pref {DogFlag} 1"]);
 
-        var (code, _, error) = GameChild.Run(Headless.Args(store, script), TimeSpan.FromSeconds(30));
+        var (code, _, error) = GameChild.Run(HeadlessRun.Args(store, script), TimeSpan.FromSeconds(30));
 
         Assert.True(code == 0, error);
         var rows = StoreFile.Rows(store);
@@ -113,7 +113,7 @@ public sealed class DamagedStoreStartTests(PlayedStore played, ITestOutputHelper
         var script = folder.File("start.script");
         File.WriteAllLines(script, ["frames 1"]);
 
-        var (code, _, error) = GameChild.Run(Headless.Args(store, script), TimeSpan.FromSeconds(30));
+        var (code, _, error) = GameChild.Run(HeadlessRun.Args(store, script), TimeSpan.FromSeconds(30));
 
         Assert.Equal(1, code);
         Assert.Contains($"{store} is a FIFO, not a regular file", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);

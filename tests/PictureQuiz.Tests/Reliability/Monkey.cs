@@ -1,5 +1,4 @@
 using System.Numerics;
-using PictureQuiz.Audio;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Logging;
@@ -11,7 +10,6 @@ using PictureQuiz.Engine.Timing;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Level;
 using PictureQuiz.Host;
-using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Frontend;
 
@@ -108,12 +106,7 @@ public sealed class Monkey : IDisposable
 
     private World StartWorld()
     {
-        // A new process starts with the class-wide values at their initial values.
-        RefreshQuizSelectionLevels.selectedCategory = "";
-        RefreshQuizSelectionLevels.levelSelected = -1;
-        Game_Controller.addCoinsLog = false;
-        SoundController.instance = null;
-
+        // A new process starts with the class-wide values at their initial values: the new world sets them so.
         var clock = new FixedStepClock(_start.AddSeconds(_frame / 60.0));
         var options = new GameOptions { Headless = true, Ads = AdFill.Normal, Seed = _random.Range(0, int.MaxValue) };
         var world = GameServices.NewWorld(GameContent.Open(Repository.Content, _log), clock, _log, _store, options, GameServices.Compose);

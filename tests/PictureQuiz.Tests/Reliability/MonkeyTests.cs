@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using PictureQuiz.Tests.Screens;
 using PictureQuiz.Tests.Engine.Storage;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Reliability;
 

@@ -16,7 +16,7 @@ public sealed class PlayedStore : IDisposable
         var script = _folder.File("play.script");
         File.WriteAllLines(script, ["frames 5", "click D_buttonLeter", "click O_buttonLeter", "click G_buttonLeter", "frames 5",
             "click ButtonNext", "frames 5", "click C_buttonLeter", "click A_buttonLeter", "click T_buttonLeter", "frames 5"]);
-        var (code, _, error) = GameChild.Run(Headless.Args(Path, script, "--level", "Animals:0"));
+        var (code, _, error) = GameChild.Run(HeadlessRun.Args(Path, script, "--level", "Animals:0"));
         if (code != 0 || File.Exists(Path + "-wal") && new FileInfo(Path + "-wal").Length > 0)
         {
             throw new InvalidOperationException($"the played store was not made ({code}): {error}");

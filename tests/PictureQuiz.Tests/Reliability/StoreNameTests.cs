@@ -64,7 +64,7 @@ public sealed class StoreNameTests(PlayedStore played) : IClassFixture<PlayedSto
         var script = folder.File("run.script");
         File.WriteAllLines(script, ["frames 1"]);
 
-        var (code, _, error) = GameChild.Run(Headless.Args(store, script), TimeSpan.FromSeconds(30));
+        var (code, _, error) = GameChild.Run(HeadlessRun.Args(store, script), TimeSpan.FromSeconds(30));
 
         Assert.Equal(2, code);
         return Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));

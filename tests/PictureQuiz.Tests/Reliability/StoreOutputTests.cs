@@ -39,7 +39,7 @@ public sealed class StoreOutputTests(PlayedStore played) : IClassFixture<PlayedS
         var script = folder.File("run.script");
         File.WriteAllLines(script, output == "--log" ? ["frames 1"] : ["frames 1", $"{output} {path}"]);
 
-        var (code, _, error) = GameChild.Run(output == "--log" ? Headless.Args(store, script, "--log", path) : Headless.Args(store, script), TimeSpan.FromSeconds(30));
+        var (code, _, error) = GameChild.Run(output == "--log" ? HeadlessRun.Args(store, script, "--log", path) : HeadlessRun.Args(store, script), TimeSpan.FromSeconds(30));
 
         Assert.Equal(2, code);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -24,7 +24,7 @@ public sealed class TwoCopiesTests
         var secondScript = folder.File("second.script");
         File.WriteAllLines(secondScript, ["set-pref intruder int 3", "frames 1"]);
 
-        using var first = GameChild.Start(Headless.Args(store, firstScript));
+        using var first = GameChild.Start(HeadlessRun.Args(store, firstScript));
         WaitForStats(first);
         var secondStore = way switch
         {
@@ -41,7 +41,7 @@ public sealed class TwoCopiesTests
         try
         {
             before = Snapshot(folder.Path);
-            second = GameChild.Run(Headless.Args(secondStore, secondScript), TimeSpan.FromSeconds(30));
+            second = GameChild.Run(HeadlessRun.Args(secondStore, secondScript), TimeSpan.FromSeconds(30));
             Assert.Equal(before, Snapshot(folder.Path));
         }
         finally

@@ -5,6 +5,7 @@ using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Screens;
 
@@ -82,16 +83,19 @@ public class CategorySelectionTests
     }
 
     [Theory]
-    [InlineData(10, 3, 30f, "3/10")]
-    [InlineData(3, 2, 66f, "2/3")]
-    [InlineData(0, 0, 0f, "0/0")]
-    public void Each_entry_shows_its_share_on_the_bar_and_its_count(int words, int solved, float bar, string count)
+    [InlineData(10, 3, 30f, "3/10", false)]
+    [InlineData(3, 2, 66f, "2/3", false)]
+    [InlineData(0, 0, 0f, "0/0", false)]
+    [InlineData(4, 4, 100f, "4/4", true)]
+    public void Each_entry_shows_its_share_on_the_bar_and_its_count_and_a_finished_one_its_completed_look(int words, int solved, float bar, string count, bool completed)
     {
         var screens = Categories([TestCategory.Sized("Animals", words, solved)]);
         var entry = Entry(screens, "Animals");
 
         Assert.Equal(bar, entry.FindPath("UNM_LevelSlot_01_D/UNM_HGauge_04_A (2)")!.GetComponent<UiSlider>()!.value);
         Assert.Equal(count, EntryText(entry, "UNM_LevelSlot_01_D/PorcentBar/NumberSolved"));
+        Assert.Equal(completed, entry.Find("Completed")!.ActiveSelf);
+        Assert.Equal(completed, entry.GetComponent<UiPicture>()!.color == Color.FromHex("#D4F5E2"));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Screens;
 

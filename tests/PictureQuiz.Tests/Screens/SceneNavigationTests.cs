@@ -5,6 +5,7 @@ using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Screens;
 

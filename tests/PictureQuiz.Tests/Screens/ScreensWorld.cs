@@ -13,6 +13,7 @@ using PictureQuiz.Rewards;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
 using PictureQuiz.Text;
+using PictureQuiz.Host;
 
 namespace PictureQuiz.Tests.Screens;
 
@@ -47,8 +48,7 @@ public sealed class ScreensWorld
         // A wide screen, so that the view around the camera (x 5) takes in every pickable object of these scenes.
         Test.World.ScreenWidth = 1920;
         Test.World.ScreenHeight = 960;
-        RefreshQuizSelectionLevels.selectedCategory = "";
-        RefreshQuizSelectionLevels.levelSelected = -1;
+        ClassWideValues.Reset();
     }
 
     public TestWorld Test { get; }
@@ -293,6 +293,9 @@ public sealed class ScreensWorld
         needed.AddComponentRaw(new UiRect { AnchorMin = Vector2.One, AnchorMax = Vector2.One, OffsetMin = new Vector2(-158, -76), OffsetMax = new Vector2(-82, -28) });
         needed.SetActiveRaw(false);
         o.AddChildRaw(needed);
+        var completed = new SceneObject("Completed");
+        completed.SetActiveRaw(false);
+        o.AddChildRaw(completed);
     }));
 
     private SceneObject LevelEntry(World world) => _levelEntry ??= Adopt(world, Template("LevelEntry", o =>

@@ -7,6 +7,7 @@ using PictureQuiz.Engine.Timing;
 using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
+using PictureQuiz.Host;
 
 namespace PictureQuiz.Tests.Screens;
 
@@ -22,9 +23,8 @@ public class ShippedScenesTests
         var log = new Log();
         log.AddSink(_lines);
         var source = GameContent.Open(Repository.Content, log);
+        ClassWideValues.Reset();
         _world = new World(source, new FixedStepClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), new SharedRandom(7), log, new MemoryPreferences());
-        RefreshQuizSelectionLevels.selectedCategory = "";
-        RefreshQuizSelectionLevels.levelSelected = -1;
     }
 
     public static TheoryData<string, string[]> NamedPaths => new()

@@ -1,4 +1,7 @@
+using System.Numerics;
+using PictureQuiz.Engine.Input;
 using PictureQuiz.Scripting;
+using PictureQuiz.Scripting.Commands;
 
 namespace PictureQuiz.Tests.Scripting;
 
@@ -35,6 +38,28 @@ public sealed class ScriptParserTests
 
         Assert.Equal(name, command.Name);
         Assert.Equal(args, command.Args);
+    }
+
+    public static TheoryData<string, ScriptCommand> ReadArguments => new()
+    {
+        { "frames 10", new FramesCommand(1, ["10"], 10) },
+        { "seconds 1.5", new SecondsCommand(1, ["1.5"], 1.5) },
+        { "click-at 270 480.5", new ClickAtCommand(1, ["270", "480.5"], new Vector2(270, 480.5f)) },
+        { "key F11", new KeyCommand(1, ["F11"], Key.F11, Shift: false) },
+        { "key Shift+Tab", new KeyCommand(1, ["Shift+Tab"], Key.Tab, Shift: true) },
+        { "set-pref coins int -5", new SetPrefCommand(1, ["coins", "int", "-5"], "coins", new StoredPreference("int", -5)) },
+        { "set-pref speed float 0.25", new SetPrefCommand(1, ["speed", "float", "0.25"], "speed", new StoredPreference("float", 0.25f)) },
+        { "set-pref name string 7", new SetPrefCommand(1, ["name", "string", "7"], "name", new StoredPreference("string", "7")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadArguments))]
+    public void Numbers_keys_and_typed_values_are_read_once_into_the_command(string line, ScriptCommand expected)
+    {
+        var command = Assert.Single(ScriptParser.Parse(line));
+
+        Assert.Equal(expected.GetType(), command.GetType());
+        Assert.Equal(expected, command with { Args = expected.Args });
     }
 
     [Fact]

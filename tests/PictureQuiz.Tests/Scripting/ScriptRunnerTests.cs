@@ -1,7 +1,9 @@
 using PictureQuiz.Tests.Host;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Scripting;
 
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class ScriptRunnerTests : IDisposable
 {
     private readonly HostRun _host = new();
@@ -165,5 +167,8 @@ public sealed class ScriptRunnerTests : IDisposable
         {
             Assert.Matches($"(?m)^{name}: [0-9.]+$", reports[0].ReplaceLineEndings("\n"));
         }
+
+        // Headless draws no text.
+        Assert.Matches("(?m)^text_px_min: none$", reports[0].ReplaceLineEndings("\n"));
     }
 }

@@ -4,6 +4,7 @@ using PictureQuiz.Engine.Ui;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Screens;
 using PictureQuiz.Text;
+using PictureQuiz.Tests.Fixtures;
 
 namespace PictureQuiz.Tests.Text;
 

@@ -9,7 +9,7 @@ using PictureQuiz.Text;
 
 namespace PictureQuiz.Tests.Text;
 
-[Collection(LevelCollection.Name)]
+[Collection(ClassWideValuesCollection.Name)]
 public sealed class TranslateTests
 {
     private static SceneObject Label(string name, SceneObject parent) =>

@@ -18,7 +18,7 @@ public sealed partial class PointerProbe : Behaviour
         var input = World.Input;
         if (input.PointerPressed || input.PointerReleased)
         {
-            var point = World.MainCamera!.ScreenToWorldPoint(new Vector3(input.PointerPosition, 10));
+            var point = World.MainCamera!.ScreenToWorldPoint(new Vector3(input.PointerReleased ? input.ReleasePosition : input.PressPosition, 10));
             var hit = World.Physics.Raycast(new Vector2(point.X, point.Y))?.Object.Name;
             Events.Add((World.FrameCount, input.PointerPressed, input.PointerReleased, hit));
         }

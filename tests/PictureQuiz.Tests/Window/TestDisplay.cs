@@ -25,8 +25,11 @@ public static class TestDisplay
         return display;
     }
 
-    /// <summary>A new Xvfb server with a screen of <paramref name="screen"/> (WxHxDepth), whatever display is set; the test is skipped without Xvfb.</summary>
-    public static string StartOwn(string screen, out Process? xvfb)
+    /// <summary>
+    /// A new Xvfb server with a screen of <paramref name="screen"/> (WxHxDepth) and the further server options given,
+    /// whatever display is set; the test is skipped without Xvfb.
+    /// </summary>
+    public static string StartOwn(string screen, out Process? xvfb, params string[] options)
     {
         var server = FindOnPath("Xvfb");
         if (server is null)
@@ -34,7 +37,7 @@ public static class TestDisplay
             Assert.Skip("Xvfb is not on the path");
         }
 
-        (xvfb, var display) = StartXvfb(server, screen);
+        (xvfb, var display) = StartXvfb(server, screen, options);
         return display;
     }
 
@@ -48,7 +51,7 @@ public static class TestDisplay
         }
     }
 
-    private static (Process Server, string Display) StartXvfb(string server, string screen)
+    private static (Process Server, string Display) StartXvfb(string server, string screen, params string[] options)
     {
         // -displayfd: the server picks a free display and prints its number once it accepts connections.
         var start = new ProcessStartInfo(server)
@@ -57,7 +60,7 @@ public static class TestDisplay
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" })
+        foreach (var argument in (string[])["-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", .. options])
         {
             start.ArgumentList.Add(argument);
         }

@@ -15,7 +15,7 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(540, 960)]
-    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
     public void The_window_draws_the_probe_scene_upright_in_depth_order_and_letterboxed(int width, int height)
     {
         var root = Repository.Root;
@@ -76,8 +76,11 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
-    public void A_failed_start_is_shown_in_a_small_window_with_its_message_and_an_OK_button()
+    /// <param name="font">The content folder whose font the window is written in; "-" for none, the pixel font.</param>
+    [Theory]
+    [InlineData("content")]
+    [InlineData("-")]
+    public void A_failed_start_is_shown_in_a_small_window_with_its_words_and_an_OK_button(string font)
     {
         var probe = ProbePath(Repository.Root);
         Assert.True(File.Exists(probe), $"the window probe is not built at {probe}: build the solution first");
@@ -87,7 +90,7 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
         var shot = Path.Combine(folder.FullName, "failure.png");
         try
         {
-            var (code, stdout, stderr) = Run(probe, display, "--failure-window", shot);
+            var (code, stdout, stderr) = Run(probe, display, "--failure-window", shot, font == "-" ? font : Repository.Content);
             Assert.True(code == 0, $"the probe exited {code}\n{stdout}\n{stderr}");
 
             var (width, height) = PngReader.ReadSize(shot);
@@ -106,6 +109,48 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
             folder.Delete(recursive: true);
             TestDisplay.Stop(xvfb);
         }
+    }
+
+    [Fact]
+    public async Task A_click_on_OK_held_four_milliseconds_closes_the_failed_start_window()
+    {
+        var probe = ProbePath(Repository.Root);
+        Assert.True(File.Exists(probe), $"the window probe is not built at {probe}: build the solution first");
+        Assert.SkipWhen(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+
+        // A server of its own: the window is then the only one by its name.
+        var display = TestDisplay.StartOwn("1280x1024x24", out var xvfb);
+        var folder = Directory.CreateTempSubdirectory("picture-quiz-failure-click-");
+        try
+        {
+            var shown = Task.Run(() => Run(probe, display, "--failure-window", Path.Combine(folder.FullName, "shot.png"), Repository.Content, "wait"));
+            var window = Xdotool(display, "search", "--sync", "--name", "Picture Quiz").Split('\n')[0].Trim();
+
+            // The OK button's centre, from the window's bottom right corner, once the window has its final size.
+            await Task.Delay(500, TestContext.Current.CancellationToken);
+            var geometry = Xdotool(display, "getwindowgeometry", "--shell", window);
+            var height = int.Parse(geometry.Split('\n').First(l => l.StartsWith("HEIGHT=", StringComparison.Ordinal))[7..], System.Globalization.CultureInfo.InvariantCulture);
+            var (x, y) = (560 - 24 - 48, height - 24 - 20);
+            Xdotool(display, "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                y.ToString(System.Globalization.CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.004", "mouseup", "1");
+
+            var (code, stdout, stderr) = await shown;
+            Assert.True(code == 0, $"the probe exited {code}\n{stdout}\n{stderr}");
+            Assert.Contains("closed by the player", stdout, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+            TestDisplay.Stop(xvfb);
+        }
+    }
+
+    private static string Xdotool(string display, params string[] arguments)
+    {
+        var (code, stdout, stderr, timedOut) = ToolProcess.Run("/usr/bin/xdotool", arguments, display, TimeSpan.FromSeconds(60));
+        Assert.False(timedOut, $"xdotool {string.Join(' ', arguments)} did not end");
+        Assert.True(code == 0, $"xdotool {string.Join(' ', arguments)} exited {code}: {stderr}");
+        return stdout;
     }
 
     private static void AssertNear(Color32 expected, Color32 actual, string what)

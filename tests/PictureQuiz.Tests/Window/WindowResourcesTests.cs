@@ -40,7 +40,7 @@ public sealed class WindowResourcesTests
     [InlineData("Zürich\nŁódź", true)]
     public void The_font_starts_with_Latin_and_a_text_adds_only_what_it_brings(string text, bool reloads)
     {
-        var fonts = new RaylibFonts(Path.Combine(Repository.Root, "content", "fonts", DesktopWindowFactory.FontFile), WindowCodepoints.Base());
+        using var fonts = new RaylibFonts(Path.Combine(Repository.Root, "content", "fonts", DesktopWindowFactory.FontFile), WindowCodepoints.Base());
         var before = fonts.CodepointCount;
 
         Assert.Equal(reloads, fonts.Want(text));

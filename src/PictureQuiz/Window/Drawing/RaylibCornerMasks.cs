@@ -32,9 +32,7 @@ internal sealed class RaylibCornerMasks : IDisposable
     /// <summary>The mask of a shadow corner: layers of radius <paramref name="radius"/> + spread × k / 2 for each layer, each layer of alpha <paramref name="layerAlpha"/>.</summary>
     public Mask Shadow(float radius, float spread, byte layerAlpha) => Get(new Key(Quantise(radius), Quantise(spread), layerAlpha));
 
-    /// <summary>Masks are kept per eighth of a pixel: the edges they make land within that of the exact ones.</summary>
-    public static float Quantised(float pixels) => Quantise(pixels) / Step;
-
+    // Masks are kept per eighth of a pixel: the edges they make land within that of the exact ones.
     private static int Quantise(float pixels) => (int)MathF.Round(pixels * Step);
 
     private Mask Get(Key key)

@@ -49,6 +49,9 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
     private Scissor _scissor;
     private int _quads;
 
+    /// <summary>The smallest pixel size a text was drawn at by the last <see cref="Draw"/> (infinity when it drew none).</summary>
+    public float SmallestTextSize { get; private set; } = float.PositiveInfinity;
+
     /// <summary>Quads (shape pieces, glyphs, particles) the last <see cref="Draw"/> sent to raylib.</summary>
     public int Quads => _quads + _shapes.Quads;
 
@@ -80,6 +83,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         fonts.BeginFrame();
         _quads = 0;
         _shapes.Quads = 0;
+        SmallestTextSize = float.PositiveInfinity;
         Rlgl.LoadIdentity();
         _scissor = default;
         _focus = world.Focus.CurrentRect;
@@ -365,6 +369,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             _ => anchor.Y - layout.Height,
         };
         var rotated = BeginRotation(anchor, RotationZ(target));
+        SmallestTextSize = MathF.Min(SmallestTextSize, layout.Size);
         _quads += DrawLines(layout, face, label.text, top, anchor.X, 0, Column(label.Anchor), ToRaylib(label.color), label.Bold);
         EndRotation(rotated);
     }
@@ -410,11 +415,12 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             return;
         }
 
-        // Only elements cut by a scroll area (or the canvas edge) need their own scissor.
+        // Only elements cut by a scroll area (or the canvas edge) need a scissor: the area's own edge, so that a
+        // text running past its box (a count beside a lock) is cut there and not at its box.
         var clipped = !Near(visible, rect.WorldRect);
         if (clipped)
         {
-            var window = Normalised(map.ToWindow(visible));
+            var window = Normalised(map.ToWindow(rect.ClipWorldRect));
             var own = new Scissor((int)MathF.Floor(window.X), (int)MathF.Floor(window.Y), (int)MathF.Ceiling(window.Width), (int)MathF.Ceiling(window.Height));
             SetScissor(own.Intersect(_cameraScissor));
         }
@@ -509,6 +515,7 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
             1 => box.Y + (box.Height - layout.Height) * 0.5f,
             _ => box.Y + box.Height - layout.Height,
         };
+        SmallestTextSize = MathF.Min(SmallestTextSize, layout.Size);
         _quads += DrawLines(layout, face, text.text, top, box.X, box.Width, Column(text.Alignment), ToRaylib(text.color), text.Bold);
     }
 

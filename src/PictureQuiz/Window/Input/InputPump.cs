@@ -22,7 +22,7 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
     private static readonly long FrameTicks = Stopwatch.Frequency / FramesPerSecond;
 
     private readonly InputQueue _queue = new();
-    private readonly bool[] _raw = new bool[64];
+    private readonly RawButton[] _raw = new RawButton[64];
     private readonly List<(Key Key, KeyboardKey Raylib)> _heldKeys = new(RaylibInput.Keys.Length);
     private long _frameDue;
     private long _frameStarted;
@@ -154,15 +154,18 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
 
     /// <summary>
     /// The server's raw button events in place of the window's: a press counts when the pointer is over the window
-    /// (inside it, no other window in front), a release only after such a press.
+    /// (inside it, no other window in front), a release only after such a press. Each is placed where the server's
+    /// events say it happened (a quick click followed by a move while the game drew a frame is still released where
+    /// it was), else where the window's last poll put the pointer (<paramref name="polled"/>).
     /// </summary>
-    /// <returns>How many raw events there were.</returns>
-    private int CaptureRaw(Vector2 position)
+    /// <returns>How many raw button events there were.</returns>
+    private int CaptureRaw(Vector2 polled)
     {
         var count = _buttons!.Read(_raw);
         for (var i = 0; i < count; i++)
         {
-            if (_raw[i])
+            var position = _raw[i].Place ?? polled;
+            if (_raw[i].Pressed)
             {
                 var inside = position.X >= 0 && position.Y >= 0 && position.X < Raylib.GetScreenWidth() && position.Y < Raylib.GetScreenHeight();
                 if (inside && Raylib.IsCursorOnScreen())
@@ -181,12 +184,22 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
         return count;
     }
 
-    /// <summary>Hands the next frame its share of what was kept, with the pointer in engine pixels.</summary>
+    /// <summary>Hands the next frame its share of what was kept, with the pointer, press and release in engine pixels.</summary>
     public void Fill(InputSnapshot next, int renderWidth, int renderHeight)
     {
         bool held = _buttons is null ? (bool)Raylib.IsMouseButtonDown(MouseButton.Left) : _rawDown;
-        var at = _queue.Fill(next, Raylib.GetMousePosition(), held);
-        next.PointerPosition = RaylibInput.ToEngine(at, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderWidth, renderHeight);
+        var places = _queue.Fill(next, Raylib.GetMousePosition(), held);
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        next.PointerPosition = RaylibInput.ToEngine(places.Pointer, width, height, renderWidth, renderHeight);
+        if (places.Press is { } press)
+        {
+            next.PressPosition = RaylibInput.ToEngine(press, width, height, renderWidth, renderHeight);
+        }
+
+        if (places.Release is { } release)
+        {
+            next.ReleasePosition = RaylibInput.ToEngine(release, width, height, renderWidth, renderHeight);
+        }
     }
 
     public void Dispose()

@@ -44,15 +44,18 @@ public sealed class InputQueue
     /// <summary>
     /// Puts the next frame's share of the events into <paramref name="next"/> and returns where the pointer was
     /// then, in window coordinates: at the last event taken while more wait, else at <paramref name="pointer"/>,
-    /// the window's present position. The button held is worked out the same way from <paramref name="held"/>.
+    /// the window's present position; and where the frame's press and release happened. The button held is
+    /// worked out the same way from <paramref name="held"/>.
     /// </summary>
-    public Vector2 Fill(InputSnapshot next, Vector2 pointer, bool held)
+    public PointerPlaces Fill(InputSnapshot next, Vector2 pointer, bool held)
     {
         _framePressed.Clear();
         _frameReleased.Clear();
         var pressed = false;
         var released = false;
         var position = pointer;
+        Vector2? pressAt = null;
+        Vector2? releaseAt = null;
         var heldNow = _handedHeld;
         var taken = 0;
         for (; taken < _events.Count; taken++)
@@ -76,10 +79,12 @@ public sealed class InputQueue
             {
                 case InputEventKind.PointerDown:
                     pressed = true;
+                    pressAt = e.Position;
                     heldNow = true;
                     break;
                 case InputEventKind.PointerUp:
                     released = true;
+                    releaseAt = e.Position;
                     heldNow = false;
                     break;
                 case InputEventKind.KeyDown:
@@ -109,7 +114,7 @@ public sealed class InputQueue
         next.PointerHeld = heldNow;
         next.Wheel += _wheel;
         _wheel = 0;
-        return position;
+        return new PointerPlaces(position, pressAt, releaseAt);
     }
 
     private void Add(InputEvent e)

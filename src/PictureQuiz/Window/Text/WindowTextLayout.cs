@@ -8,7 +8,8 @@ namespace PictureQuiz.Window.Text;
 /// </summary>
 internal sealed class WindowTextLayout
 {
-    public const float MinimumSize = 6f;
+    /// <summary>The smallest legible size: best fit and a too-wide word shrink a text no further.</summary>
+    public const float MinimumSize = 12f;
 
     private const float ShrinkStep = 0.92f;
 

@@ -7,6 +7,8 @@ internal static partial class X11Native
 {
     public const string Library = "libX11.so.6";
 
+    public const int AnyPropertyType = 0;
+
     // A null name opens the display that DISPLAY names, as the window library will.
     [LibraryImport(Library)]
     public static partial IntPtr XOpenDisplay(IntPtr name);
@@ -48,4 +50,10 @@ internal static partial class X11Native
 
     [LibraryImport(Library)]
     public static unsafe partial int XGetPointerMapping(IntPtr display, byte* map, int count);
+
+    [LibraryImport(Library)]
+    public static partial int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
+
+    [LibraryImport(Library)]
+    public static partial int XSelectInput(IntPtr display, IntPtr window, nint eventMask);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using static PictureQuiz.Window.X11.X11Native;
 
@@ -9,13 +10,20 @@ namespace PictureQuiz.Window.X11;
 /// and it cannot poll while a frame is drawn, so a click that begins and ends between two polls cancels out; the
 /// server queues every raw event until it is read, however late. Raw events are only listened to: nobody else's
 /// input is taken or changed. They say nothing of windows, so the caller decides whether a press was on the game.
-/// Null from <see cref="TryOpen"/> off X11 or without XInput 2.2.
+/// They carry no place either: the game window's pointer motion is read beside them (motion events go to every
+/// client that asks, unlike presses), in the order the server made them, so a press is placed where the last motion
+/// left the pointer, and a release after no raw motion where its press was, however late the game reads them.
+/// Motion while the button is held goes only to the window library, so a release after such a motion has no place
+/// here. Null from <see cref="TryOpen"/> off X11 or without XInput 2.2.
 /// </summary>
 internal sealed partial class X11RawButtons : IDisposable
 {
+    private const int MotionNotify = 6;
     private const int GenericEvent = 35;
+    private const nint PointerMotionMask = 1 << 6;
     private const int RawButtonPress = 15;
     private const int RawButtonRelease = 16;
+    private const int RawMotion = 17;
     private const int AllMasterDevices = 1;
     private const int LeftButton = 1;
     private const int EventSize = 192;
@@ -27,9 +35,18 @@ internal sealed partial class X11RawButtons : IDisposable
     private const int CookieData = 48;
     private const int RawDetail = 56;
 
+    // XMotionEvent on a 64-bit system: the pointer in the event window's coordinates.
+    private const int MotionX = 64;
+    private const int MotionY = 68;
+
     private readonly IntPtr _display;
     private readonly int _opcode;
     private readonly IntPtr _event;
+    private IntPtr _window;
+    private bool _windowSought;
+
+    // Where the events read so far left the pointer over the game's window; null once it moved without telling where.
+    private Vector2? _place;
 
     private unsafe X11RawButtons(IntPtr display, int opcode)
     {
@@ -57,11 +74,11 @@ internal sealed partial class X11RawButtons : IDisposable
                 return null;
             }
 
-            // Bits 15 and 16: raw button press and release, of the master pointers (so each click comes once).
+            // Bits 15 to 17: raw button press and release and raw motion, of the master pointers (so each comes once).
             var bits = stackalloc byte[3];
             bits[0] = 0;
             bits[1] = 1 << (RawButtonPress - 8);
-            bits[2] = 1 << (RawButtonRelease - 16);
+            bits[2] = 1 << (RawButtonRelease - 16) | 1 << (RawMotion - 16);
             var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = bits };
             XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
             XFlush(display);
@@ -74,16 +91,29 @@ internal sealed partial class X11RawButtons : IDisposable
     }
 
     /// <summary>
-    /// Reads the left-button presses (true) and releases (false) that arrived since the last call into
-    /// <paramref name="into"/>, oldest first, and says how many; the rest wait for the next call.
+    /// Reads the left-button presses and releases that arrived since the last call into <paramref name="into"/>,
+    /// oldest first, and says how many; the rest wait for the next call. Each tells whether the pointer moved since
+    /// the one before it or, for the first, since this call began.
     /// </summary>
-    public unsafe int Read(Span<bool> into)
+    public unsafe int Read(Span<RawButton> into)
     {
+        if (!_windowSought)
+        {
+            _windowSought = true;
+            WatchMotion();
+        }
+
         var count = 0;
         while (count < into.Length && XPending(_display) > 0)
         {
             XNextEvent(_display, _event);
             var bytes = (byte*)_event;
+            if (*(int*)bytes == MotionNotify)
+            {
+                _place = new Vector2(*(int*)(bytes + MotionX), *(int*)(bytes + MotionY));
+                continue;
+            }
+
             if (*(int*)bytes != GenericEvent || *(int*)(bytes + CookieExtension) != _opcode || XGetEventData(_display, _event) == 0)
             {
                 continue;
@@ -93,9 +123,14 @@ internal sealed partial class X11RawButtons : IDisposable
             var data = *(byte**)(bytes + CookieData);
             var button = data is null ? 0 : *(int*)(data + RawDetail);
             XFreeEventData(_display, _event);
-            if (kind is RawButtonPress or RawButtonRelease && Logical(button) == LeftButton)
+            if (kind == RawMotion)
             {
-                into[count++] = kind == RawButtonPress;
+                // Its motion event, when the pointer is over the game's window and no button is held, follows.
+                _place = null;
+            }
+            else if (kind is RawButtonPress or RawButtonRelease && Logical(button) == LeftButton)
+            {
+                into[count++] = new RawButton(kind == RawButtonPress, _window == IntPtr.Zero ? null : _place);
             }
         }
 
@@ -111,6 +146,57 @@ internal sealed partial class X11RawButtons : IDisposable
         var map = stackalloc byte[MapSize];
         var count = XGetPointerMapping(_display, map, MapSize);
         return button >= 1 && button <= count ? map[button - 1] : button;
+    }
+
+    /// <summary>
+    /// Asks for the motion over the game's window, found by the process id the window library sets on it (a window
+    /// manager may have put it inside a frame of its own).
+    /// </summary>
+    private void WatchMotion()
+    {
+        var pid = XInternAtom(_display, "_NET_WM_PID", 1);
+        _window = pid == IntPtr.Zero ? IntPtr.Zero : Find(XDefaultRootWindow(_display), pid, Environment.ProcessId, depth: 3);
+        if (_window != IntPtr.Zero)
+        {
+            XSelectInput(_display, _window, PointerMotionMask);
+            XFlush(_display);
+        }
+    }
+
+    private unsafe IntPtr Find(IntPtr window, IntPtr pidAtom, int pid, int depth)
+    {
+        if (XGetWindowProperty(_display, window, pidAtom, 0, 1, 0, AnyPropertyType, out _, out var format, out var count, out _, out var data) == 0
+            && data != IntPtr.Zero)
+        {
+            var found = format == 32 && count == 1 && *(long*)data == pid;
+            XFree(data);
+            if (found)
+            {
+                return window;
+            }
+        }
+
+        if (depth == 0 || XQueryTree(_display, window, out _, out _, out var children, out var n) == 0 || children == IntPtr.Zero)
+        {
+            return IntPtr.Zero;
+        }
+
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                if (Find(((IntPtr*)children)[i], pidAtom, pid, depth - 1) is var match && match != IntPtr.Zero)
+                {
+                    return match;
+                }
+            }
+
+            return IntPtr.Zero;
+        }
+        finally
+        {
+            XFree(children);
+        }
     }
 
     public unsafe void Dispose()

@@ -9,7 +9,6 @@ namespace PictureQuiz.Window.X11;
 /// </summary>
 internal static class X11WorkArea
 {
-    private const int AnyPropertyType = 0;
 
     public static unsafe (int X, int Y, int Width, int Height)? Read(X11Connection? connection)
     {

@@ -22,7 +22,7 @@ public sealed class ContentErrorTests : IDisposable
         { "[\n  {\"name\": \"A\"\n   \"active\": true}\n]", "", "", "scenes/S.json: line 3: JSON syntax error: " },
         { "[{\"name\": \"A\",\n \"colour\": [1, 1, 1, 1]}]", "", "", "scenes/S.json: line 2: unknown member \"colour\" of an object" },
         { "[{\"name\": \"A\",\n \"active\": \"yes\"}]", "", "", "scenes/S.json: line 2: expected a boolean, found a string" },
-        { "[{\"name\": \"A\",\n \"name\": \"B\"}]", "", "", "scenes/S.json: line 2: member \"name\" is given twice" },
+        { "[{\"name\": \"A\",\n \"name\": \"B\"}]", "", "", "scenes/S.json: line 2: member \"name\" is written twice" },
         { "[{\"name\": \"A\",\n \"position\": [1, 2]}]", "", "", "scenes/S.json: line 2: expected an array of 3 numbers, found 2 values" },
         { "[{\"name\": \"A\", \"components\": [\n {\"type\": \"Foo\"}]}]", "", "", "scenes/S.json: line 2: unknown component type \"Foo\"" },
         { WithField("\"speeed\": 1"), "", "", "scenes/S.json: line 2: unknown field \"speeed\" of Probe" },

@@ -103,6 +103,48 @@ public partial class PickerTests
         Assert.Equal(0, counter.Clicks);
     }
 
+    [Fact]
+    public void A_canvas_button_takes_each_press_and_release_where_it_happened()
+    {
+        var (test, counter) = CanvasWithButton(overlayOnTop: false);
+        var button = test.World.MainCamera!.WorldToScreenPoint(Vector3.Zero);
+        var away = new Vector2(5, 5);
+
+        // One frame: a release and then a press (when both), each where it happened, and the pointer where it is now.
+        void Frame(Vector2? release, Vector2? press, Vector2 pointer)
+        {
+            var input = test.World.NextInput;
+            input.PointerPosition = pointer;
+            if (release is { } r)
+            {
+                input.ReleasePosition = r;
+                input.PointerReleased = true;
+            }
+
+            if (press is { } p)
+            {
+                input.PressPosition = p;
+                input.PointerPressed = true;
+            }
+
+            // Held after the frame when its last event was a press, as the window reports it.
+            input.PointerHeld = press is not null;
+
+            test.Frames(1);
+        }
+
+        // A click shorter than a frame, then a move off the button before the frame that takes the release.
+        Frame(null, button, button);
+        Frame(button, null, away);
+        Assert.Equal(1, counter.Clicks);
+
+        // A quick double click begun off the button: the first release and the second press share a frame.
+        Frame(null, button, away);
+        Frame(button, button, away);
+        Frame(button, null, away);
+        Assert.Equal(3, counter.Clicks);
+    }
+
     private static void Click(TestWorld test, Vector2 screen)
     {
         test.World.NextInput.PointerPosition = screen;

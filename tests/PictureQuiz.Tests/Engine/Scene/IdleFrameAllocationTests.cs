@@ -4,7 +4,6 @@ using PictureQuiz.Level;
 using PictureQuiz.Scripting;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Fixtures;
-using PictureQuiz.Tests.Screens;
 
 namespace PictureQuiz.Tests.Engine.Scene;
 

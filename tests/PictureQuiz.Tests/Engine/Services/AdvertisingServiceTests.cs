@@ -21,14 +21,33 @@ public sealed class AdvertisingServiceTests
     [InlineData(AdFill.Empty, 10f, false)]
     [InlineData(AdFill.Normal, 0.9f, false)]
     [InlineData(AdFill.Normal, 1.1f, true)]
-    public void Loads_fill_by_mode(AdFill fill, float seconds, bool ready)
+    public void Rewarded_loads_fill_by_mode(AdFill fill, float seconds, bool ready)
     {
         var game = new ServiceWorld(fill);
         game.Ads.LoadRewardedAd();
-        game.Ads.LoadInterstitialAd();
         game.Test.Seconds(seconds);
 
         Assert.Equal(ready, game.Ads.IsRewardedAdReady());
+    }
+
+    // The first interstitial must not greet the player's first solve: with normal fill it can have loaded only two
+    // minutes into the game, however early it was asked for.
+    [Theory]
+    [InlineData(AdFill.Fill, 0f, 0f, true)]
+    [InlineData(AdFill.Empty, 0f, 200f, false)]
+    [InlineData(AdFill.Normal, 0f, 119f, false)]
+    [InlineData(AdFill.Normal, 0f, 121f, true)]
+    [InlineData(AdFill.Normal, 60f, 59f, false)]
+    [InlineData(AdFill.Normal, 60f, 61f, true)]
+    [InlineData(AdFill.Normal, 130f, 0.9f, false)]
+    [InlineData(AdFill.Normal, 130f, 1.1f, true)]
+    public void The_first_interstitial_loads_two_minutes_after_start_with_normal_fill(AdFill fill, float askedAt, float seconds, bool ready)
+    {
+        var game = new ServiceWorld(fill);
+        game.Test.Seconds(askedAt);
+        game.Ads.LoadInterstitialAd();
+        game.Test.Seconds(seconds);
+
         Assert.Equal(ready, game.Ads.IsInterstitialAdReady());
     }
 
@@ -55,7 +74,7 @@ public sealed class AdvertisingServiceTests
         game.Ads.InterstitialAdCompleted += (_, _) => game.Ads.LoadInterstitialAd();
         game.Ads.LoadInterstitialAd();
         game.Ads.LoadRewardedAd();
-        game.Test.Seconds(1.1f);
+        game.Test.Seconds(AdvertisingService.InterstitialCapSeconds + 1.1f);
         Assert.True(game.Ads.ShowInterstitialAd());
         game.Ads.CloseAdvert();
 
@@ -175,7 +194,7 @@ public sealed class AdvertisingServiceTests
         var game = new ServiceWorld(AdFill.Normal);
         game.Ads.LoadRewardedAd();
         game.Ads.LoadInterstitialAd();
-        game.Test.Seconds(1.1f);
+        game.Test.Seconds(AdvertisingService.InterstitialCapSeconds + 1.1f);
 
         Assert.True(game.Ads.ShowRewardedAd());
         Assert.False(game.Ads.IsInterstitialAdReady());

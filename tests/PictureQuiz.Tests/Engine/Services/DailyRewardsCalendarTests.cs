@@ -117,6 +117,15 @@ public sealed class DailyRewardsCalendarTests
         var card = game.World.Find("DailyRewardsWindow/Card")!;
         Assert.Equal([true, true, false, false, false, false, false], Enumerable.Range(1, 7).Select(d => card.FindPath($"DailyRewardDay{d}/Tick")!.ActiveSelf));
         Assert.Equal("25 coins", game.World.Find("DailyRewardsWindow/Card/DailyRewardDay4/Amount")!.GetComponent<UiText>()!.text);
+
+        // Only the day to claim answers the pointer: claimed and future days never light up as if clickable.
+        var hovered = Enumerable.Range(1, 7).Select(day =>
+        {
+            game.World.NextInput.PointerPosition = game.ScreenPointOf(DailyRewardsCalendar.DayButtonPrefix + day);
+            game.Frames(1);
+            return card.Find(DailyRewardsCalendar.DayButtonPrefix + day)!.GetComponent<UiButton>()!.Hovered;
+        });
+        Assert.Equal([false, false, true, false, false, false, false], hovered);
     }
 
     [Fact]

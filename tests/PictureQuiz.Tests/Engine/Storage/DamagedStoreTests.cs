@@ -170,7 +170,7 @@ public sealed class DamagedStoreTests
         if (kind == "a FIFO")
         {
             using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-            mkfifo.WaitForExit();
+            await mkfifo.WaitForExitAsync(TestContext.Current.CancellationToken);
         }
         else
         {

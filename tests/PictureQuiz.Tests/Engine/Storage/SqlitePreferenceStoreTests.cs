@@ -194,16 +194,6 @@ public sealed class SqlitePreferenceStoreTests
         }
     }
 
-    [Theory]
-    [InlineData("/data", "/home/ann", "/data/picture-quiz/prefs.sqlite3")]
-    [InlineData(null, "/home/ann", "/home/ann/.local/share/picture-quiz/prefs.sqlite3")]
-    [InlineData("", "/home/ann", "/home/ann/.local/share/picture-quiz/prefs.sqlite3")]
-    [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/picture-quiz/prefs.sqlite3")]
-    public void Default_path_uses_an_absolute_XDG_DATA_HOME_else_the_home_folder(string? xdg, string home, string expected)
-    {
-        Assert.Equal(expected, SqlitePreferenceStore.DefaultPath(xdg, home));
-    }
-
     [Fact]
     public void Opening_makes_missing_folders()
     {

@@ -57,13 +57,28 @@ public sealed class InputQueueTests
         queue.PointerUp(new Vector2(30, 40));
 
         var first = new InputSnapshot();
-        Assert.Equal(new Vector2(10, 20), queue.Fill(first, new Vector2(99, 99), held: false));
+        Assert.Equal(new PointerPlaces(new Vector2(10, 20), new Vector2(10, 20), null), queue.Fill(first, new Vector2(99, 99), held: false));
         Assert.True(first.PointerPressed && first.PointerHeld);
 
+        // The release is handed where it happened, though the pointer has moved on since.
         var second = new InputSnapshot();
-        Assert.Equal(new Vector2(99, 99), queue.Fill(second, new Vector2(99, 99), held: false));
+        Assert.Equal(new PointerPlaces(new Vector2(99, 99), null, new Vector2(30, 40)), queue.Fill(second, new Vector2(99, 99), held: false));
         Assert.True(second.PointerReleased && !second.PointerHeld);
         Assert.False(second.PointerPressed);
+    }
+
+    [Fact]
+    public void A_release_and_the_next_press_in_one_frame_each_keep_their_own_place()
+    {
+        var queue = new InputQueue();
+        queue.PointerDown(new Vector2(1, 1));
+        queue.PointerUp(new Vector2(2, 2));
+        queue.PointerDown(new Vector2(3, 3));
+        queue.Fill(new InputSnapshot(), new Vector2(9, 9), held: true);
+
+        var next = new InputSnapshot();
+        Assert.Equal(new PointerPlaces(new Vector2(9, 9), new Vector2(3, 3), new Vector2(2, 2)), queue.Fill(next, new Vector2(9, 9), held: true));
+        Assert.True(next.PointerReleased && next.PointerPressed && next.PointerHeld);
     }
 
     [Fact]
@@ -91,5 +106,52 @@ public sealed class InputQueueTests
             queue.Fill(new InputSnapshot(), Vector2.Zero, held: false);
             Assert.True(queue.CloseRequested);
         }
+    }
+
+    [Fact]
+    public void A_release_handed_while_a_key_repeat_waits_leaves_the_button_up_in_that_frame()
+    {
+        var queue = new InputQueue();
+        queue.PointerUp(new Vector2(10, 20));
+        queue.KeyDown(Key.Backspace, Vector2.Zero);
+        queue.KeyDown(Key.Backspace, Vector2.Zero);
+
+        var next = new InputSnapshot();
+        queue.Fill(next, new Vector2(99, 99), held: true);
+
+        Assert.True(next.PointerReleased);
+        Assert.False(next.PointerHeld);
+    }
+
+    [Fact]
+    public void Wheel_steps_add_up_into_the_next_frame_only()
+    {
+        var queue = new InputQueue();
+        queue.Wheel(1);
+        queue.Wheel(2.5f);
+        var first = new InputSnapshot();
+        queue.Fill(first, Vector2.Zero, held: false);
+        var second = new InputSnapshot();
+        queue.Fill(second, Vector2.Zero, held: false);
+
+        Assert.Equal(3.5f, first.Wheel);
+        Assert.Equal(0, second.Wheel);
+    }
+
+    [Fact]
+    public void A_queue_that_no_frame_has_emptied_for_long_loses_its_oldest_events()
+    {
+        var queue = new InputQueue();
+        for (var i = 0; i < 300; i++)
+        {
+            queue.Typed(0x100 + i, Vector2.Zero);
+        }
+
+        var next = new InputSnapshot();
+        queue.Fill(next, Vector2.Zero, held: false);
+
+        Assert.Equal(256, next.Typed.Count);
+        Assert.Equal((char)(0x100 + 300 - 256), next.Typed[0]);
+        Assert.Equal((char)(0x100 + 299), next.Typed[^1]);
     }
 }

@@ -86,20 +86,20 @@ public sealed class WindowTextLayoutTests
     }
 
     [Theory]
-    [InlineData("Solved questions:", 40f, false)]
-    [InlineData("Solved questions:", 40f, true)]
-    [InlineData("Preguntas resueltas:", 36f, false)]
-    [InlineData("HIPPOPOTAMUS", 40f, false)]
-    [InlineData("a caterpillar", 44f, false)]
-    [InlineData("unbreakable\nand more", 45f, true)]
+    [InlineData("Solved questions:", 120f, false)]
+    [InlineData("Solved questions:", 120f, true)]
+    [InlineData("Preguntas resueltas:", 108f, false)]
+    [InlineData("HIPPOPOTAMUS", 120f, false)]
+    [InlineData("a caterpillar", 132f, false)]
+    [InlineData("unbreakable\nand more", 135f, true)]
     public void A_word_wider_than_its_box_makes_the_text_smaller_and_is_never_split(string text, float boxWidth, bool bestFit)
     {
         var layout = new WindowTextLayout();
 
-        layout.Layout(text, 10, boxWidth, 0, bestFit, new HalfWidths());
+        layout.Layout(text, 30, boxWidth, 0, bestFit, new HalfWidths());
 
         Assert.True(layout.Width <= boxWidth + 0.01f, $"width {layout.Width} in {boxWidth}");
-        Assert.True(layout.Size < 10, "the text kept its size");
+        Assert.True(layout.Size < 30, "the text kept its size");
         var lines = Lines(layout, text);
         var words = text.Split([' ', '\n']);
         Assert.Equal(words, lines.SelectMany(l => l.Split(' ')));

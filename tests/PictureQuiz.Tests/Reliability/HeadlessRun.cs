@@ -1,7 +1,7 @@
 namespace PictureQuiz.Tests.Reliability;
 
 /// <summary>The arguments of a headless run on a store and a script, without adverts, with a fixed seed.</summary>
-public static class Headless
+public static class HeadlessRun
 {
     public static string[] Args(string store, string script, params string[] more) =>
         ["--headless", "--ads", "empty", "--seed", "1", "--prefs", store, "--script", script, .. more];
