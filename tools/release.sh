@@ -152,7 +152,7 @@ if wants deb; then
         echo
         echo "Files: usr/lib/picture-quiz/picture-quiz"
         echo "Copyright: .NET Foundation and Contributors (the .NET runtime, System.CommandLine, Microsoft.Data.Sqlite);"
-        echo " 2014-2024 SourceGear, LLC (SQLitePCLRaw); the Raylib-cs contributors (Raylib-cs)"
+        echo " 2014-2024 SourceGear, LLC (SQLitePCLRaw); the Raylib-cs contributors (Raylib-cs); 2020 Andrew Ward (NVorbis)"
         echo "License: MIT and Apache-2.0 and Zlib"
         echo " See /usr/share/doc/picture-quiz/THIRD-PARTY-NOTICES.txt; Apache-2.0 in /usr/share/common-licenses/Apache-2.0."
     } > "$pkg/usr/share/doc/picture-quiz/copyright"

@@ -1,10 +1,13 @@
-using System.Buffers.Binary;
+using PictureQuiz.Engine.Storage;
 
 namespace PictureQuiz.Engine.Audio;
 
 /// <summary>A sound of the content: a WAV or OGG file, loaded by the audio device when first played.</summary>
 public sealed class AudioClip(string name, string path, float length)
 {
+    /// <summary>The part of a WAV file read for its length: its header chunks come first, and are small.</summary>
+    private const int HeadBytes = 4096;
+
     public string name { get; } = name;
 
     public string Path { get; } = path;
@@ -19,64 +22,37 @@ public sealed class AudioClip(string name, string path, float length)
     public static AudioClip FromFile(string path) =>
         new(System.IO.Path.GetFileNameWithoutExtension(path), path, WavLength(path));
 
-    /// <summary>Seconds of sound in a RIFF WAV file: the size of its data chunk over the byte rate of its format chunk.</summary>
+    /// <summary>
+    /// Seconds of sound in a RIFF WAV file that the game can play, or 0 (not a WAV, unreadable, damaged). Only its
+    /// head is read: every sound's length is read at start.
+    /// </summary>
     public static float WavLength(string path)
     {
         try
         {
-            using var stream = File.OpenRead(path);
-            return WavLength(stream);
+            using var stream = BoundedFile.OpenRead(path, SoundFile.MostBytes);
+            var head = new byte[(int)Math.Min(stream.Length, HeadBytes)];
+            var read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            return Seconds(head.AsSpan(0, read), stream.Length);
         }
-        catch (IOException)
-        {
-            return 0;
-        }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return 0;
         }
     }
 
-    public static float WavLength(Stream stream)
+    /// <summary>Seconds of sound in the RIFF WAV file <paramref name="file"/>, or 0 when the game cannot play it.</summary>
+    public static float WavLength(byte[] file) => Seconds(file, file.Length);
+
+    private static float Seconds(ReadOnlySpan<byte> head, long length)
     {
-        Span<byte> header = stackalloc byte[12];
-        if (stream.ReadAtLeast(header, 12, throwOnEndOfStream: false) < 12
-            || !header[..4].SequenceEqual("RIFF"u8) || !header[8..12].SequenceEqual("WAVE"u8))
+        try
+        {
+            return (float)WavSoundStream.Seconds(head, length);
+        }
+        catch (InvalidDataException)
         {
             return 0;
         }
-
-        uint byteRate = 0;
-        Span<byte> chunk = stackalloc byte[8];
-        Span<byte> format = stackalloc byte[12];
-        while (stream.ReadAtLeast(chunk, 8, throwOnEndOfStream: false) == 8)
-        {
-            var size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
-            if (chunk[..4].SequenceEqual("fmt "u8))
-            {
-                if (size < 12 || stream.ReadAtLeast(format, 12, throwOnEndOfStream: false) < 12)
-                {
-                    return 0;
-                }
-
-                byteRate = BinaryPrimitives.ReadUInt32LittleEndian(format[8..]);
-                size -= 12;
-            }
-            else if (chunk[..4].SequenceEqual("data"u8))
-            {
-                return byteRate == 0 ? 0 : (float)(size / (double)byteRate);
-            }
-
-            // Chunks are padded to an even size.
-            var skip = size + (size & 1);
-            if (!stream.CanSeek)
-            {
-                return 0;
-            }
-
-            stream.Seek(skip, SeekOrigin.Current);
-        }
-
-        return 0;
     }
 }

@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Storage;
 using System.Buffers;
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Geometry;
@@ -156,7 +157,13 @@ public sealed class ContentLibrary : ITextureFinder
     /// <summary>The bytes of a file in a pooled buffer (the parsed tree keeps none of them), and how many there are.</summary>
     private static (byte[] Buffer, int Length) ReadPooled(string full)
     {
+        BoundedFile.CheckKind(full);
         using var handle = File.OpenHandle(full, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+        if (RandomAccess.GetLength(handle) > BoundedFile.MostJsonBytes)
+        {
+            throw new IOException($"it is {RandomAccess.GetLength(handle)} bytes long, more than the {BoundedFile.MostJsonBytes} a content file may have");
+        }
+
         var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Clamp(RandomAccess.GetLength(handle) + 1, 4096, Array.MaxLength));
         var length = 0;
         try
@@ -165,6 +172,11 @@ public sealed class ContentLibrary : ITextureFinder
             while ((read = RandomAccess.Read(handle, buffer.AsSpan(length), length)) > 0)
             {
                 length += read;
+                if (length > BoundedFile.MostJsonBytes)
+                {
+                    throw new IOException($"it grew past the {BoundedFile.MostJsonBytes} bytes a content file may have while it was read");
+                }
+
                 if (length == buffer.Length)
                 {
                     // Longer than it said (a file still being written): read on into a larger buffer.

@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Storage;
 using System.Buffers.Binary;
 
 namespace PictureQuiz.Engine.Rendering;
@@ -20,6 +21,7 @@ public static class PngReader
         Span<byte> header = stackalloc byte[HeaderLength];
 
         // A handle and one read, no stream: the game reads the header of every picture at start.
+        BoundedFile.CheckKind(path);
         using var file = File.OpenHandle(path);
         var read = RandomAccess.Read(file, header, 0);
         return ReadSize(header[..read]);

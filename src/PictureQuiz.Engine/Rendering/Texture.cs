@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Geometry;
 
 namespace PictureQuiz.Engine.Rendering;
@@ -139,7 +140,7 @@ public sealed class Texture
             throw new InvalidDataException($"{SourcePath}: no picture decoder in this run");
         }
 
-        var picture = _decoder.Decode(File.ReadAllBytes(SourcePath!));
+        var picture = _decoder.Decode(BoundedFile.ReadAll(SourcePath!, BoundedFile.MostPictureBytes));
         if (picture.Width != Width || picture.Height != Height)
         {
             throw new InvalidDataException($"{SourcePath}: the file changed while the game ran");

@@ -1,3 +1,6 @@
+using PictureQuiz.Engine.Storage;
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using PictureQuiz.Engine.Content;
 
@@ -13,8 +16,15 @@ public static class ContentJson
     {
         try
         {
-            var bytes = File.ReadAllBytes(ContentPaths.Full(contentFolder, relative));
+            var bytes = BoundedFile.ReadAll(ContentPaths.Full(contentFolder, relative), BoundedFile.MostJsonBytes);
             var utf8 = bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
+            if (BrokenUtf8(utf8.Span) is { } broken)
+            {
+                // Checked before parsing: a member name of broken text reads as an exception, not a fault, wherever it is used.
+                faults.Add(new(relative, broken));
+                return null;
+            }
+
             using var document = JsonDocument.Parse(utf8, Strict);
             return document.RootElement.Clone();
         }
@@ -61,9 +71,28 @@ public static class ContentJson
     public static byte[] ReadHead(string file, int count)
     {
         var head = new byte[count];
+        BoundedFile.CheckKind(file);
         using var stream = File.OpenRead(file);
         var read = stream.ReadAtLeast(head, count, throwOnEndOfStream: false);
         return head[..read];
+    }
+
+    /// <summary>Where the text first fails to be UTF-8, said as a fault, or null when all of it is.</summary>
+    private static string? BrokenUtf8(ReadOnlySpan<byte> text)
+    {
+        if (System.Text.Unicode.Utf8.IsValid(text))
+        {
+            return null;
+        }
+
+        var at = 0;
+        while (Rune.DecodeFromUtf8(text[at..], out _, out var length) == OperationStatus.Done)
+        {
+            at += length;
+        }
+
+        var line = text[..at].Count((byte)'\n') + 1;
+        return $"is not UTF-8 text: line {line} holds the byte 0x{text[at]:X2}, which starts no character there";
     }
 
     private static string FirstLine(string message) => message.Split('\n')[0].Trim();

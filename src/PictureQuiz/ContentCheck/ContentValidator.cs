@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Storage;
 using System.Text;
 using System.Text.Json;
 using PictureQuiz.Data;
@@ -290,7 +291,7 @@ public static class ContentValidator
             TrueTypeCmap cmap;
             try
             {
-                bytes = File.ReadAllBytes(path);
+                bytes = BoundedFile.ReadAll(path, BoundedFile.MostFontBytes);
                 cmap = TrueTypeCmap.Read(bytes);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)

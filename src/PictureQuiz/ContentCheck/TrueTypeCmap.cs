@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Storage;
 using System.Buffers.Binary;
 
 namespace PictureQuiz.ContentCheck;
@@ -66,7 +67,7 @@ public sealed class TrueTypeCmap
         return Merge(mapped);
     }
 
-    public static TrueTypeCmap ReadFile(string path) => Read(File.ReadAllBytes(path));
+    public static TrueTypeCmap ReadFile(string path) => Read(BoundedFile.ReadAll(path, BoundedFile.MostFontBytes));
 
     public bool HasGlyph(int codePoint)
     {

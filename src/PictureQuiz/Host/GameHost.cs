@@ -90,7 +90,9 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
 
                 try
                 {
-                    logFile = new StreamWriter(logPath, append: false);
+                    // Unbuffered below the writer, which its sink flushes at every line: a line that met a full
+                    // disk is gone, and closing the log has nothing left to write (and to throw over).
+                    logFile = new StreamWriter(new FileStream(logPath, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0));
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

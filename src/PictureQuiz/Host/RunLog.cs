@@ -110,7 +110,14 @@ public sealed class RunLog : TextWriter
     {
         if (disposing)
         {
-            _file.Dispose();
+            try
+            {
+                _file.Dispose();
+            }
+            catch (IOException)
+            {
+                // The last lines, still buffered, meet the same full disk: the log loses them, the run nothing.
+            }
         }
 
         base.Dispose(disposing);

@@ -8,11 +8,16 @@ namespace PictureQuiz.Window;
 
 /// <summary>
 /// Sound through raylib. Each clip is loaded once and shared: a clip played once is a sound, with aliases so that
-/// plays of it overlap; a looping clip is a music stream, fed every frame. On a machine without a sound card it
-/// says so once and plays nothing. Create, call and dispose it on the thread that runs the world.
+/// plays of it overlap; a looping clip is an audio stream, fed every frame. No file reaches raylib's own decoders,
+/// which crash or hang on damaged files: the game's managed decoders (<see cref="SoundFile"/>) hand it samples, and
+/// a file they refuse plays as silence, with one line. On a machine without a sound card it says so once and plays
+/// nothing. Create, call and dispose it on the thread that runs the world.
 /// </summary>
-public sealed class RaylibAudioDevice : IAudioDevice
+public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
+    /// <summary>Frames in each of an audio stream's two halves: about a third of a second at 22 kHz, so a slow frame does not starve it.</summary>
+    private const int StreamFrames = 8192;
+
     /// <summary>Plays of one clip that may sound at the same time; a further play cuts one of them, in turn.</summary>
     private const int MostOverlaps = 8;
 
@@ -86,7 +91,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
             music.Volumes.Remove(voice);
             if (music.Volumes.Count == 0)
             {
-                Raylib.StopMusicStream(music.Stream);
+                Raylib.StopAudioStream(music.Stream);
+                music.Playing = false;
+                music.Frame = 0;
             }
             else
             {
@@ -112,7 +119,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         {
             if (music is { Volumes.Count: > 0 })
             {
-                Raylib.UpdateMusicStream(music.Stream);
+                Feed(music);
             }
         }
 
@@ -164,7 +171,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         {
             if (music is not null)
             {
-                Raylib.UnloadMusicStream(music.Stream);
+                Raylib.UnloadAudioStream(music.Stream);
             }
         }
 
@@ -226,8 +233,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
         // Sources that play the same music together share its stream: one stream, not an echo.
         if (music.Volumes.Count == 0)
         {
-            music.Stream.Looping = true;
-            Raylib.PlayMusicStream(music.Stream);
+            music.Playing = false;
+            Feed(music);
         }
 
         var id = _nextVoice++;
@@ -239,26 +246,134 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     private SoundSet? LoadSoundSet(AudioClip clip)
     {
-        var sound = File.Exists(clip.Path) ? Raylib.LoadSound(clip.Path) : default;
+        if (Opened("sound", clip.Path, SoundFile.Decode) is not { } decoded)
+        {
+            return null;
+        }
+
+        Sound sound;
+        fixed (short* samples = decoded.Samples)
+        {
+            // raylib copies the samples into a buffer of its own. The binding's SampleCount is raylib's frame count.
+            sound = Raylib.LoadSoundFromWave(new Wave
+            {
+                SampleCount = (uint)decoded.Frames,
+                SampleRate = (uint)decoded.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)decoded.Channels,
+                Data = samples,
+            });
+        }
+
         if (!Raylib.IsSoundValid(sound))
         {
-            _log.Error($"cannot load the sound \"{clip.Path}\"");
+            _log.Error($"the sound \"{clip.Path}\" cannot be played (the sound library refused its samples); it stays silent");
             return null;
         }
 
         return new SoundSet([sound], [0]);
     }
 
+    /// <summary>
+    /// The stream for a looping clip. Its header is read now, for the stream's format; the whole file is decoded
+    /// on a worker thread, and the music starts when it is done (about a tenth of a second for a minute of Ogg
+    /// Vorbis): the Ogg decoder allocates as it decodes, and a frame that feeds the music must not.
+    /// </summary>
     private MusicSlot? LoadMusic(AudioClip clip)
     {
-        var stream = File.Exists(clip.Path) ? Raylib.LoadMusicStream(clip.Path) : default;
-        if (!Raylib.IsMusicValid(stream))
+        if (Opened("music", clip.Path, SoundFile.Open) is not { } source)
         {
-            _log.Error($"cannot load the music \"{clip.Path}\"");
             return null;
         }
 
-        return new MusicSlot { Stream = stream };
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        var stream = Raylib.LoadAudioStream((uint)source.SampleRate, 16, (uint)source.Channels);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            source.Dispose();
+            _log.Error($"the music \"{clip.Path}\" cannot be played (the sound library gave it no stream); it stays silent");
+            return null;
+        }
+
+        var decoding = Task.Run(() =>
+        {
+            using (source)
+            {
+                return SoundFile.Decode(source);
+            }
+        });
+        return new MusicSlot(clip.Path, decoding, stream, new short[StreamFrames * source.Channels]);
+    }
+
+    /// <summary>What <paramref name="open"/> makes of the file, or null after the one line that says why it stays silent.</summary>
+    private T? Opened<T>(string what, string path, Func<string, T> open)
+        where T : class
+    {
+        try
+        {
+            return open(path);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"the {what} \"{path}\" cannot be played ({e.Message}); it stays silent");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Fills each half of the stream that has been played with the next frames, from the start again at the end.
+    /// The stream starts once the file is decoded, both halves filled, so that it starts with sound; a file found
+    /// damaged plays no more, with one line.
+    /// </summary>
+    private void Feed(MusicSlot music)
+    {
+        if (music.Failed)
+        {
+            return;
+        }
+
+        if (music.Sound is null)
+        {
+            if (!music.Decoding.IsCompleted)
+            {
+                return;
+            }
+
+            if (music.Decoding.Exception?.InnerException is { } e)
+            {
+                music.Failed = true;
+                _log.Error($"the music \"{music.Path}\" cannot be played ({e.Message}); it stays silent");
+                return;
+            }
+
+            music.Sound = music.Decoding.Result;
+        }
+
+        var sound = music.Sound;
+        while (Raylib.IsAudioStreamProcessed(music.Stream))
+        {
+            var buffer = music.Buffer.AsSpan();
+            var filled = 0;
+            while (filled < buffer.Length)
+            {
+                var part = Math.Min(buffer.Length - filled, sound.Samples.Length - (music.Frame * sound.Channels));
+                sound.Samples.AsSpan(music.Frame * sound.Channels, part).CopyTo(buffer[filled..]);
+                filled += part;
+                music.Frame = (music.Frame + (part / sound.Channels)) % sound.Frames;
+            }
+
+            fixed (short* samples = music.Buffer)
+            {
+                Raylib.UpdateAudioStream(music.Stream, samples, StreamFrames);
+            }
+        }
+
+        if (!music.Playing)
+        {
+            Raylib.PlayAudioStream(music.Stream);
+            music.Playing = true;
+        }
     }
 
     private static void ApplyVolume(MusicSlot music)
@@ -269,7 +384,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
             loudest = Math.Max(loudest, volume);
         }
 
-        Raylib.SetMusicVolume(music.Stream, loudest);
+        Raylib.SetAudioStreamVolume(music.Stream, loudest);
     }
 
     private void CheckThread()
@@ -290,9 +405,27 @@ public sealed class RaylibAudioDevice : IAudioDevice
         public int Oldest { get; set; }
     }
 
-    private sealed class MusicSlot
+    /// <summary>A looping clip: its sound (once decoded), where it plays, the stream raylib plays, and the buffer each half is filled from.</summary>
+    private sealed class MusicSlot(string path, Task<DecodedSound> decoding, AudioStream stream, short[] buffer)
     {
-        public Music Stream;
+        public string Path { get; } = path;
+
+        public Task<DecodedSound> Decoding { get; } = decoding;
+
+        public DecodedSound? Sound { get; set; }
+
+        /// <summary>The next frame to play.</summary>
+        public int Frame { get; set; }
+
+        public AudioStream Stream { get; } = stream;
+
+        public short[] Buffer { get; } = buffer;
+
+        /// <summary>Set once the file turned out damaged: it plays no more.</summary>
+        public bool Failed { get; set; }
+
+        /// <summary>True while raylib plays the stream: from the first feed after the file is decoded until the last voice stops.</summary>
+        public bool Playing { get; set; }
 
         /// <summary>The volume each voice wants; the stream plays at the loudest.</summary>
         public Dictionary<int, float> Volumes { get; } = [];

@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Storage;
 using PictureQuiz.Display;
 using PictureQuiz.Engine.Input;
 using PictureQuiz.Engine.Logging;
@@ -138,8 +139,19 @@ public sealed class WindowFrontend : IFrontend
             return;
         }
 
+        byte[] file;
+        try
+        {
+            file = BoundedFile.ReadAll(path, BoundedFile.MostPictureBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No icon (a FIFO or a device in its place): the window opens with the system's.
+            return;
+        }
+
         // From memory: raylib takes file names as ANSI strings, and a player's folder may have any name.
-        var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(path));
+        var image = Raylib.LoadImageFromMemory(".png", file);
         if (image.Width <= 0)
         {
             return;

@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Storage;
 using System.Text.Json;
 using PictureQuiz.Data;
 
@@ -50,7 +51,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var document = JsonDocument.Parse(BoundedFile.ReadAll(path, BoundedFile.MostPlacementBytes));
             var root = document.RootElement;
             var placement = new WindowPlacement(
                 root.GetProperty("x").GetInt32(),

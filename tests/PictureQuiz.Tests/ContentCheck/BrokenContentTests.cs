@@ -10,6 +10,7 @@ public class BrokenContentTests
     private const string Animals = "database/Animals.json";
     private const string Languages = "database/DatabaseCategory.json";
     private const string Order = "database/order.json";
+    private const string Click = "sounds/buttonClick.wav";
 
     private static readonly Dictionary<string, Action<ContentFixture>> Breaks = new()
     {
@@ -108,6 +109,16 @@ public class BrokenContentTests
                 }
             });
         },
+        ["a sound whose data size is 0x7FFFFFFF"] = f =>
+            File.WriteAllBytes(f.Full(Click), WavFile.Patched(f.Full(Click), 40, 0x7FFFFFFF, 4)),
+        ["a sound of format tag 2"] = f => File.WriteAllBytes(f.Full(Click), WavFile.Patched(f.Full(Click), 20, 2, 2)),
+        ["a damaged Ogg sound"] = f =>
+        {
+            File.Copy(Path.Combine(Repository.Root, "tests", "PictureQuiz.Tests", "Fixtures", "Sounds", "damaged-aborts.ogg"), f.Full("sounds/click.ogg"));
+            f.Edit("templates/Button.json", b => b["components"]![0]!["fields"]!["sound"] = new JsonObject { ["sound"] = "sounds/click.ogg" });
+        },
+        ["a member name of broken UTF-8"] = f => InsertAfterFirstBrace(f, Animals, [.. "\n\"coins"u8, 0xFF, 0xFE, .. "Won\": 5,"u8]),
+        ["a scene member name of broken UTF-8"] = f => InsertAfterFirstBrace(f, "scenes/1.Home.json", [.. "\n\"n"u8, 0xC3, .. "\": 1,"u8]),
         ["a hint price below 0"] = f => f.Edit(Animals, a => a["coinsToShowOneLetter"] = -2),
         ["a title for more than 14 languages"] = f =>
             f.Edit(Animals, a => a["nameOfCategory"] = new JsonArray([.. Enumerable.Range(0, 15).Select(i => (JsonNode)$"T{i}")])),
@@ -210,6 +221,11 @@ public class BrokenContentTests
     [InlineData("a title of 41 characters", Animals, "nameOfCategory[1] is 41 characters long; a category title holds at most 40")]
     [InlineData("a language name of 25 characters", Languages, "languagesName[1] is 25 characters long; a language name holds at most 24")]
     [InlineData("an empty word list", Animals, "words_List is empty: the category has no levels")]
+    [InlineData("a sound whose data size is 0x7FFFFFFF", "templates/Button.json", "sounds/buttonClick.wav cannot be played: its \"data\" chunk says 2147483647 bytes")]
+    [InlineData("a sound of format tag 2", "templates/Button.json", "sounds/buttonClick.wav cannot be played: its format tag is 2")]
+    [InlineData("a damaged Ogg sound", "templates/Button.json", "sounds/click.ogg cannot be played: its Ogg Vorbis data is damaged")]
+    [InlineData("a member name of broken UTF-8", Animals, "is not UTF-8 text: line 2 holds the byte 0xFF")]
+    [InlineData("a scene member name of broken UTF-8", "scenes/1.Home.json", "is not UTF-8 text: line 3 holds the byte 0xC3")]
     [InlineData("a hint price below 0", Animals, "coinsToShowOneLetter must be 0 or more, not -2")]
     public void One_break_gives_one_fault_naming_the_file_and_the_problem(string damage, string file, string phrase)
     {
@@ -391,4 +407,12 @@ public class BrokenContentTests
 
     private static void EditTitle(ContentFixture fixture, Action<JsonNode> change) =>
         fixture.Edit("scenes/1.Home.json", s => change(s[0]!["children"]![0]!["components"]![0]!["fields"]!));
+
+    /// <summary>Puts <paramref name="bytes"/>, which need not be UTF-8, right after the first "{" of the file.</summary>
+    private static void InsertAfterFirstBrace(ContentFixture f, string file, byte[] bytes)
+    {
+        var text = File.ReadAllBytes(f.Full(file));
+        var brace = Array.IndexOf(text, (byte)'{') + 1;
+        File.WriteAllBytes(f.Full(file), [.. text[..brace], .. bytes, .. text[brace..]]);
+    }
 }

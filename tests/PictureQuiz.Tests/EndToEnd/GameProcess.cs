@@ -13,6 +13,32 @@ public static class GameProcess
         return Wait(process);
     }
 
+    /// <summary>
+    /// The game run by the shell with <paramref name="redirection"/> applied to it ("2&gt;/dev/full", "2&gt;&amp;-"): what
+    /// the shell's own redirections can give, and a pipe cannot.
+    /// </summary>
+    /// <param name="before">Shell commands run first, in the same shell ("ulimit -n 40;").</param>
+    public static (int ExitCode, string Output, string Error) RunRedirected(string redirection, IEnumerable<string> args, string before = "")
+    {
+        var start = new ProcessStartInfo("/bin/sh")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add($"{before} exec \"$0\" \"$@\" {redirection}");
+        start.ArgumentList.Add(Repository.DotnetHost);
+        start.ArgumentList.Add(GameDll());
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the shell did not start");
+        return Wait(process);
+    }
+
     /// <summary>Starts the game with its output redirected; <see cref="Wait"/> collects it.</summary>
     public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {

@@ -14,6 +14,22 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
 {
     private const float PreferredAspect = 0.5625f;
 
+    /// <summary>From the menu to the first animal level, solved: every sound of the game plays on the way.</summary>
+    internal static readonly string[] SolveWithSound =
+    [
+        "click buttonPlay",
+        "seconds 1",
+        "click Animals",
+        "seconds 1",
+        "click 0",
+        "seconds 1",
+        "click D_buttonLeter",
+        "click O_buttonLeter",
+        "click G_buttonLeter",
+        "seconds 2",
+        "expect-pref coinsPlayer 25",
+    ];
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
@@ -80,25 +96,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
         var home = Directory.CreateTempSubdirectory("picture-quiz-sound-");
         File.WriteAllText(Path.Combine(home.FullName, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var script = Path.Combine(home.FullName, "sound.txt");
-        File.WriteAllLines(script,
-        [
-            "frames 5",
-            "click soundsButton",
-            "expect-pref sounds 0",
-            "click soundsButton",
-            "expect-pref sounds 1",
-            "click buttonPlay",
-            "seconds 1",
-            "click Animals",
-            "seconds 1",
-            "click 0",
-            "seconds 1",
-            "click D_buttonLeter",
-            "click O_buttonLeter",
-            "click G_buttonLeter",
-            "seconds 2",
-            "expect-pref coinsPlayer 25",
-        ]);
+        File.WriteAllLines(script, ["frames 5", "click soundsButton", "expect-pref sounds 0", "click soundsButton", "expect-pref sounds 1", .. SolveWithSound]);
         try
         {
             var log = Path.Combine(home.FullName, "game.log");

@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Storage;
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using PictureQuiz.Engine.Logging;
@@ -160,7 +161,7 @@ internal sealed class RaylibTextures : IDisposable
         {
             // Read by .NET and decoded from memory: the library takes file names as ANSI strings. Kept in the
             // library's memory, top row first, as the upload wants it.
-            var image = _decoder.DecodeImage(File.ReadAllBytes(full));
+            var image = _decoder.DecodeImage(BoundedFile.ReadAll(full, BoundedFile.MostPictureBytes));
 
             // Mipmaps made on the CPU: the GPU path (GenTextureMipmaps) costs about 100 ms the first time under a
             // software renderer; a picture's chain takes well under a millisecond here.

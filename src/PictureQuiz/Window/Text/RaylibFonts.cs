@@ -1,3 +1,4 @@
+using PictureQuiz.Engine.Storage;
 using System.Text;
 using PictureQuiz.ContentCheck;
 using Raylib_cs;
@@ -34,7 +35,7 @@ internal sealed class RaylibFonts : IDisposable
         }
 
         // From memory: raylib takes file names as ANSI strings, and every size reads the same bytes.
-        _file = File.ReadAllBytes(fontPath);
+        _file = BoundedFile.ReadAll(fontPath, BoundedFile.MostFontBytes);
         if (FontFileCheck.Problem(_file) is { } problem)
         {
             throw new InvalidOperationException($"the font {fontPath} cannot be used: {problem}");

@@ -128,18 +128,19 @@ public sealed class AudioSourceTests
 
     public static TheoryData<byte[], float> Files => new()
     {
-        { Wav(byteRate: 88200, dataBytes: 44100), 0.5f },
-        { Wav(byteRate: 44100, dataBytes: 44100 * 3, listChunk: 5), 3f },
-        { Wav(byteRate: 0, dataBytes: 100), 0f },
+        { new WavFile { Channels = 2, Data = new byte[44100] }.Bytes(), 0.5f },
+        { new WavFile { Bits = 8, Data = new byte[22050 * 3], ExtraChunk = 5 }.Bytes(), 3f },
+        { new WavFile { ByteRate = 0 }.Bytes(), 0f },
+        { new WavFile { DataSize = 44100 }.Bytes(), 0f },
         { "OggS not a wave file"u8.ToArray(), 0f },
         { [], 0f },
     };
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void The_length_of_a_clip_is_read_from_its_wave_header(byte[] file, float seconds)
+    public void The_length_of_a_clip_is_read_from_its_wave_header_when_the_game_can_play_it(byte[] file, float seconds)
     {
-        Assert.Equal(seconds, AudioClip.WavLength(new MemoryStream(file)), 5);
+        Assert.Equal(seconds, AudioClip.WavLength(file), 5);
     }
 
     [Fact]
@@ -149,35 +150,5 @@ public sealed class AudioSourceTests
 
         Assert.Equal(0f, clip.length);
         Assert.StartsWith("no-such-sound-", clip.name, StringComparison.Ordinal);
-    }
-
-    private static byte[] Wav(uint byteRate, uint dataBytes, int listChunk = 0)
-    {
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8);
-        w.Write(0u);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16u);
-        w.Write((ushort)1);
-        w.Write((ushort)2);
-        w.Write(22050u);
-        w.Write(byteRate);
-        w.Write((ushort)4);
-        w.Write((ushort)16);
-        if (listChunk > 0)
-        {
-            // An odd-sized chunk is padded to an even size.
-            w.Write("LIST"u8);
-            w.Write((uint)listChunk);
-            w.Write(new byte[listChunk + (listChunk & 1)]);
-        }
-
-        w.Write("data"u8);
-        w.Write(dataBytes);
-        w.Write(new byte[Math.Min(dataBytes, 64)]);
-        w.Flush();
-        return stream.ToArray();
     }
 }

@@ -313,12 +313,21 @@ public sealed partial class ScreenChangeTrackerTests
     {
         Changed();
         Changed();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+
+        // The least of three rounds: a check that allocates does so in every round, while the runtime has been seen,
+        // once in a loaded run, to charge a few bytes of its own to the thread during one of them.
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
         {
-            Changed();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                Changed();
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
     }
 }

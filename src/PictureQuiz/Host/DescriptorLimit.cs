@@ -1,0 +1,41 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace PictureQuiz.Host;
+
+/// <summary>
+/// How many files the process may hold open. Below what the runtime, the window, the sound and the store need
+/// together, the start fails at whatever part comes first, often with a misleading error (an assembly "not
+/// found", "out of memory", the content blamed); so it is checked first, and said as what it is.
+/// </summary>
+public static partial class DescriptorLimit
+{
+    /// <summary>
+    /// What a run uses at its peak, with room to spare: about 100 under the JIT runtime, which opens each assembly
+    /// as a file; about 22 in the Native AOT build (a window with sound, walked into a level), which has none to open.
+    /// </summary>
+    public static ulong Needed => RuntimeFeature.IsDynamicCodeSupported ? 128UL : 48UL;
+
+    private const int OpenFiles = 7;
+
+    /// <summary>The line to print when the limit is too low to play, or null when it is enough or cannot be read.</summary>
+    public static string? Problem()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) || GetLimit(OpenFiles, out var limit) != 0 || limit.Soft >= Needed)
+        {
+            return null;
+        }
+
+        return $"The game cannot start: this session lets a program open only {limit.Soft} files at once (ulimit -n), and the game needs {Needed}. Raise the limit (ulimit -n {Needed}) and start it again.";
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Limit
+    {
+        public ulong Soft;
+        public ulong Hard;
+    }
+
+    [LibraryImport("libc", EntryPoint = "getrlimit")]
+    private static partial int GetLimit(int resource, out Limit limit);
+}
