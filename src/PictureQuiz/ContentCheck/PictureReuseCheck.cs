@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using PictureQuiz.Engine.Storage;
 
 namespace PictureQuiz.ContentCheck;
 
@@ -8,7 +9,7 @@ namespace PictureQuiz.ContentCheck;
 /// hold the same drawing (one emoji rasterised twice under two file names). A file named twice within one
 /// category is that category's own fault, reported by its file check.
 /// </summary>
-public sealed class PictureReuseCheck(string contentFolder, List<ContentFault> faults)
+public sealed class PictureReuseCheck(string contentFolder, PictureCheck pictureCheck, List<ContentFault> faults)
 {
     private readonly Dictionary<string, (string Category, int Index)> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (string Category, int Index, string Picture)> _byDrawing = new(StringComparer.Ordinal);
@@ -65,17 +66,21 @@ public sealed class PictureReuseCheck(string contentFolder, List<ContentFault> f
         }
     }
 
-    /// <summary>A digest of the file's bytes, or null when the file cannot be read (its own check reports that).</summary>
+    /// <summary>
+    /// A digest of the file's bytes, or null when the file is not a picture that can be drawn: the picture check
+    /// reports that, and only a file it passed is read again, within the same bound.
+    /// </summary>
     private string? Drawing(string picture)
     {
-        if (ContentPaths.Resolve("pictures", picture).Relative is not { } relative)
+        if (ContentPaths.Resolve("pictures", picture).Relative is not { } relative || pictureCheck.Problem(relative, FileKind.Png) is not null)
         {
             return null;
         }
 
         try
         {
-            return Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(ContentPaths.Full(contentFolder, relative))));
+            var bytes = BoundedFile.ReadAll(ContentPaths.Full(contentFolder, relative), BoundedFile.MostPictureBytes);
+            return Convert.ToHexString(SHA256.HashData(bytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
