@@ -44,6 +44,7 @@ public class BrokenContentTests
         ["a category \"Animals1\" beside \"Animals\""] = f =>
         {
             File.Copy(f.Full(Animals), f.Full("database/Animals1.json"));
+            f.GiveOwnPictures("database/Animals1.json", "cow.png", "pig.png", "horse.png");
             f.Edit(Order, o => o.AsArray().Add("Animals1"));
         },
         ["a category without its file"] = f => f.Edit(Order, o => o.AsArray().Add("Birds")),
@@ -76,6 +77,12 @@ public class BrokenContentTests
         ["a digit inside a word"] = f => SetWord(f, "D0G"),
         ["an empty first answer line"] = f => SetWord(f, "/DOG"),
         ["a picture used twice"] = f => f.Edit(Animals, a => a["image"]![1] = "dog.png"),
+        ["a picture of another category"] = f => f.Edit(Animals, a => a["image"]![1] = "book.png"),
+        ["one drawing under two names"] = f =>
+        {
+            File.Copy(f.Full("pictures/key.png"), f.Full("pictures/old-key.png"));
+            f.Edit(Animals, a => a["image"]![1] = "old-key.png");
+        },
         ["a picture name that is not ASCII"] = f =>
         {
             File.Copy(f.Full("pictures/cat.png"), f.Full("pictures/gató.png"));
@@ -206,6 +213,8 @@ public class BrokenContentTests
     [InlineData("a digit inside a word", Animals, "words_List[2] \"D0G\": holds '0' (U+0030), which no letter button can show")]
     [InlineData("an empty first answer line", Animals, "words_List[2] \"/DOG\": answer line 1 is empty")]
     [InlineData("a picture used twice", Animals, "image[1] \"dog.png\": is the picture of image[0] too")]
+    [InlineData("a picture of another category", Animals, "image[1] \"book.png\": is the picture of DatabaseCategory image[1] too")]
+    [InlineData("one drawing under two names", Animals, "image[1] \"old-key.png\": holds the same drawing as \"key.png\" (DatabaseCategory image[0])")]
     [InlineData("a picture name that is not ASCII", Animals, "image[1] \"gató.png\": the file name is not ASCII")]
     [InlineData("a category name that is not ASCII", Order, "[2] \"Pájaros\" is not a plain ASCII name")]
     [InlineData("DatabaseCategory not first", Order, "\"DatabaseCategory\" is not the first name")]
@@ -363,6 +372,7 @@ public class BrokenContentTests
     {
         using var fixture = new ContentFixture();
         File.Copy(fixture.Full(Animals), fixture.Full("database/Birds.json"));
+        fixture.GiveOwnPictures("database/Birds.json", "duck.png", "owl.png", "parrot.png");
         fixture.Edit("database/Birds.json", b => b["howManyQuizSolvedNeedToUnlock"] = 1);
         fixture.Edit(Order, o => o.AsArray().Add("Birds"));
         var warnings = new List<ContentFault>();

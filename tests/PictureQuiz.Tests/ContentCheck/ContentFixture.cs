@@ -111,7 +111,18 @@ public sealed class ContentFixture : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private void CopyShipped(string relative)
+    /// <summary>Gives <paramref name="categoryFile"/> shipped pictures of its own, one per level, so that a copied category shows none of another's.</summary>
+    public void GiveOwnPictures(string categoryFile, params string[] pictures)
+    {
+        foreach (var picture in pictures)
+        {
+            CopyShipped($"pictures/{picture}");
+        }
+
+        Edit(categoryFile, c => c["image"] = new JsonArray([.. pictures.Select(p => (JsonNode)p)]));
+    }
+
+    public void CopyShipped(string relative)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Full(relative))!);
         File.Copy(System.IO.Path.Combine(Repository.Content, relative), Full(relative));

@@ -20,20 +20,20 @@ public class ReleasedWordsTests
             }
         }),
         ["a released Spanish word changed"] = f => f.Edit(Animals, a => a["language1"]![1] = "GATITO"),
-        ["a level added in front"] = f => f.Edit(Animals, a =>
+        ["a level added in front"] = f => AddLevel(f, a =>
         {
             foreach (var list in Lists.Split(' '))
             {
-                a[list]!.AsArray().Insert(0, list == "image" ? "key.png" : list.StartsWith("languageInfo", StringComparison.Ordinal) ? "A fact." : "KEY");
+                a[list]!.AsArray().Insert(0, list == "image" ? "cow.png" : list.StartsWith("languageInfo", StringComparison.Ordinal) ? "A fact." : "COW");
             }
         }),
         ["the released category left out"] = f => f.Edit("database/order.json", o => o.AsArray().RemoveAt(1)),
         ["a record that is not a list of words"] = f => f.Edit(ReleasedWordsCheck.RecordFile, r => r["Animals"]!["words_List"] = new JsonArray(1, 2)),
-        ["a level added at the end"] = f => f.Edit(Animals, a =>
+        ["a level added at the end"] = f => AddLevel(f, a =>
         {
             foreach (var list in Lists.Split(' '))
             {
-                a[list]!.AsArray().Add(list == "image" ? "key.png" : list.StartsWith("languageInfo", StringComparison.Ordinal) ? "A fact." : "KEY");
+                a[list]!.AsArray().Add(list == "image" ? "cow.png" : list.StartsWith("languageInfo", StringComparison.Ordinal) ? "A fact." : "COW");
             }
         }),
         ["the unreleased last word changed"] = f => f.Edit(Animals, a => a["words_List"]![2] = "BEAR"),
@@ -71,6 +71,13 @@ public class ReleasedWordsTests
         ["reason"] = "a better word for the picture",
     };
 
+    /// <summary>A level of a picture no other level shows, added by <paramref name="change"/>.</summary>
+    private static void AddLevel(ContentFixture fixture, Action<JsonNode> change)
+    {
+        fixture.CopyShipped("pictures/cow.png");
+        fixture.Edit(Animals, change);
+    }
+
     /// <summary>Lists <paramref name="correction"/> in the record and puts <paramref name="word"/> at words_List[1].</summary>
     private static void Correct(ContentFixture fixture, JsonObject correction, string word)
     {
@@ -85,8 +92,8 @@ public class ReleasedWordsTests
         "database/Animals.json: language1[0] \"PERRO\" was released and is now \"GATO\"")]
     [InlineData("a released Spanish word changed", "database/Animals.json: language1[1] \"GATO\" was released and is now \"GATITO\"")]
     [InlineData("a level added in front",
-        "database/Animals.json: words_List[0] \"DOG\" was released and is now \"KEY\"",
-        "database/Animals.json: language1[0] \"PERRO\" was released and is now \"KEY\"")]
+        "database/Animals.json: words_List[0] \"DOG\" was released and is now \"COW\"",
+        "database/Animals.json: language1[0] \"PERRO\" was released and is now \"COW\"")]
     [InlineData("the released category left out", "database/order.json: the released category \"Animals\" is missing")]
     [InlineData("a record that is not a list of words", "released-words.json: \"Animals\".words_List is not a list of words")]
     [InlineData("a level added at the end")]

@@ -12,7 +12,7 @@ namespace PictureQuiz.Tests.Reliability;
 /// </summary>
 public sealed class BadContentStartTests
 {
-    private const int ShippedWords = 325;
+    private const int ShippedWords = 549;
 
     public enum AtStart
     {

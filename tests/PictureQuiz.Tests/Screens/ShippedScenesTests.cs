@@ -118,7 +118,14 @@ public class ShippedScenesTests
         Assert.Equal(SceneManager.CategoryScene, _world.ActiveSceneName);
         Assert.Equal(SceneManager.CategoryStation, _world.MainCamera!.Object.Position);
         var container = _world.Find("Category Selection/Scroller/ScrollRect/Levels_Container")!;
-        Assert.Equal(_world.Find("Database&Settings")!.Children.Select(c => c.Name), container.Children.Select(c => c.Name));
+        var categories = _world.Find("Database&Settings")!.Children.Select(c => c.Name).ToList();
+        // The list is built a few entries a frame; the shipped categories take more than one.
+        for (var frame = 0; frame < 10 && container.Children.Count < categories.Count; frame++)
+        {
+            _world.RunFrame();
+        }
+
+        Assert.Equal(categories, container.Children.Select(c => c.Name));
 
         container.Find("Animals")!.GetComponent<UiButton>()!.Click();
         _world.RunFrame();
