@@ -1,18 +1,22 @@
 #!/usr/bin/env python3
-"""Synthesises the game's sounds into content/sounds/ (mono, 22050 Hz, 16-bit WAV).
+"""Synthesises the game's sounds into content/sounds/ (mono, 22050 Hz, 16-bit WAV; the music then Ogg Vorbis).
 
 buttonClick.wav  a short soft click
 buyHelp.wav      a rising three-note chime
 errorWord.wav    a gentle low two-note "nope"
 winQuiz.wav      a short happy arpeggio
-music.wav        a 48-second background loop: soft pad chords with slow plucked notes
+music.ogg        a 48-second background loop: soft pad chords with slow plucked notes, written as WAV and
+                 encoded by oggenc (Debian's vorbis-tools): a tenth of the WAV's size in the download
 
-Standard library only, and fully deterministic, so the files come out the same on every run.
+Standard library only beside oggenc, and fully deterministic (the Ogg stream has a fixed serial number), so the
+files come out the same on every run.
 Usage: python3 tools/make-sounds.py [OUTPUT_DIR]
 """
 import math
 import os
+import shutil
 import struct
+import subprocess
 import sys
 import wave
 
@@ -171,14 +175,21 @@ def music():
 
 
 def main():
+    if shutil.which("oggenc") is None:
+        sys.exit("make-sounds.py: oggenc is missing (apt-get install vorbis-tools)")
     here = os.path.dirname(os.path.abspath(__file__))
     out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(here, "..", "content", "sounds")
     os.makedirs(out, exist_ok=True)
     for name, make in [("buttonClick", button_click), ("buyHelp", buy_help), ("errorWord", error_word),
                        ("winQuiz", win_quiz), ("music", music)]:
         buf = make()
-        write_wav(os.path.join(out, name + ".wav"), buf)
-        print(f"{name}.wav: {len(buf) / RATE:.2f} s, peak {max(abs(v) for v in buf):.2f}")
+        path = os.path.join(out, name + ".wav")
+        write_wav(path, buf)
+        if name == "music":
+            subprocess.run(["oggenc", "--quiet", "--quality", "4", "--serial", "1", "--output", path[:-4] + ".ogg", path], check=True)
+            os.remove(path)
+            path = path[:-4] + ".ogg"
+        print(f"{os.path.basename(path)}: {len(buf) / RATE:.2f} s, peak {max(abs(v) for v in buf):.2f}")
 
 
 if __name__ == "__main__":

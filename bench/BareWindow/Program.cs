@@ -2,7 +2,8 @@ using System.Globalization;
 using Raylib_cs;
 
 // Opens a 540x960 window as the game does (resizable, vsync, 60 frames a second), draws FRAMES frames (default 1)
-// of a cleared screen and one line of text, and closes it.
+// of a cleared screen and one line of text, and closes it. With more than one frame it prints "ready" after the
+// first and "done" after the last, so that a measurement can take its CPU time between the two.
 var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -14,6 +15,11 @@ for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
     Raylib.ClearBackground(Color.RayWhite);
     Raylib.DrawText("bare window", 20, 20, 20, Color.DarkGray);
     Raylib.EndDrawing();
+    if (frames > 1 && (i == 0 || i == frames - 1))
+    {
+        Console.WriteLine(i == 0 ? "ready" : "done");
+        Console.Out.Flush();
+    }
 }
 
 Raylib.CloseWindow();

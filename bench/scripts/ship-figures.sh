@@ -1,23 +1,43 @@
 #!/usr/bin/env bash
-# The shipped Linux build's figures beside bare programs, in one run (docs/performance.md, "Shipped builds").
-# Usage: bench/scripts/ship-figures.sh [TAR.GZ] [RUNS]   (default: the newest dist/picture-quiz-*-linux-x64.tar.gz, 20)
-# Builds bench/BareConsole and bench/BareWindow with dotnet build -c Release, unpacks the tar.gz into a temporary
-# folder, and runs bench/scripts/ship_figures.py under its own Xvfb server.
+# The shipped Linux build's figures beside the AOT yardsticks, in one run (docs/performance.md, "Shipped builds").
+# Usage: bench/scripts/ship-figures.sh RUNS LABEL=TAR.GZ [LABEL=TAR.GZ]   (e.g. 30 after=dist/picture-quiz-1.2.3-linux-x64.tar.gz before=/tmp/old.tar.gz)
+# Publishes bench/BareConsole and bench/BareWindow with Native AOT as tools/release.sh publishes the game, packs the
+# bare window with the game's native libraries as the bare download, unpacks each tar.gz into a temporary folder,
+# writes a copy of the first build's content with 100 times the categories, and runs bench/scripts/ship_figures.py
+# under its own Xvfb server, every build measured in the same rounds.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
-download="${1:-$(ls -t dist/picture-quiz-*-linux-x64.tar.gz 2>/dev/null | head -n 1)}"
-[ -f "$download" ] || { echo "no tar.gz: run tools/release.sh VERSION linux first, or name one" >&2; exit 2; }
-runs="${2:-20}"
-
-for bare in BareConsole BareWindow; do
-    dotnet build -c Release "bench/$bare" >/dev/null
-done
+runs="${1:?usage: ship-figures.sh RUNS LABEL=TAR.GZ [LABEL=TAR.GZ]}"
+shift
+[ $# -ge 1 ] || { echo "name at least one LABEL=TAR.GZ (tools/release.sh VERSION linux makes one)" >&2; exit 2; }
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
-tar -C "$work" -xzf "$download"
-game="$(ls -d "$work"/picture-quiz-*/picture-quiz)"
+aot=(-c Release -r linux-x64 -p:PublishAot=true -p:PublishReadyToRun=false -p:IlcDehydrate=false -p:DebugType=none)
+for bare in BareConsole BareWindow; do
+    dotnet publish "bench/$bare" "${aot[@]}" -o "$work/$bare" >"$work/publish-$bare.log" 2>&1 \
+        || { cat "$work/publish-$bare.log" >&2; exit 1; }
+done
 
-xvfb-run -a -s "-screen 0 1280x1024x24" python3 bench/scripts/ship_figures.py "$game" \
-    bench/BareConsole/bin/Release/net10.0/BareConsole bench/BareWindow/bin/Release/net10.0/BareWindow "$download" "$runs"
+builds=()
+for pair in "$@"; do
+    label="${pair%%=*}" download="${pair#*=}"
+    [ -f "$download" ] || { echo "$download: no such file" >&2; exit 2; }
+    mkdir -p "$work/$label"
+    tar -C "$work/$label" -xzf "$download"
+    builds+=(--build "$label" "$(ls -d "$work/$label"/picture-quiz-*/picture-quiz)" "$download")
+done
+first="$(dirname "${builds[2]}")"
+
+# The bare download: the bare window and the same native libraries the game ships.
+mkdir -p "$work/bare-download/bare-window"
+cp "$work/BareWindow/BareWindow" "$work/bare-download/bare-window/"
+cp "$first"/*.so "$work/bare-download/bare-window/"
+tar --sort=name --owner=0 --group=0 --numeric-owner -C "$work/bare-download" -czf "$work/bare-window.tar.gz" bare-window
+
+python3 bench/scripts/many-categories.py "$first/content" "$work/content-100x" 100 >/dev/null
+
+xvfb-run -a -s "-screen 0 1280x1024x24" python3 bench/scripts/ship_figures.py --runs "$runs" \
+    --console "$work/BareConsole/BareConsole" --window "$work/BareWindow/BareWindow" \
+    --bare-download "$work/bare-window.tar.gz" --many "$work/content-100x" "${builds[@]}"

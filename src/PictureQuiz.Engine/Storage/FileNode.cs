@@ -84,8 +84,10 @@ public readonly record struct FileNode(FileNodeKind Kind, ulong Device, ulong In
         Kind is not (FileNodeKind.Missing or FileNodeKind.Unknown)
         && other.Kind == Kind && other.Device == Device && other.Inode == Inode;
 
-    // statx, not stat: its buffer has the same layout on every Linux architecture.
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    // statx, not stat: its buffer has the same layout on every Linux architecture. The full name: "libc" alone
+    // makes the runtime try dozens of spellings and folders before it reaches the one every glibc system has
+    // (elsewhere the load fails and Of answers as on other systems).
+    [DllImport("libc.so.6", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(
         int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
 }

@@ -21,15 +21,47 @@ public static class CategoryDatabaseLoader
     public static IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry) =>
         Finish(Start(library, registry), library);
 
+    /// <summary>Files for each reader: the shipped content gets four, as the start waits for the last of them.</summary>
+    private const int FilesPerReader = 4;
+
     /// <summary>
-    /// Reads order.json (a fault of it throws here) and starts reading the category files on other threads, side
-    /// by side; <see cref="Finish"/> waits for them. The reading changes nothing of the library, so the caller may go
-    /// on using it meanwhile.
+    /// At most this many readers: parsing allocates, and more threads than this spend their time contending for
+    /// the allocator instead of parsing.
+    /// </summary>
+    private const int MaxReaders = 4;
+
+    /// <summary>
+    /// Reads order.json (a fault of it throws here) and starts reading the category files on a few threads of
+    /// their own (the thread pool put a dozen on it, contending for the allocator); <see cref="Finish"/>
+    /// waits for them. The reading changes nothing of the library, so the caller may go on using it meanwhile.
     /// </summary>
     internal static Task<(string Name, CategoryFile? Category, Exception? Fault)[]> Start(ContentLibrary library, ComponentRegistry registry)
     {
         var names = ReadOrder(library);
-        return Task.Run(() => Read(library, registry, names));
+        var results = new (string Name, CategoryFile? Category, Exception? Fault)[names.Count];
+        var done = new TaskCompletionSource<(string Name, CategoryFile? Category, Exception? Fault)[]>();
+        var readers = Math.Clamp(names.Count / FilesPerReader, 1, Math.Min(MaxReaders, Environment.ProcessorCount));
+        var running = readers;
+        var next = -1;
+        for (var r = 0; r < readers; r++)
+        {
+            new Thread(() =>
+            {
+                int i;
+                while ((i = Interlocked.Increment(ref next)) < names.Count)
+                {
+                    results[i] = Read(library, registry, names[i]);
+                }
+
+                if (Interlocked.Decrement(ref running) == 0)
+                {
+                    done.SetResult(results);
+                }
+            })
+            { IsBackground = true, Name = "category reader" }.Start();
+        }
+
+        return done.Task;
     }
 
     /// <summary>The files read, in file order: a broken DatabaseCategory throws, another broken file is an error line.</summary>
@@ -56,30 +88,24 @@ public static class CategoryDatabaseLoader
     }
 
     /// <summary>
-    /// Reads, parses and applies the category files side by side (each file on its own: the bulk of a start with
-    /// many categories), keeping each one's fault to be reported in order. Nothing shared is touched: the pictures
-    /// are only named here (<see cref="ContentLibrary.DeferredSprite"/>).
+    /// Reads, parses and applies one category file, keeping its fault to be reported in order. Nothing shared is
+    /// touched: the pictures are only named here (<see cref="ContentLibrary.DeferredSprite"/>).
     /// </summary>
-    private static (string Name, CategoryFile? Category, Exception? Fault)[] Read(ContentLibrary library, ComponentRegistry registry, List<string> names)
+    private static (string Name, CategoryFile? Category, Exception? Fault) Read(ContentLibrary library, ComponentRegistry registry, string name)
     {
-        var results = new (string Name, CategoryFile? Category, Exception? Fault)[names.Count];
-        Parallel.For(0, names.Count, i =>
+        var file = "database/" + name + ".json";
+        try
         {
-            var file = "database/" + names[i] + ".json";
-            try
-            {
-                var content = ContentLibrary.ParseFile(library.FullPath(file, file, 0), file);
-                var category = new CategoryFile(names[i], file, content);
-                category.First(library, registry);
-                results[i] = (names[i], category, null);
-            }
-            catch (Exception e)
-            {
-                // Reported in file order once all are read, as a reading one after the other would have.
-                results[i] = (names[i], null, e);
-            }
-        });
-        return results;
+            var content = ContentLibrary.ParseFile(library.FullPath(file, file, 0), file);
+            var category = new CategoryFile(name, file, content);
+            category.First(library, registry);
+            return (name, category, null);
+        }
+        catch (Exception e)
+        {
+            // Reported in file order once all are read, as a reading one after the other would have.
+            return (name, null, e);
+        }
     }
 
     /// <summary>

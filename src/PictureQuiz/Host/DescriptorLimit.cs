@@ -21,7 +21,7 @@ public static partial class DescriptorLimit
     /// <summary>The line to print when the limit is too low to play, or null when it is enough or cannot be read.</summary>
     public static string? Problem()
     {
-        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) || GetLimit(OpenFiles, out var limit) != 0 || limit.Soft >= Needed)
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) || Read(out var limit) != 0 || limit.Soft >= Needed)
         {
             return null;
         }
@@ -35,6 +35,27 @@ public static partial class DescriptorLimit
         public ulong Soft;
         public ulong Hard;
     }
+
+    // glibc's full name first: "libc" alone makes the runtime try dozens of spellings and folders before it finds
+    // it; "libc" stays for the systems without glibc (macOS, a musl Linux).
+    private static int Read(out Limit limit)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                return GetLimitGlibc(OpenFiles, out limit);
+            }
+            catch (DllNotFoundException)
+            {
+            }
+        }
+
+        return GetLimit(OpenFiles, out limit);
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "getrlimit")]
+    private static partial int GetLimitGlibc(int resource, out Limit limit);
 
     [LibraryImport("libc", EntryPoint = "getrlimit")]
     private static partial int GetLimit(int resource, out Limit limit);

@@ -21,7 +21,7 @@ namespace PictureQuiz.Window;
 /// </summary>
 public sealed class WindowFrontend : IFrontend
 {
-    // A still screen is drawn again once a second all the same.
+    // A still screen is drawn again once a second all the same where the X server cannot tell of exposures.
     private const int RefreshFrames = 60;
 
     private readonly int _thread;
@@ -216,9 +216,9 @@ public sealed class WindowFrontend : IFrontend
 
     /// <summary>
     /// Draws the frame only when its picture would differ from the one on the screen: a still screen costs no
-    /// drawing (the input pump keeps the frames, drawn or not, at their rate). A frame is drawn at least once a
-    /// second all the same, to mend a window the desktop has spoilt; a minimised or hidden window draws only for
-    /// a screenshot.
+    /// drawing (the input pump keeps the frames, drawn or not, at their rate). A window the desktop has spoilt is
+    /// mended by drawing again after the X server says so, or, where it cannot say, once a second all the same; a
+    /// minimised or hidden window draws only for a screenshot.
     /// </summary>
     public void Draw(World world)
     {
@@ -235,8 +235,10 @@ public sealed class WindowFrontend : IFrontend
             _changes.Reset();
         }
 
-        // The once-a-second refresh waits out a frame whose scene has only just loaded, as the tracker does.
-        var refresh = _framesSinceDrawn >= RefreshFrames && !world.SceneLoadedThisFrame;
+        // Where the X server tells of exposures, a still screen is drawn again after one; elsewhere once a second.
+        // Either waits out a frame whose scene has only just loaded, as the tracker does.
+        var spoilt = _input.ExposuresKnown ? _input.Exposed : _framesSinceDrawn >= RefreshFrames;
+        var refresh = spoilt && !world.SceneLoadedThisFrame;
         LastFrameDrawn = _capture.HasPending || shown && (changed || refresh);
         LastFrameQuads = 0;
         LastFrameSmallestText = float.PositiveInfinity;
@@ -248,6 +250,7 @@ public sealed class WindowFrontend : IFrontend
         }
 
         _framesSinceDrawn = 0;
+        _input.ExposureDrawn();
         Raylib.BeginDrawing();
         _renderer.Draw(world, width, height);
         LastFrameQuads = _renderer.Quads;

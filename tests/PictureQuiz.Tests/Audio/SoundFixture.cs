@@ -18,7 +18,7 @@ namespace PictureQuiz.Tests.Audio;
 /// </summary>
 public sealed class SoundFixture
 {
-    public static readonly AudioClip Music = new("music", "content/sounds/music.wav", 48f);
+    public static readonly AudioClip Music = new("music", "content/sounds/music.ogg", 48f);
     public static readonly AudioClip ButtonClick = new("buttonClick", "content/sounds/buttonClick.wav", 0.1f);
     public static readonly AudioClip BuyHelp = new("buyHelp", "content/sounds/buyHelp.wav", 0.5f);
     public static readonly AudioClip ErrorWord = new("errorWord", "content/sounds/errorWord.wav", 0.5f);

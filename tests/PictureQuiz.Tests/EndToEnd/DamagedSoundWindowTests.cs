@@ -69,17 +69,20 @@ public sealed class DamagedSoundWindowTests
     }
 
     /// <summary>
-    /// Puts the damaged file in the place of the shipped sound of the same name: a patch of the shipped WAV
-    /// ("patch:OFFSET:VALUE:SIZE"), or a fixture file, the scene then naming the .ogg.
+    /// Puts the damaged file in the place of the shipped sound of the same name (a .wav or an .ogg): a patch of a
+    /// shipped WAV, that sound's own where it is one, else the click's ("patch:OFFSET:VALUE:SIZE"), or a fixture
+    /// file, the scene then naming the damaged file.
     /// </summary>
     private static void Damage(string content, string sound, string source)
     {
-        var shipped = Path.Combine(content, "sounds", Path.ChangeExtension(sound, ".wav"));
+        var wav = Path.Combine(content, "sounds", Path.ChangeExtension(sound, ".wav"));
+        var shipped = File.Exists(wav) ? wav : Path.ChangeExtension(wav, ".ogg");
         byte[] bytes;
         if (source.StartsWith("patch:", StringComparison.Ordinal))
         {
             var part = source.Split(':');
-            bytes = WavFile.Patched(shipped, int.Parse(part[1], System.Globalization.CultureInfo.InvariantCulture),
+            var patched = File.Exists(wav) ? wav : Path.Combine(content, "sounds", "buttonClick.wav");
+            bytes = WavFile.Patched(patched, int.Parse(part[1], System.Globalization.CultureInfo.InvariantCulture),
                 uint.Parse(part[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(part[3], System.Globalization.CultureInfo.InvariantCulture));
         }
         else

@@ -139,7 +139,7 @@ public sealed class QuickInputWindowTests
 
     private static string Coordinate(float pixels) => ((int)pixels).ToString(CultureInfo.InvariantCulture);
 
-    private static string Xdotool(string display, params string[] arguments)
+    internal static string Xdotool(string display, params string[] arguments)
     {
         var (code, stdout, stderr, timedOut) = ToolProcess.Run("xdotool", arguments, display, TimeSpan.FromSeconds(60));
         if (timedOut)
@@ -151,7 +151,7 @@ public sealed class QuickInputWindowTests
         return stdout;
     }
 
-    private static string? Which(string program) =>
+    internal static string? Which(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(folder => Path.Combine(folder, program))
             .FirstOrDefault(File.Exists);

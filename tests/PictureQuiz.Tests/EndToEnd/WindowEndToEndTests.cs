@@ -142,26 +142,46 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
             TestDisplay.Stop(xvfb);
         }
     }
+
     // Headless idle frames are checked in process; in the window the renderer, the texture loader and the input
-    // pump take part too, and a still screen is drawn again once a second.
+    // pump take part too. A still screen is drawn again only when the X server says the window was exposed: here the
+    // test unmaps and maps the window again (EXPOSURES times, 0.4 s apart) while the screen stands still.
     [Theory]
-    [InlineData("menu", new string[0])]
-    [InlineData("grid", new[] { "click buttonPlay", "frames 30", "click Animals", "frames 30", "expect-scene 3.QuizSelection" })]
-    public void A_still_screen_in_the_window_allocates_nothing_in_its_frames_drawn_or_not(string screen, string[] steps)
+    [InlineData("menu", 0, new string[0])]
+    [InlineData("menu", 2, new string[0])]
+    [InlineData("grid", 2, new[] { "click buttonPlay", "frames 30", "click Animals", "frames 30", "expect-scene 3.QuizSelection" })]
+    public async Task A_still_screen_in_the_window_is_drawn_again_only_when_exposed_and_allocates_nothing(string screen, int exposures, string[] steps)
     {
+        Assert.SkipWhen(QuickInputWindowTests.Which("xdotool") is null, "xdotool is not on the path");
         var display = TestDisplay.Open(out var xvfb);
 
         var folder = Directory.CreateTempSubdirectory("picture-quiz-window-idle-");
         var script = Path.Combine(folder.FullName, "idle.txt");
-        File.WriteAllLines(script, ["frames 60", .. steps, "frames 120", "stats", "frames 150", "stats"]);
+        var ready = Path.Combine(folder.FullName, "ready.png");
+        File.WriteAllLines(script, ["frames 60", .. steps, "frames 120", $"screenshot {ready}", "stats", "seconds 3", "stats"]);
         try
         {
-            var (code, stdout, stderr) = GameProcess.Run(
+            using var game = GameProcess.Start(
                 ["--script", script, "--prefs", Path.Combine(folder.FullName, "prefs.sqlite3"), "--ads", "empty", "--seed", "1"],
                 new Dictionary<string, string?> { ["DISPLAY"] = display });
+            var finished = Task.Run(() => GameProcess.Wait(game));
+            var window = QuickInputWindowTests.Xdotool(display, "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+            while (!File.Exists(ready) && !finished.IsCompleted)
+            {
+                await Task.Delay(20, TestContext.Current.CancellationToken);
+            }
+
+            for (var i = 0; i < exposures; i++)
+            {
+                await Task.Delay(400, TestContext.Current.CancellationToken);
+                QuickInputWindowTests.Xdotool(display, "windowunmap", "--sync", window);
+                QuickInputWindowTests.Xdotool(display, "windowmap", "--sync", window);
+            }
+
+            var (code, stdout, stderr) = await finished;
             Assert.True(code == 0, $"the game exited {code}\n{stdout}\n{stderr}");
 
-            // The second report covers the 150 still frames alone.
+            // The second report covers the 3 still seconds alone.
             var still = stdout[stdout.LastIndexOf("frames: ", StringComparison.Ordinal)..];
             int Figure(string name)
             {
@@ -169,7 +189,15 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
                 return int.Parse(line[(name.Length + 2)..], System.Globalization.CultureInfo.InvariantCulture);
             }
 
-            Assert.True(Figure("frames_drawn") >= 2, $"{screen}: the once-a-second redraw did not happen\n{still}");
+            if (exposures == 0)
+            {
+                Assert.True(Figure("frames_drawn") == 0, $"{screen}: a still screen nobody exposed was drawn\n{still}");
+            }
+            else
+            {
+                Assert.True(Figure("frames_drawn") >= exposures, $"{screen}: not drawn again after each exposure\n{still}");
+            }
+
             Assert.True(Figure("alloc_bytes_per_frame_max") == 0, $"{screen}: a still frame allocated\n{still}");
         }
         finally

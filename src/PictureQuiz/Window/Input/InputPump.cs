@@ -8,7 +8,8 @@ namespace PictureQuiz.Window.Input;
 
 /// <summary>
 /// Keeps the window at 60 frames a second and, while it waits for the next frame, polls the window's input about
-/// every millisecond. The window library only tells what changed since its last poll: polled once a frame, a click
+/// every millisecond once anything has come (until then, with the server's raw events, it sleeps until the frame
+/// or the first event). The window library only tells what changed since its last poll: polled once a frame, a click
 /// whose press and release fall between two frames cancels out. Every poll, including the one inside raylib's
 /// EndDrawing, must be followed by <see cref="Capture"/>, since the next poll forgets what this one saw. Keys come
 /// from the library's key-press queue, which keeps even a tap inside one poll; the left button, which has no such
@@ -20,6 +21,7 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
     public const int FramesPerSecond = 60;
 
     private static readonly long FrameTicks = Stopwatch.Frequency / FramesPerSecond;
+    private static readonly long MillisecondTicks = Stopwatch.Frequency / 1000;
 
     private readonly InputQueue _queue = new();
     private readonly RawButton[] _raw = new RawButton[64];
@@ -56,9 +58,21 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
             _frameDue = now;
         }
 
-        while (Stopwatch.GetTimestamp() < _frameDue)
+        // With the server's raw events the wait blocks until the frame is due or the server sends something; from
+        // then on, and without raw events, it polls every millisecond, as the window library keeps only one wheel
+        // turn and one button state between polls.
+        var woken = _buttons is null;
+        for (now = Stopwatch.GetTimestamp(); now < _frameDue; now = Stopwatch.GetTimestamp())
         {
-            Thread.Sleep(1);
+            if (woken)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                woken = _buttons!.Wait((int)((_frameDue - now + MillisecondTicks - 1) / MillisecondTicks));
+            }
+
             Raylib.PollInputEvents();
             Capture();
         }
@@ -68,6 +82,21 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
         LastFrameSeconds = _frameStarted == 0 ? 1f / FramesPerSecond : (float)((started - _frameStarted) / (double)Stopwatch.Frequency);
         _frameStarted = started;
         _frameDue += FrameTicks;
+    }
+
+    /// <summary>True when the X server tells the game of its window's exposures, so that a still screen needs drawing only after one.</summary>
+    public bool ExposuresKnown => _buttons?.WatchesExposure == true;
+
+    /// <summary>The window was exposed since <see cref="ExposureDrawn"/>.</summary>
+    public bool Exposed => _buttons?.Exposed == true;
+
+    /// <summary>A frame was drawn: the exposures so far are mended.</summary>
+    public void ExposureDrawn()
+    {
+        if (_buttons is not null)
+        {
+            _buttons.Exposed = false;
+        }
     }
 
     /// <summary>The window was asked to close in any poll so far.</summary>

@@ -40,6 +40,9 @@ internal static partial class X11Native
     public static partial int XPending(IntPtr display);
 
     [LibraryImport(Library)]
+    public static partial int XConnectionNumber(IntPtr display);
+
+    [LibraryImport(Library)]
     public static partial int XNextEvent(IntPtr display, IntPtr e);
 
     [LibraryImport(Library)]

@@ -19,6 +19,8 @@ namespace PictureQuiz.Window.X11;
 internal sealed partial class X11RawButtons : IDisposable
 {
     private const int MotionNotify = 6;
+    private const int Expose = 12;
+    private const nint ExposureMask = 1 << 15;
     private const int GenericEvent = 35;
     private const nint PointerMotionMask = 1 << 6;
     private const int RawButtonPress = 15;
@@ -28,6 +30,7 @@ internal sealed partial class X11RawButtons : IDisposable
     private const int LeftButton = 1;
     private const int EventSize = 192;
     private const int MapSize = 32;
+    private const short PollIn = 1;
 
     // XGenericEventCookie and XIRawEvent on a 64-bit system.
     private const int CookieExtension = 32;
@@ -44,6 +47,12 @@ internal sealed partial class X11RawButtons : IDisposable
     private readonly IntPtr _event;
     private IntPtr _window;
     private bool _windowSought;
+
+    /// <summary>True once the game's window is found: the server then tells this connection of its exposures.</summary>
+    public bool WatchesExposure => _window != IntPtr.Zero;
+
+    /// <summary>The server said that part of the game's window was exposed (its picture there lost) since this was last cleared.</summary>
+    public bool Exposed { get; set; }
 
     // Where the events read so far left the pointer over the game's window; null once it moved without telling where.
     private Vector2? _place;
@@ -108,6 +117,12 @@ internal sealed partial class X11RawButtons : IDisposable
         {
             XNextEvent(_display, _event);
             var bytes = (byte*)_event;
+            if (*(int*)bytes == Expose)
+            {
+                Exposed = true;
+                continue;
+            }
+
             if (*(int*)bytes == MotionNotify)
             {
                 _place = new Vector2(*(int*)(bytes + MotionX), *(int*)(bytes + MotionY));
@@ -138,6 +153,23 @@ internal sealed partial class X11RawButtons : IDisposable
     }
 
     /// <summary>
+    /// Waits until the server sends this connection anything (a raw event of any button, the wheel's included) or
+    /// <paramref name="milliseconds"/> pass, without spending CPU meanwhile.
+    /// </summary>
+    /// <returns>True when something may have come (an interrupted wait counts): the caller polls the window then.</returns>
+    public unsafe bool Wait(int milliseconds)
+    {
+        // XPending sends what is buffered and reads what the socket holds: events already read would not wake poll.
+        if (XPending(_display) > 0)
+        {
+            return true;
+        }
+
+        var socket = new PollDescriptor { Descriptor = XConnectionNumber(_display), Events = PollIn };
+        return Poll(&socket, 1, milliseconds) != 0;
+    }
+
+    /// <summary>
     /// The button a device button stands for: raw events carry the device's own numbers, before the mapping that
     /// swaps the buttons for a left-handed mouse. Read at each event, as the player may change it while playing.
     /// </summary>
@@ -149,7 +181,7 @@ internal sealed partial class X11RawButtons : IDisposable
     }
 
     /// <summary>
-    /// Asks for the motion over the game's window, found by the process id the window library sets on it (a window
+    /// Asks for the motion over the game's window and its exposures, found by the process id the window library sets on it (a window
     /// manager may have put it inside a frame of its own).
     /// </summary>
     private void WatchMotion()
@@ -158,7 +190,7 @@ internal sealed partial class X11RawButtons : IDisposable
         _window = pid == IntPtr.Zero ? IntPtr.Zero : Find(XDefaultRootWindow(_display), pid, Environment.ProcessId, depth: 3);
         if (_window != IntPtr.Zero)
         {
-            XSelectInput(_display, _window, PointerMotionMask);
+            XSelectInput(_display, _window, PointerMotionMask | ExposureMask);
             XFlush(_display);
         }
     }
@@ -221,6 +253,17 @@ internal sealed partial class X11RawButtons : IDisposable
 
 
 
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollDescriptor
+    {
+        public int Descriptor;
+        public short Events;
+        public short Returned;
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "poll")]
+    private static unsafe partial int Poll(PollDescriptor* descriptors, nuint count, int milliseconds);
 
     [LibraryImport("libXi.so.6")]
     private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
