@@ -172,7 +172,8 @@ Priority: optional
 Description: picture word quiz
  Each level shows a picture; spell its word with the letter tiles below it.
  Categories open as the total of solved words grows; coins buy hints.
- English and Spanish.
+ Seven languages: English, Spanish (Spain and Latin America), Portuguese (Brazil),
+ French, German and Italian.
 CONTROL
     find "$pkg" -type d -exec chmod 0755 {} +
     find "$pkg/usr/share" "$pkg/usr/lib/picture-quiz/content" -type f -exec chmod 0644 {} +
