@@ -13,22 +13,7 @@ public sealed class BestEffortWriter(TextWriter inner) : TextWriter
     /// <summary>True once a write has failed: nothing more goes out.</summary>
     public bool Failed { get; private set; }
 
-    public override void Write(char value)
-    {
-        if (Failed)
-        {
-            return;
-        }
-
-        try
-        {
-            inner.Write(value);
-        }
-        catch (Exception e) when (IsLostOutput(e))
-        {
-            Failed = true;
-        }
-    }
+    public override void Write(char value) => Write(new ReadOnlySpan<char>(in value));
 
     public override void Write(string? value) => Write(value.AsSpan());
 
@@ -36,7 +21,7 @@ public sealed class BestEffortWriter(TextWriter inner) : TextWriter
 
     public override void Write(ReadOnlySpan<char> buffer)
     {
-        if (Failed || buffer.IsEmpty)
+        if (buffer.IsEmpty || Failed)
         {
             return;
         }

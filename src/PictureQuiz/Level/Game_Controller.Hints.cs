@@ -1,6 +1,7 @@
 using PictureQuiz.Audio;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Geometry;
+using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Rendering;
 
 namespace PictureQuiz.Level;
@@ -10,7 +11,7 @@ public sealed partial class Game_Controller
     private static readonly Color HintTint = new(0.8f, 0.8f, 1, 0.9f);
 
     /// <summary>Ink soft of the palette: the letter of a tile the bulb took.</summary>
-    private static readonly Color UsedLetter = Color.FromHex("#5E5A7A");
+    private static readonly Color UsedLetter = ServicePalette.InkSoft;
 
     /// <summary>Sells one letter: the right letter goes into a random empty letter field, and a matching button leaves the pool.</summary>
     public void HelpAddLetter()

@@ -2,6 +2,7 @@ using System.Numerics;
 using PictureQuiz.Data;
 using PictureQuiz.Engine.Geometry;
 using PictureQuiz.Engine.Scene;
+using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Ui;
 
 namespace PictureQuiz.Screens;
@@ -22,7 +23,7 @@ public sealed partial class SelectCategory : Behaviour, IStagedBuild
     private static readonly Color LockedTint = new(0, 0.5f, 0.65f, 1);
 
     /// <summary>Success light of the palette, as a solved level's cell.</summary>
-    private static readonly Color CompletedTint = Color.FromHex("#D4F5E2");
+    private static readonly Color CompletedTint = ServicePalette.SuccessLight;
 
     /// <summary>The category entry template.</summary>
     public SceneObject? categoryTemplate;

@@ -37,7 +37,8 @@ internal sealed class StartFailureText : IDisposable
         try
         {
             fonts = new RaylibFonts(Path.Combine(notice.ContentFolder, "fonts", DesktopWindowFactory.FontFile), WindowCodepoints.Base());
-            fonts.Want($"{notice.Heading}{notice.Advice}{StartFailureWindow.Details(notice)}");
+            // Prepare, not Want: the faces load from the character list it rebuilds, which Want alone leaves as it was.
+            fonts.Prepare($"{notice.Heading}{notice.Advice}{StartFailureWindow.Details(notice)}");
             fonts.CheckLoads();
             return new StartFailureText(fonts);
         }
