@@ -106,6 +106,7 @@ public sealed class CategoryCache(string folder)
         try
         {
             Directory.CreateDirectory(Folder);
+            RemoveLeftovers();
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 1 << 16))
             {
                 var count = Math.Clamp(names.Count / CategoriesPerPart, 1, MostParts);
@@ -147,6 +148,29 @@ public sealed class CategoryCache(string folder)
             }
 
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Deletes the temporary files of games that ended while writing: those an hour older than the folder's last change
+    /// (a game writing now made its file after that change, and is left alone).
+    /// Only done when the cache is written, so a start that reads it lists no folder.
+    /// </summary>
+    private void RemoveLeftovers()
+    {
+        foreach (var leftover in Directory.EnumerateFiles(Folder, "categories-*.tmp"))
+        {
+            try
+            {
+                if (File.GetLastWriteTimeUtc(leftover) < File.GetLastWriteTimeUtc(Folder).AddHours(-1))
+                {
+                    File.Delete(leftover);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another game may have taken it away first.
+            }
         }
     }
 

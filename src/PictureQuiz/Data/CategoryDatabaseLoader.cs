@@ -30,6 +30,9 @@ public static class CategoryDatabaseLoader
     /// </summary>
     private const int MaxReaders = 4;
 
+    /// <summary>Files for each thread that only hashes them: hashing costs far less than parsing, the shipped content needs one.</summary>
+    private const int FilesPerHasher = 256;
+
     /// <summary>The file of a category, relative to the content folder.</summary>
     public static string FileOf(string name) => "database/" + name + ".json";
 
@@ -92,7 +95,7 @@ public static class CategoryDatabaseLoader
         var decoding = new Thread(() => saved = CategoryCache.TryRead(file, names, library)) { IsBackground = true, Name = "category cache" };
         decoding.Start();
         var hashes = new UInt128?[names.Count];
-        OnReaders(names.Count, i => hashes[i] = CategoryContentKey.HashOf(library.FullPath(FileOf(names[i]), FileOf(names[i]), 0)));
+        OnReaders(names.Count, FilesPerHasher, i => hashes[i] = CategoryContentKey.HashOf(library.FullPath(FileOf(names[i]), FileOf(names[i]), 0)));
         decoding.Join();
         if (CategoryContentKey.Of(library.Folder, names, hashes) is { } key && saved is { } found && found.Key == key)
         {
@@ -115,14 +118,17 @@ public static class CategoryDatabaseLoader
     private static CategoryReadResult[] ReadAll(ContentLibrary library, ComponentRegistry registry, List<string> names, UInt128?[]? hashes)
     {
         var results = new CategoryReadResult[names.Count];
-        OnReaders(names.Count, i => results[i] = Read(library, registry, names[i], hashes, i));
+        OnReaders(names.Count, FilesPerReader, i => results[i] = Read(library, registry, names[i], hashes, i));
         return results;
     }
 
-    /// <summary>Runs <paramref name="work"/> for 0 to <paramref name="count"/> - 1 on this thread and a few more, until all is done.</summary>
-    private static void OnReaders(int count, Action<int> work)
+    /// <summary>
+    /// Runs <paramref name="work"/> for 0 to <paramref name="count"/> - 1 on this thread and a few more, one for each
+    /// <paramref name="perThread"/> files, until all is done.
+    /// </summary>
+    private static void OnReaders(int count, int perThread, Action<int> work)
     {
-        var readers = Math.Clamp(count / FilesPerReader, 1, Math.Min(MaxReaders, Environment.ProcessorCount));
+        var readers = Math.Clamp(count / perThread, 1, Math.Min(MaxReaders, Environment.ProcessorCount));
         var next = -1;
         var read = () =>
         {
