@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
+using System.Runtime;
 using System.Text;
 using PictureQuiz.Engine.Content;
 using PictureQuiz.Engine.Rendering;
@@ -30,6 +31,9 @@ public sealed class CategoryCache(string folder)
 
     private const int MostParts = 4;
 
+    // The most memory the decoding keeps free of collections: about six bytes for each byte of the file.
+    private const long MostKeptOff = 240L << 20;
+
     // Lists are made this long at most before their entries are read: a damaged length must not take memory.
     private const int MostKnownEntries = 1024;
 
@@ -42,9 +46,17 @@ public sealed class CategoryCache(string folder)
     public static CategoryCache? ForThisSystem() =>
         DataFolder.CacheFolder(DataFolder.Current, Environment.GetEnvironmentVariable) is { } folder ? new CategoryCache(folder) : null;
 
-    /// <summary>The cache file of a content folder, named after its full path: a changed content rewrites it rather than adding one.</summary>
-    public string FileFor(string contentFolder) =>
-        Path.Combine(Folder, "categories-" + Convert.ToHexStringLower(XxHash64.Hash(Encoding.UTF8.GetBytes(Path.GetFullPath(contentFolder)))) + ".bin");
+    /// <summary>
+    /// The cache file of a content folder, named after its full path and the game's build: a changed content rewrites
+    /// it rather than adding one, and two builds started in turn on one content each keep their own.
+    /// </summary>
+    public string FileFor(string contentFolder)
+    {
+        var name = new XxHash64();
+        name.Append(Encoding.UTF8.GetBytes(Path.GetFullPath(contentFolder)));
+        name.Append(CategoryContentKey.Build);
+        return Path.Combine(Folder, "categories-" + Convert.ToHexStringLower(name.GetCurrentHash()) + ".bin");
+    }
 
     /// <summary>
     /// The categories saved in <paramref name="file"/> with the key they were saved under, or null when there is no
@@ -68,6 +80,18 @@ public sealed class CategoryCache(string folder)
             }
 
             var results = new CategoryReadResult[names.Count];
+            // Everything decoded lives on: a collection meanwhile would only mark and move it (one less start in five
+            // with many categories). Another collection already kept off, or a size the collector cannot promise, is not one.
+            var noCollection = false;
+            try
+            {
+                noCollection = GC.TryStartNoGCRegion(Math.Min(new FileInfo(file).Length * 6, MostKeptOff));
+            }
+            catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
+            {
+                noCollection = false;
+            }
+
             var whole = new bool[parts.Length];
             var others = new Thread[parts.Length - 1];
             for (var p = 1; p < parts.Length; p++)
@@ -85,6 +109,11 @@ public sealed class CategoryCache(string folder)
             foreach (var other in others)
             {
                 other.Join();
+            }
+
+            if (noCollection)
+            {
+                EndNoCollection();
             }
 
             // Only whole parts with their checksums are used: the decoded categories are dropped otherwise.
@@ -152,17 +181,20 @@ public sealed class CategoryCache(string folder)
     }
 
     /// <summary>
-    /// Deletes the temporary files of games that ended while writing: those an hour older than the folder's last change
-    /// (a game writing now made its file after that change, and is left alone).
+    /// Deletes the temporary files of games that ended while writing, those an hour older than the folder's last change
+    /// (a game writing now made its file after that change, and is left alone), and caches a month older than it.
     /// Only done when the cache is written, so a start that reads it lists no folder.
     /// </summary>
     private void RemoveLeftovers()
     {
-        foreach (var leftover in Directory.EnumerateFiles(Folder, "categories-*.tmp"))
+        var changed = File.GetLastWriteTimeUtc(Folder);
+        foreach (var leftover in Directory.EnumerateFiles(Folder, "categories-*"))
         {
             try
             {
-                if (File.GetLastWriteTimeUtc(leftover) < File.GetLastWriteTimeUtc(Folder).AddHours(-1))
+                // A cache of another build or content folder not written for a month is most likely of a build gone.
+                var old = leftover.EndsWith(".tmp", StringComparison.Ordinal) ? changed.AddHours(-1) : changed.AddDays(-30);
+                if (File.GetLastWriteTimeUtc(leftover) < old)
                 {
                     File.Delete(leftover);
                 }
@@ -171,6 +203,22 @@ public sealed class CategoryCache(string folder)
             {
                 // Another game may have taken it away first.
             }
+        }
+    }
+
+    /// <summary>Ends the time without collections; an allocation beyond it may have ended it already.</summary>
+    private static void EndNoCollection()
+    {
+        try
+        {
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            {
+                GC.EndNoGCRegion();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // A collection came meanwhile: the time had ended by itself.
         }
     }
 

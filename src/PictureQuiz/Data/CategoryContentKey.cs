@@ -17,7 +17,8 @@ public static class CategoryContentKey
     [ThreadStatic]
     private static byte[]? _buffer;
 
-    private static readonly byte[] Build = BuildIdentity();
+    /// <summary>The game's build (<see cref="BuildIdentity"/>), part of every key.</summary>
+    internal static readonly byte[] Build = BuildIdentity();
 
     /// <summary>The key, or null when a file could not be read (the cache is then neither used nor written).</summary>
     public static UInt128? Of(string folder, IReadOnlyList<string> names, IReadOnlyList<UInt128?> hashes)
