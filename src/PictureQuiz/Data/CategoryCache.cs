@@ -31,8 +31,11 @@ public sealed class CategoryCache(string folder)
 
     private const int MostParts = 4;
 
-    // The most memory the decoding keeps free of collections: about six bytes for each byte of the file.
+    // The most memory the decoding keeps free of collections: about six bytes for each byte of the file. Below the
+    // least, the file decodes before a collection would come, and starting the time would cost one.
     private const long MostKeptOff = 240L << 20;
+
+    private const long LeastKeptOff = 4L << 20;
 
     // Lists are made this long at most before their entries are read: a damaged length must not take memory.
     private const int MostKnownEntries = 1024;
@@ -85,7 +88,8 @@ public sealed class CategoryCache(string folder)
             var noCollection = false;
             try
             {
-                noCollection = GC.TryStartNoGCRegion(Math.Min(new FileInfo(file).Length * 6, MostKeptOff));
+                var size = new FileInfo(file).Length;
+                noCollection = size >= LeastKeptOff && GC.TryStartNoGCRegion(Math.Min(size * 6, MostKeptOff));
             }
             catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
             {
