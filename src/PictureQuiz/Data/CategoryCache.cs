@@ -151,7 +151,10 @@ public sealed class CategoryCache(string folder)
                     var end = names.Count * (p + 1) / count;
                     var offset = stream.Position;
                     using var payload = new ChecksummedStream(stream);
-                    using (var writer = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true))
+
+                    // Buffered before the checksum, which then takes the payload in large pieces rather than a text at a time.
+                    using (var buffered = new BufferedStream(payload, 1 << 16))
+                    using (var writer = new BinaryWriter(buffered, Encoding.UTF8, leaveOpen: true))
                     {
                         for (var i = first; i < end; i++)
                         {

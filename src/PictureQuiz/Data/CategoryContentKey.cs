@@ -46,19 +46,18 @@ public static class CategoryContentKey
 
     public static UInt128 HashOf(ReadOnlySpan<byte> bytes) => XxHash128.HashToUInt128(bytes);
 
-    /// <summary>The hash of a file's bytes, read into a buffer this thread keeps; null when it cannot be read as a content file.</summary>
-    public static UInt128? HashOf(string full)
+    /// <summary>The hash of a file's bytes; null when it cannot be read as a content file.</summary>
+    public static UInt128? HashOf(string full) => TryReadShared(full, out var bytes) ? HashOf(bytes) : null;
+
+    /// <summary>
+    /// A file's bytes, under the bound of a content file, in a buffer this thread keeps (good until this thread's
+    /// next read); false when they cannot be read.
+    /// </summary>
+    public static bool TryReadShared(string full, out ReadOnlySpan<byte> bytes)
     {
         var length = TryRead(full, ref _buffer);
-        return length < 0 ? null : HashOf(_buffer.AsSpan(0, length));
-    }
-
-    /// <summary>A file's bytes, under the bound of a content file; null when they cannot be read.</summary>
-    public static byte[]? TryReadBytes(string full)
-    {
-        byte[]? bytes = null;
-        var length = TryRead(full, ref bytes);
-        return length < 0 ? null : length == bytes!.Length ? bytes : bytes[..length];
+        bytes = length < 0 ? default : _buffer.AsSpan(0, length);
+        return length >= 0;
     }
 
     /// <summary>Reads a file into <paramref name="buffer"/>, made larger as needed; its length, or -1 when it cannot be read.</summary>

@@ -177,11 +177,15 @@ public static class CategoryDatabaseLoader
     /// <summary>The file parsed as <see cref="ContentLibrary.ParseFile"/> parses it, and the hash of the bytes parsed; null when they could not be read.</summary>
     private static ContentNode ParseHashed(string full, string file, out UInt128? hash)
     {
-        var bytes = CategoryContentKey.TryReadBytes(full);
-        hash = bytes is null ? null : CategoryContentKey.HashOf(bytes);
+        if (!CategoryContentKey.TryReadShared(full, out var bytes))
+        {
+            // A file that cannot be read is read again the usual way, for the fault as the usual reading words it.
+            hash = null;
+            return ContentLibrary.ParseFile(full, file);
+        }
 
-        // A file that cannot be read is read again the usual way, for the fault as the usual reading words it.
-        return bytes is null ? ContentLibrary.ParseFile(full, file) : ContentJson.Parse(bytes, file);
+        hash = CategoryContentKey.HashOf(bytes);
+        return ContentJson.Parse(bytes, file);
     }
 
     /// <summary>
