@@ -29,6 +29,9 @@ public sealed class InputQueue
 
     public void RequestClose() => CloseRequested = true;
 
+    /// <summary>True while events or wheel turns wait for a frame to take them.</summary>
+    public bool InputWaiting => _events.Count > 0 || _wheel != 0;
+
     public void PointerDown(Vector2 position) => Add(new InputEvent(InputEventKind.PointerDown, position));
 
     public void PointerUp(Vector2 position) => Add(new InputEvent(InputEventKind.PointerUp, position));

@@ -154,4 +154,23 @@ public sealed class InputQueueTests
         Assert.Equal((char)(0x100 + 300 - 256), next.Typed[0]);
         Assert.Equal((char)(0x100 + 299), next.Typed[^1]);
     }
+
+    [Fact]
+    public void Input_waits_until_a_frame_has_taken_all_of_it_a_click_shorter_than_a_frame_over_two()
+    {
+        var queue = new InputQueue();
+        Assert.False(queue.InputWaiting);
+
+        queue.PointerDown(new Vector2(10, 20));
+        queue.PointerUp(new Vector2(10, 20));
+        queue.Fill(new InputSnapshot(), Vector2.Zero, held: false);
+        Assert.True(queue.InputWaiting);
+        queue.Fill(new InputSnapshot(), Vector2.Zero, held: false);
+        Assert.False(queue.InputWaiting);
+
+        queue.Wheel(-1);
+        Assert.True(queue.InputWaiting);
+        queue.Fill(new InputSnapshot(), Vector2.Zero, held: false);
+        Assert.False(queue.InputWaiting);
+    }
 }
