@@ -5,8 +5,8 @@ namespace PictureQuiz.Window.Input;
 /// system's connection where it can until the turn or the first event, and every millisecond after that, as the
 /// window library keeps only one wheel turn and one button state between polls. Input ends the wait at once, so a
 /// click is seen in the frame it came before, not the turn after; the next turn is a whole frame after that one, so
-/// an animation still runs no faster than its rate. Motion alone does not end it: the pointer's moves would drive
-/// the frames faster than the screen shows them.
+/// an animation still runs no faster than its rate. Pointer motion and wheel turns do not end it: they come faster
+/// than the screen shows them.
 /// </summary>
 internal sealed class FramePacer(long ticksPerSecond, int framesPerSecond)
 {

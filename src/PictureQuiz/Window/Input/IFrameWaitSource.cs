@@ -18,6 +18,6 @@ internal interface IFrameWaitSource
     /// <summary>Polls the window and keeps what the poll brings.</summary>
     void Poll();
 
-    /// <summary>True when presses, releases, keys, typed characters or wheel turns wait for a frame to take them.</summary>
+    /// <summary>True when presses, releases, keys or typed characters wait for a frame to take them.</summary>
     bool InputWaiting { get; }
 }

@@ -29,8 +29,11 @@ public sealed class InputQueue
 
     public void RequestClose() => CloseRequested = true;
 
-    /// <summary>True while events or wheel turns wait for a frame to take them.</summary>
-    public bool InputWaiting => _events.Count > 0 || _wheel != 0;
+    /// <summary>
+    /// True while presses, releases, keys or typed characters wait for a frame to take them. Wheel turns are left
+    /// out: a touchpad sends them faster than the screen shows a scrolling list.
+    /// </summary>
+    public bool InputWaiting => _events.Count > 0;
 
     public void PointerDown(Vector2 position) => Add(new InputEvent(InputEventKind.PointerDown, position));
 

@@ -156,7 +156,7 @@ public sealed class InputQueueTests
     }
 
     [Fact]
-    public void Input_waits_until_a_frame_has_taken_all_of_it_a_click_shorter_than_a_frame_over_two()
+    public void Input_waits_until_frames_have_taken_a_whole_click_and_wheel_turns_alone_are_not_input()
     {
         var queue = new InputQueue();
         Assert.False(queue.InputWaiting);
@@ -169,8 +169,6 @@ public sealed class InputQueueTests
         Assert.False(queue.InputWaiting);
 
         queue.Wheel(-1);
-        Assert.True(queue.InputWaiting);
-        queue.Fill(new InputSnapshot(), Vector2.Zero, held: false);
         Assert.False(queue.InputWaiting);
     }
 }
