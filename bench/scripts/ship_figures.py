@@ -58,7 +58,7 @@ def row(name, goal, figures, yardstick, unit, digits=1):
     rows.append((name, f"≤ {goal} ×", cells))
 
 
-def report():
+def print_table():
     if options.only:
         print(f"clicks: {max(30, runs)} of each window; interleaved")
     else:
@@ -90,8 +90,9 @@ programs = [(label, game_args(label, game, "l.sqlite3", "--size", "540x960", "--
                                      max(30, runs))
 row("click release to first changed pixel, against the AOT bare window reacting to a release", 1.05,
     games, bare, " ms")
+print(f"{rows[-1][0]}: " + " | ".join(rows[-1][2]), flush=True)
 if options.only == "latency":
-    report()
+    print_table()
     sys.exit(0)
 
 # Starts: every build and the bare program in turn.
@@ -172,4 +173,4 @@ row("Linux download, against a bare AOT Raylib-cs app with the same native libra
     [[os.path.getsize(download) / 1e6] for _, _, download in builds], [bare_size], " MB", 2)
 
 
-report()
+print_table()

@@ -23,8 +23,8 @@ internal sealed partial class X11RawButtons : IDisposable
     private const nint ExposureMask = 1 << 15;
     private const int GenericEvent = 35;
     private const nint PointerMotionMask = 1 << 6;
-    private const int RawKeyPress = 13;
-    private const int RawKeyRelease = 14;
+    private const nint KeyPressMask = 1 << 0;
+    private const nint KeyReleaseMask = 1 << 1;
     private const int RawButtonPress = 15;
     private const int RawButtonRelease = 16;
     private const int RawMotion = 17;
@@ -85,11 +85,10 @@ internal sealed partial class X11RawButtons : IDisposable
                 return null;
             }
 
-            // Bits 15 to 17: raw button press and release and raw motion, of the master devices (so each comes once);
-            // bits 13 and 14, raw keys, only so that a key ends the wait for a frame (the keys are read from the window).
+            // Bits 15 to 17: raw button press and release and raw motion, of the master pointers (so each comes once).
             var bits = stackalloc byte[3];
             bits[0] = 0;
-            bits[1] = 1 << (RawKeyPress - 8) | 1 << (RawKeyRelease - 8) | 1 << (RawButtonPress - 8);
+            bits[1] = 1 << (RawButtonPress - 8);
             bits[2] = 1 << (RawButtonRelease - 16) | 1 << (RawMotion - 16);
             var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = bits };
             XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
@@ -156,7 +155,7 @@ internal sealed partial class X11RawButtons : IDisposable
     }
 
     /// <summary>
-    /// Waits until the server sends this connection anything (a raw event of any button, the wheel's included, or of a key) or
+    /// Waits until the server sends this connection anything (a raw event of any button, the wheel's included, or a key on the game's window) or
     /// <paramref name="milliseconds"/> pass, without spending CPU meanwhile.
     /// </summary>
     /// <returns>True when something may have come (an interrupted wait counts): the caller polls the window then.</returns>
@@ -184,7 +183,8 @@ internal sealed partial class X11RawButtons : IDisposable
     }
 
     /// <summary>
-    /// Asks for the motion over the game's window and its exposures, found by the process id the window library sets on it (a window
+    /// Asks for the motion over the game's window, its exposures and its keys (only so that a key wakes <see cref="Wait"/>: the
+    /// keys themselves are the window library's), the window found by the process id the window library sets on it (a window
     /// manager may have put it inside a frame of its own).
     /// </summary>
     private void WatchMotion()
@@ -193,7 +193,7 @@ internal sealed partial class X11RawButtons : IDisposable
         _window = pid == IntPtr.Zero ? IntPtr.Zero : Find(XDefaultRootWindow(_display), pid, Environment.ProcessId, depth: 3);
         if (_window != IntPtr.Zero)
         {
-            XSelectInput(_display, _window, PointerMotionMask | ExposureMask);
+            XSelectInput(_display, _window, PointerMotionMask | ExposureMask | KeyPressMask | KeyReleaseMask);
             XFlush(_display);
         }
     }
