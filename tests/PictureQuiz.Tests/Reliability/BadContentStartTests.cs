@@ -12,7 +12,7 @@ namespace PictureQuiz.Tests.Reliability;
 /// </summary>
 public sealed class BadContentStartTests
 {
-    private const int ShippedWords = 570;
+    private const int ShippedWords = 571;
 
     public enum AtStart
     {
