@@ -9,8 +9,9 @@ namespace PictureQuiz.Window.Input;
 /// <summary>
 /// Keeps the window at 60 frames a second and, while it waits for the next frame, polls the window's input about
 /// every millisecond once anything has come (until then, with the server's raw events, it sleeps until the frame
-/// or the first event); a click or a key that comes starts the frame at once (<see cref="FramePacer"/>). The window library only tells what changed since its last poll: polled once a frame, a click
-/// whose press and release fall between two frames cancels out. Every poll, including the one inside raylib's
+/// or the first event); a click or a key that comes starts the frame at once (<see cref="FramePacer"/>). The
+/// window library only tells what changed since its last poll: polled once a frame, a click whose press and
+/// release fall between two frames cancels out. Every poll, including the one inside raylib's
 /// EndDrawing, must be followed by <see cref="Capture"/>, since the next poll forgets what this one saw. Keys come
 /// from the library's key-press queue, which keeps even a tap inside one poll; the left button, which has no such
 /// queue, from the X server's raw events where there are (<see cref="X11RawButtons"/>), since no poll can run

@@ -155,8 +155,8 @@ internal sealed partial class X11RawButtons : IDisposable
     }
 
     /// <summary>
-    /// Waits until the server sends this connection anything (a raw event of any button, the wheel's included, or a key on the game's window) or
-    /// <paramref name="milliseconds"/> pass, without spending CPU meanwhile.
+    /// Waits until the server sends this connection anything (a raw event of any button, the wheel's included, or a
+    /// key on the game's window) or <paramref name="milliseconds"/> pass, without spending CPU meanwhile.
     /// </summary>
     /// <returns>True when something may have come (an interrupted wait counts): the caller polls the window then.</returns>
     public unsafe bool Wait(int milliseconds)
@@ -183,9 +183,9 @@ internal sealed partial class X11RawButtons : IDisposable
     }
 
     /// <summary>
-    /// Asks for the motion over the game's window, its exposures and its keys (only so that a key wakes <see cref="Wait"/>: the
-    /// keys themselves are the window library's), the window found by the process id the window library sets on it (a window
-    /// manager may have put it inside a frame of its own).
+    /// Asks for the motion over the game's window, its exposures and its keys (only so that a key wakes
+    /// <see cref="Wait"/>: the keys themselves are the window library's), the window found by the process id the
+    /// window library sets on it (a window manager may have put it inside a frame of its own).
     /// </summary>
     private void WatchMotion()
     {
