@@ -317,8 +317,10 @@ public sealed class CategoryCache(string folder)
 
             return reader.AtEnd && reader.Checksum == part.Checksum;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or ContentException)
+        catch (Exception)
         {
+            // Whatever a damaged part makes the decoding meet (a read past the end, a bad length, a picture name no
+            // file may give), and on a thread of its own, where anything thrown would end the game: not whole.
             return false;
         }
     }

@@ -92,10 +92,10 @@ public static class CategoryDatabaseLoader
     {
         var file = cache.FileFor(library.Folder);
         (UInt128 Key, CategoryReadResult[] Results)? saved = null;
-        var decoding = new Thread(() => saved = CategoryCache.TryRead(file, names, library)) { IsBackground = true, Name = "category cache" };
+        var decoding = new Thread(() => saved = Unless(() => CategoryCache.TryRead(file, names, library))) { IsBackground = true, Name = "category cache" };
         decoding.Start();
         var hashes = new UInt128?[names.Count];
-        OnReaders(names.Count, FilesPerHasher, i => hashes[i] = CategoryContentKey.HashOf(library.FullPath(FileOf(names[i]), FileOf(names[i]), 0)));
+        OnReaders(names.Count, FilesPerHasher, i => hashes[i] = Unless(() => CategoryContentKey.HashOf(library.FullPath(FileOf(names[i]), FileOf(names[i]), 0))));
         decoding.Join();
         if (CategoryContentKey.Of(library.Folder, names, hashes) is { } key && saved is { } found && found.Key == key)
         {
@@ -112,6 +112,22 @@ public static class CategoryDatabaseLoader
         }
 
         return results;
+    }
+
+    /// <summary>
+    /// What <paramref name="cached"/> gives, or nothing when it throws: the cache may cost the start only itself, and
+    /// a fault on a thread of its own would end the game. The files are then read as without a cache.
+    /// </summary>
+    private static T? Unless<T>(Func<T?> cached)
+    {
+        try
+        {
+            return cached();
+        }
+        catch (Exception)
+        {
+            return default;
+        }
     }
 
     /// <summary>Reads every file on a few threads; with <paramref name="hashes"/>, the hash of each file's bytes as read (null where it could not be read).</summary>
