@@ -44,6 +44,8 @@ public sealed class WindowFrontend : IFrontend
     private readonly WindowFullScreen _fullScreen = new();
     private int _framesSinceDrawn;
     private bool _collectedStartUp;
+    private bool _frameEnded;
+    private Action? _afterFirstFrame;
     private World? _world;
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _disposed;
@@ -180,6 +182,12 @@ public sealed class WindowFrontend : IFrontend
 
     public bool IsOpen => !_disposed && !_input.CloseRequested;
 
+    /// <summary>
+    /// Work that the first frame need not wait for (the sound device), done on the window's thread at the start of
+    /// the second frame, before its wait: the first picture reaches the screen without it.
+    /// </summary>
+    public void AfterFirstFrame(Action work) => _afterFirstFrame = work;
+
     /// <summary>The window's screen capture; <see cref="PollInput"/> also offers it to the world it is given.</summary>
     public IScreenCapture ScreenCapture => _capture;
 
@@ -187,6 +195,11 @@ public sealed class WindowFrontend : IFrontend
     {
         Check();
         Adopt(world);
+        if (_frameEnded && _afterFirstFrame is { } work)
+        {
+            _afterFirstFrame = null;
+            work();
+        }
 
         // F11 is read from the input of the frame just run, so that a script's "key F11" toggles as the keyboard's
         // does, and so is the back key's request to leave full screen; the size is read after them, so that the
@@ -224,6 +237,7 @@ public sealed class WindowFrontend : IFrontend
     {
         Check();
         Adopt(world);
+        _frameEnded = true;
         ShowPointerCursor(world);
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
