@@ -80,6 +80,7 @@ public sealed class WindowFrontend : IFrontend
         try
         {
             fonts = new RaylibFonts(fontPath, WindowCodepoints.Base());
+            fonts.BeginCheck();
         }
         catch
         {
@@ -98,6 +99,7 @@ public sealed class WindowFrontend : IFrontend
         if (RaylibWindowStart.Open(width, height, title, _x11) is { } notOpened)
         {
             _disposed = true;
+            fonts.Dispose();
             _x11?.Dispose();
             var where = DisplayName() is { Length: > 0 } name ? $" on display \"{name}\"" : "";
             throw new InvalidOperationException($"the window could not be opened{where}: {notOpened}");
