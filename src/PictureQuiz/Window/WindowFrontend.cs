@@ -24,6 +24,11 @@ public sealed class WindowFrontend : IFrontend
     // A still screen is drawn again once a second all the same where the X server cannot tell of exposures.
     private const int RefreshFrames = 60;
 
+    // The work after the first frame (the sound device: 4 to 8 ms) waits for a frame wait with this much time to
+    // spare, so that it holds up no frame; where no wait ever has, it is done all the same after half a second.
+    private const double SpareMilliseconds = 8;
+    private const int MostFramesBeforeWork = 30;
+
     private readonly int _thread;
     private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
@@ -44,7 +49,7 @@ public sealed class WindowFrontend : IFrontend
     private readonly WindowFullScreen _fullScreen = new();
     private int _framesSinceDrawn;
     private bool _collectedStartUp;
-    private bool _frameEnded;
+    private int _framesEnded;
     private Action? _afterFirstFrame;
     private World? _world;
     private MouseCursor _cursor = MouseCursor.Default;
@@ -185,8 +190,8 @@ public sealed class WindowFrontend : IFrontend
     public bool IsOpen => !_disposed && !_input.CloseRequested;
 
     /// <summary>
-    /// Work that the first frame need not wait for (the sound device), done on the window's thread at the start of
-    /// the second frame, before its wait: the first picture reaches the screen without it.
+    /// Work that the first frame need not wait for (the sound device), done on the window's thread after it, in the
+    /// first wait for a frame with time to spare: the first pictures reach the screen without it.
     /// </summary>
     public void AfterFirstFrame(Action work) => _afterFirstFrame = work;
 
@@ -197,7 +202,8 @@ public sealed class WindowFrontend : IFrontend
     {
         Check();
         Adopt(world);
-        if (_frameEnded && _afterFirstFrame is { } work)
+        if (_afterFirstFrame is { } work && _framesEnded > 0
+            && (_input.MillisecondsToFrame >= SpareMilliseconds || _framesEnded >= MostFramesBeforeWork))
         {
             _afterFirstFrame = null;
             work();
@@ -239,7 +245,11 @@ public sealed class WindowFrontend : IFrontend
     {
         Check();
         Adopt(world);
-        _frameEnded = true;
+        if (_afterFirstFrame is not null)
+        {
+            _framesEnded++;
+        }
+
         ShowPointerCursor(world);
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();

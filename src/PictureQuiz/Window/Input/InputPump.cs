@@ -40,6 +40,10 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
     /// <summary>How long the last frame took, from its turn to this one's.</summary>
     public float LastFrameSeconds { get; private set; } = 1f / FramesPerSecond;
 
+    /// <summary>The milliseconds left before the next frame is due (0 before the first frame, and once it is due).</summary>
+    public double MillisecondsToFrame =>
+        _frameDue == 0 ? 0 : Math.Max(0, (_frameDue - Stopwatch.GetTimestamp()) / (double)MillisecondTicks);
+
     /// <summary>Polls the window until the next frame is due, keeping what each poll brings.</summary>
     public void WaitForFrame()
     {
