@@ -11,15 +11,15 @@ public sealed class DamagedSoundWindowTests
 {
     private static readonly string Sounds = Path.Combine("tests", "PictureQuiz.Tests", "Fixtures", "Sounds");
 
-    /// <summary>Each damage: the shipped sound replaced, the file put in its place (named .ogg when it is one), and the log's line.</summary>
+    /// <summary>Each damage: the shipped sound replaced, the file put in its place (named .ogg when it is one), and the log's line (none for a sound file).</summary>
     public static TheoryData<string, string, string, string?> Damages => new()
     {
         { "a click whose data size is 0x7FFFFFFF", "buttonClick.wav", "patch:40:2147483647:4", "\"data\" chunk says 2147483647 bytes" },
         { "a click of format tag 2", "buttonClick.wav", "patch:20:2:2", "format tag is 2" },
         { "music of format tag 0xFFFE", "music.wav", "patch:20:65534:2", "format tag is 65534" },
-        { "a click that is a damaged Ogg file (the library aborted)", "buttonClick.ogg", "damaged-aborts.ogg", null },
-        { "a click that is a damaged Ogg file (the library faulted)", "buttonClick.ogg", "damaged-faults.ogg", null },
-        { "music that is a damaged Ogg file", "music.ogg", "damaged-faults.ogg", null },
+        { "a click that is a damaged Ogg file (the library aborted)", "buttonClick.ogg", "damaged-aborts.ogg", "Ogg Vorbis data is damaged" },
+        { "a click that is a damaged Ogg file (the library faulted)", "buttonClick.ogg", "damaged-faults.ogg", "Ogg Vorbis data is damaged" },
+        { "music that is a damaged Ogg file", "music.ogg", "damaged-faults.ogg", "Ogg Vorbis data is damaged" },
         { "music that is a sound Ogg file", "music.ogg", "tone.ogg", null },
     };
 
@@ -49,8 +49,7 @@ public sealed class DamagedSoundWindowTests
             var errors = lines.Where(l => l.StartsWith("error:", StringComparison.Ordinal)).ToList();
             if (line is null)
             {
-                // A damaged Ogg file may still decode in part; if not, it is said once.
-                Assert.True(errors.Count <= 1 && errors.All(e => e.Contains(sound, StringComparison.Ordinal)), $"{damage}:\n{string.Join('\n', errors)}");
+                Assert.True(errors.Count == 0, $"{damage}:\n{string.Join('\n', errors)}");
             }
             else
             {

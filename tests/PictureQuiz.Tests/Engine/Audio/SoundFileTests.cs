@@ -89,12 +89,12 @@ public sealed class SoundFileTests
     [Theory]
     [InlineData("damaged-aborts.ogg")]
     [InlineData("damaged-faults.ogg")]
-    public void A_damaged_ogg_file_either_decodes_or_is_refused_as_damaged(string file)
+    public void A_damaged_ogg_file_is_refused_as_damaged(string file)
     {
-        // Both crashed the sound library's own decoder; the managed one must only ever say the file is damaged.
-        var e = Record.Exception(() => SoundFile.Decode(Fixture(file)));
+        // Both crashed the sound library's own decoder; the managed one must say the file is damaged, nothing else.
+        var e = Assert.Throws<InvalidDataException>(() => SoundFile.Decode(Fixture(file)));
 
-        Assert.True(e is null or InvalidDataException, $"{file}: {e}");
+        Assert.Contains("Ogg Vorbis data is damaged", e.Message, StringComparison.Ordinal);
     }
 
     private static string Fixture(string name) => Path.Combine(Repository.Root, "tests", "PictureQuiz.Tests", "Fixtures", "Sounds", name);
