@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The shipped Linux build's figures beside the AOT yardsticks, in one run (docs/performance.md, "Shipped builds").
 # Usage: bench/scripts/ship-figures.sh RUNS LABEL=TAR.GZ [LABEL=TAR.GZ]   (e.g. 30 after=dist/picture-quiz-1.2.3-linux-x64.tar.gz before=/tmp/old.tar.gz)
+# FIGURES=latency bench/scripts/ship-figures.sh ... measures the click latency alone.
 # Publishes bench/BareConsole and bench/BareWindow with Native AOT as tools/release.sh publishes the game, packs the
 # bare window with the game's native libraries as the bare download, unpacks each tar.gz into a temporary folder,
 # writes a copy of the first build's content with 100 times the categories, and runs bench/scripts/ship_figures.py
@@ -40,4 +41,4 @@ python3 bench/scripts/many-categories.py "$first/content" "$work/content-100x" 1
 
 xvfb-run -a -s "-screen 0 1280x1024x24" python3 bench/scripts/ship_figures.py --runs "$runs" \
     --console "$work/BareConsole/BareConsole" --window "$work/BareWindow/BareWindow" \
-    --bare-download "$work/bare-window.tar.gz" --many "$work/content-100x" "${builds[@]}"
+    --bare-download "$work/bare-window.tar.gz" --many "$work/content-100x" ${FIGURES:+--only "$FIGURES"} "${builds[@]}"

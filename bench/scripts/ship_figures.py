@@ -5,15 +5,19 @@
 #   headless start:     GAME --headless --script one-frame.txt against BARE_CONSOLE, whole processes
 #   window start:       GAME --script one-frame.txt (a window) against BARE_WINDOW 1, whole processes
 #   peak memory:        GAME's windowed playthrough against BARE_WINDOW open for as many frames (wait4's ru_maxrss)
+#   click latency:      click release to first changed pixel (click_latency.py, from outside through XTest): a letter
+#                       of GAME's first Animals level and its answer slot in turn, against BARE_WINDOW click, which
+#                       clears to another colour at each release; all windows open at once, clicked in turn
 #   still screens:      CPU per second of menu, categories, grid and level (still-screens.txt) against BARE_WINDOW
 #                       clearing at 60 fps (its CPU between "ready" and "done")
 #   solve animation:    CPU per second of the 3 s after a word's last letter (solve-animation.txt), the same yardstick
 #   100 x categories:   headless start and peak memory with CONTENT_100X against the build's own content
 #   download:           the size of TAR_GZ against BARE_TAR_GZ (the bare window with the same native libraries)
-# Each figure: min / median / max over the runs; the ratio is of the medians.
-import argparse, os, re, statistics, tempfile
+# Each figure: min / median / max over the runs; the ratio is of the medians. --only latency: that figure alone.
+import argparse, os, re, statistics, sys, tempfile
 
 from alternate import cpu_marks, interleaved, run
+import click_latency
 
 parser = argparse.ArgumentParser()
 parser.add_argument("--runs", type=int, default=30)
@@ -23,6 +27,7 @@ parser.add_argument("--window", required=True)
 parser.add_argument("--bare-download", required=True)
 parser.add_argument("--many", required=True)
 parser.add_argument("--build", nargs=3, action="append", required=True, metavar=("LABEL", "GAME", "TAR_GZ"))
+parser.add_argument("--only", choices=["latency"])
 options = parser.parse_args()
 builds = options.build
 runs, cpu_runs = options.runs, options.cpu_runs
@@ -53,7 +58,42 @@ def row(name, goal, figures, yardstick, unit, digits=1):
     rows.append((name, f"≤ {goal} ×", cells))
 
 
+def print_table():
+    if options.only:
+        print(f"clicks: {max(30, runs)} of each window; interleaved")
+    else:
+        print(f"runs: {runs} of each start, {cpu_runs} of each CPU figure, {max(3, cpu_runs)} of each playthrough,"
+              f" {max(30, runs)} clicks of each window; interleaved")
+    print(f"load average at the end: {' '.join(f'{x:.1f}' for x in os.getloadavg())}")
+    print("| figure | goal | " + " | ".join(label for label, _, _ in builds) + " |")
+    print("|---|---|" + "---|" * len(builds))
+    for name, goal, cells in rows:
+        print(f"| {name} | {goal} | " + " | ".join(cells) + " |")
+    print("min / median / max of each")
+    if options.only:
+        return
+    print()
+    print("frame times of the solve animation's 3 s (its stats report over all its frames; each run: median / p99 ms, frames drawn of frames)")
+    for (label, _, _), reports in zip(builds, frame_times):
+        print(f"{label}: " + ", ".join(f"{r['frame_ms_median']} / {r['frame_ms_p99']} ms, {r['frames_drawn']} of {r['frames']}" for r in reports))
+
+
 print(f"load average at the start: {' '.join(f'{x:.1f}' for x in os.getloadavg())}")
+
+# Click latency: every build's window and the bare window open side by side, clicked in turn. The level's first
+# letter puts itself into the first answer slot, and a click on the slot takes it back out, both in the frame of
+# the release; the pixels read are the slot's (540 x 960: the letter at 103,746, the slot at 222,553).
+level = [((103, 746), (222, 553)), ((222, 553), (222, 553))]
+programs = [(label, game_args(label, game, "l.sqlite3", "--size", "540x960", "--level", "Animals:0"), level)
+            for label, game, _ in builds]
+*games, bare = click_latency.measure(programs + [("bare", [options.window, "click"], [((100, 480), (100, 480))])],
+                                     max(30, runs))
+row("click release to first changed pixel, against the AOT bare window reacting to a release", 1.05,
+    games, bare, " ms")
+print(f"{rows[-1][0]}: " + " | ".join(rows[-1][2]), flush=True)
+if options.only == "latency":
+    print_table()
+    sys.exit(0)
 
 # Starts: every build and the bare program in turn.
 one_frame = scripts + "one-frame.txt"
@@ -132,14 +172,5 @@ bare_size = os.path.getsize(options.bare_download) / 1e6
 row("Linux download, against a bare AOT Raylib-cs app with the same native libraries", 3,
     [[os.path.getsize(download) / 1e6] for _, _, download in builds], [bare_size], " MB", 2)
 
-print(f"runs: {runs} of each start, {cpu_runs} of each CPU figure, {memory_runs} of each playthrough; interleaved")
-print(f"load average at the end: {' '.join(f'{x:.1f}' for x in os.getloadavg())}")
-print("| figure | goal | " + " | ".join(label for label, _, _ in builds) + " |")
-print("|---|---|" + "---|" * len(builds))
-for name, goal, cells in rows:
-    print(f"| {name} | {goal} | " + " | ".join(cells) + " |")
-print("min / median / max of each; click release to first changed pixel: not measured by this script")
-print()
-print("frame times of the solve animation's 3 s (its stats report over all its frames; each run: median / p99 ms, frames drawn of frames)")
-for (label, _, _), reports in zip(builds, frame_times):
-    print(f"{label}: " + ", ".join(f"{r['frame_ms_median']} / {r['frame_ms_p99']} ms, {r['frames_drawn']} of {r['frames']}" for r in reports))
+
+print_table()
