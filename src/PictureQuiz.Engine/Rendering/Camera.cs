@@ -57,6 +57,13 @@ public sealed partial class Camera : Component, IDrawnState
         return new Vector3(view.x + u * view.width, view.y + v * view.height, Object.Position.Z + screen.Z);
     }
 
+    /// <summary>Whether <paramref name="area"/> (world units) covers the whole view: a backdrop, not a control.</summary>
+    public bool ViewLiesWithin(Rect area, int screenWidth, int screenHeight)
+    {
+        var view = WorldView(screenWidth, screenHeight);
+        return area.x <= view.x && area.y <= view.y && area.xMax >= view.xMax && area.yMax >= view.yMax;
+    }
+
     /// <summary>A world point to screen pixels from the lower left.</summary>
     public Vector2 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)
     {

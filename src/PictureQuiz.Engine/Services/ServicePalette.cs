@@ -14,4 +14,6 @@ public static class ServicePalette
     public static readonly Color SuccessLight = Color.FromHex("#D4F5E2");
     public static readonly Color OnSuccessLight = Color.FromHex("#145C36");
     public static readonly Color FieldEmpty = Color.FromHex("#F1EEFF");
+    public static readonly Color Error = Color.FromHex("#B83A3A");
+    public static readonly Color OnError = Color.FromHex("#FFFFFF");
 }

@@ -56,7 +56,7 @@ public sealed class CanvasSystem(World world)
         PointerOverControl = Hovered is not null || control;
         HoverSprite(control ? hit.Object!.GetComponent<SpriteRenderer>() : null);
 
-        if (input.Wheel != 0 && ScrollAreaOf(hit.Object) is { } wheelArea)
+        if (input.Wheel != 0 && ScrollArea.Around(hit.Object) is { } wheelArea)
         {
             wheelArea.ScrollBy(-input.Wheel * wheelArea.WheelStep);
         }
@@ -81,7 +81,7 @@ public sealed class CanvasSystem(World world)
                 _pressed.Pressed = true;
             }
 
-            _dragging = ScrollAreaOf(pressedOn);
+            _dragging = ScrollArea.Around(pressedOn);
             _dragFrom = input.PressPosition;
             _dragTravel = 0;
         }
@@ -163,17 +163,8 @@ public sealed class CanvasSystem(World world)
         }
     }
 
-    private bool CoversView(Collider2D collider)
-    {
-        if (world.MainCamera is not { } camera)
-        {
-            return false;
-        }
-
-        var view = camera.WorldView(world.ScreenWidth, world.ScreenHeight);
-        var area = collider.WorldRect;
-        return !collider.Circle && area.x <= view.x && area.y <= view.y && area.xMax >= view.xMax && area.yMax >= view.yMax;
-    }
+    private bool CoversView(Collider2D collider) =>
+        !collider.Circle && world.MainCamera is { } camera && camera.ViewLiesWithin(collider.WorldRect, world.ScreenWidth, world.ScreenHeight);
 
     private float PixelsToReference(ScrollArea area, float screenPixels)
     {
@@ -204,19 +195,6 @@ public sealed class CanvasSystem(World world)
             if (node.GetComponent<Canvas>() is not null)
             {
                 return null;
-            }
-        }
-
-        return null;
-    }
-
-    private static ScrollArea? ScrollAreaOf(SceneObject? target)
-    {
-        for (var node = target; node is not null; node = node.Parent)
-        {
-            if (node.GetComponent<ScrollArea>() is { } area)
-            {
-                return area;
             }
         }
 

@@ -42,6 +42,7 @@ public sealed class KeyboardFocus(World world)
     // One pick decides for every entry of a scroll area during a refresh; a long list would otherwise cost a pick each.
     private ScrollArea? _checkedArea;
     private bool _checkedAreaOpen;
+    private Camera? _orderCamera;
 
     private readonly record struct Entry(SceneObject Object, Rect Rect, int Row);
 
@@ -265,10 +266,14 @@ public sealed class KeyboardFocus(World world)
         _entries.Clear();
         _order.Clear();
         _checkedArea = null;
+        // One look for the camera for the whole walk, not one per object.
+        _orderCamera = world.MainCamera;
         foreach (var root in world.Roots())
         {
             Collect(root);
         }
+
+        _orderCamera = null;
 
         // Rows: an object whose centre lies below the bottom edge of the row's first (highest) object starts the next.
         _entries.Sort(ByHeight);
@@ -412,21 +417,9 @@ public sealed class KeyboardFocus(World world)
 
     /// <summary>A backdrop over the whole view only keeps the pointer from what lies behind it; it is no control.</summary>
     private bool CoversView(Rect area) =>
-        world.MainCamera is { } camera && camera.WorldView(world.ScreenWidth, world.ScreenHeight) is var view
-        && area.x <= view.x && area.y <= view.y && area.xMax >= view.xMax && area.yMax >= view.yMax;
+        (_orderCamera ?? world.MainCamera) is { } camera && camera.ViewLiesWithin(area, world.ScreenWidth, world.ScreenHeight);
 
-    private static ScrollArea? ScrollAreaOf(SceneObject target)
-    {
-        for (var node = target.Parent; node is not null; node = node.Parent)
-        {
-            if (node.GetComponent<ScrollArea>() is { } area)
-            {
-                return area;
-            }
-        }
-
-        return null;
-    }
+    private static ScrollArea? ScrollAreaOf(SceneObject target) => ScrollArea.Around(target.Parent);
 
     /// <summary>Scrolls the list that holds the focus so that the focus lies wholly in its view; the layout follows at once.</summary>
     private void ScrollIntoView(SceneObject target)

@@ -16,4 +16,18 @@ public sealed partial class ScrollArea : Component
     public float MaxOffset { get; internal set; }
 
     public void ScrollBy(float pixels) => Offset = Math.Clamp(Offset + pixels, 0, MaxOffset);
+
+    /// <summary>The scroll area on <paramref name="node"/> or nearest above it: the list it scrolls with.</summary>
+    public static ScrollArea? Around(SceneObject? node)
+    {
+        for (; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<ScrollArea>() is { } area)
+            {
+                return area;
+            }
+        }
+
+        return null;
+    }
 }

@@ -6,6 +6,7 @@ using PictureQuiz.Engine.Scene;
 using PictureQuiz.Engine.Services;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
+using PictureQuiz.Level;
 
 namespace PictureQuiz.Screens;
 
@@ -38,8 +39,8 @@ public sealed partial class Notice : Behaviour
     private static readonly Color Card = ServicePalette.Card;
 
     // A problem with the player's progress: the error colour of the game, with white text (5.7 : 1).
-    private static readonly Color Problem = Color.FromHex("#B83A3A");
-    private static readonly Color OnProblem = Color.FromHex("#FFFFFF");
+    private static readonly Color Problem = ServicePalette.Error;
+    private static readonly Color OnProblem = ServicePalette.OnError;
 
     /// <summary>Scenes that place the notice elsewhere than <see cref="defaultHeight"/>, with <see cref="spotHeights"/>.</summary>
     public List<string> spotScenes = [];
@@ -50,6 +51,9 @@ public sealed partial class Notice : Behaviour
     /// <summary>Where the notice's centre sits on any other screen.</summary>
     public float defaultHeight = 918;
 
+    /// <summary>Where it sits on the level once the word is solved: the solve card covers its spot there.</summary>
+    public float solveCardHeight = 780;
+
     private SceneObject? _root;
     private UiRect? _card;
     private UiPicture? _face;
@@ -58,6 +62,8 @@ public sealed partial class Notice : Behaviour
     private string? _timedText;
     private double _timedUntil;
     private string? _shownText;
+    private Game_Controller? _level;
+    private bool _shownOverSolved;
     private string? _shownScene;
 
     // The moved-aside notice: said on the menu once; its text made once per language.
@@ -130,7 +136,8 @@ public sealed partial class Notice : Behaviour
             _timedText = null;
         }
 
-        if (!ReferenceEquals(Wanted(out _), _shownText) || !ReferenceEquals(World.ActiveSceneName, _shownScene))
+        if (!ReferenceEquals(Wanted(out _), _shownText) || !ReferenceEquals(World.ActiveSceneName, _shownScene)
+            || _level is { Object.IsRemoved: true } || LevelSolved() != _shownOverSolved)
         {
             Refresh();
         }
@@ -198,7 +205,15 @@ public sealed partial class Notice : Behaviour
 
         var text = Wanted(out var problem);
         _shownText = text;
+        if (!ReferenceEquals(World.ActiveSceneName, _shownScene) || _level is { Object.IsRemoved: true })
+        {
+            // Once per scene (the next level is a new scene of the same name): the level's controller, whose solved
+            // word moves the notice off the solve card.
+            _level = World.FindComponent<Game_Controller>();
+        }
+
         _shownScene = World.ActiveSceneName;
+        _shownOverSolved = LevelSolved();
         if (text is null)
         {
             _root.SetActive(false);
@@ -208,13 +223,16 @@ public sealed partial class Notice : Behaviour
         _text!.text = text;
         var lines = Math.Clamp((text.Length + CharactersPerLine - 1) / CharactersPerLine, 1, 5);
         var height = lines * LineHeight + Padding;
-        _card!.Place(new Vector2(0.5f, 0), new Vector2(0, SpotHeight(_shownScene)), new Vector2(Width, height));
+        var spot = _shownOverSolved ? solveCardHeight : SpotHeight(_shownScene);
+        _card!.Place(new Vector2(0.5f, 0), new Vector2(0, spot), new Vector2(Width, height));
         var textRect = _text.Object.GetComponent<UiRect>()!;
         textRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width - 2 * Padding, height - Padding * 0.5f));
         _face!.color = problem ? Problem : Card;
         _text.color = problem ? OnProblem : Ink;
         _root.SetActive(true);
     }
+
+    private bool LevelSolved() => _level is { win: true };
 
     private float SpotHeight(string scene)
     {

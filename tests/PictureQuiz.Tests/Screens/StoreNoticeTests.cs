@@ -1,6 +1,10 @@
+using System.Numerics;
 using PictureQuiz.Data;
+using PictureQuiz.Engine.Geometry;
+using PictureQuiz.Engine.Rendering;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Ui;
+using PictureQuiz.Level;
 using PictureQuiz.Screens;
 using PictureQuiz.Tests.Engine.Storage;
 using PictureQuiz.Tests.Fixtures;
@@ -15,6 +19,8 @@ public sealed class StoreNoticeTests
 
     private static UiText Shown(ShippedGame game) =>
         game.World.KeptRoots.Single(r => r.Name == Notice.ObjectName).FindPath("Card/Text")!.GetComponent<UiText>()!;
+
+    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     private static string? ShownText(ShippedGame game) => game.World.FindComponent<Notice>()!.ShownText;
 
@@ -112,5 +118,35 @@ public sealed class StoreNoticeTests
 
         game.Frames(61);
         Assert.Equal(ReadOnlyEnglish, ShownText(game));
+    }
+
+    [Fact]
+    public void On_a_solved_level_the_notice_keeps_off_the_solve_card_and_goes_back_to_its_spot_on_the_next_level()
+    {
+        var opener = new SwitchableOpener { Blocked = true };
+        using var game = new ShippedGame(openStore: (path, log, now) => SqlitePreferenceStore.Open(path, log, now, opener.Open));
+        game.Open(SceneManager.GamePlayScene);
+        var notice = Shown(game).Object.Parent!.GetComponent<UiRect>()!;
+        var onLevel = notice.WorldRect;
+        var controller = game.World.FindComponent<Game_Controller>()!;
+        var word = controller.wordDB!.words_List[RefreshQuizSelectionLevels.levelSelected];
+        foreach (var letter in word)
+        {
+            game.Click(letter + "_buttonLeter");
+            game.Frames(10);
+        }
+
+        game.Frames(60);
+        var card = game.World.SceneRoots.Single(r => r.Name == "Congratulations(Clone)");
+        var size = card.GetComponent<SpriteRenderer>()!.Size * new Vector2(card.LossyScale.X, card.LossyScale.Y);
+        var cardRect = new Rect(card.Position.X - size.X / 2, card.Position.Y - size.Y / 2, size.X, size.Y);
+        Assert.True(Overlap(cardRect, onLevel), $"the level's spot {onLevel} is off the solve card {cardRect}: the case shows nothing");
+        Assert.False(Overlap(cardRect, notice.WorldRect), $"the notice {notice.WorldRect} covers the solve card {cardRect}");
+        Assert.True(notice.Object.ActiveInHierarchy);
+
+        game.Click("ButtonNext");
+        game.Frames(240);
+        Assert.Equal(SceneManager.GamePlayScene, game.World.ActiveSceneName);
+        Assert.Equal(onLevel, notice.WorldRect);
     }
 }
