@@ -41,7 +41,8 @@ tar --sort=name --owner=0 --group=0 --numeric-owner -C "$work/bare-download" -I 
 
 python3 bench/scripts/many-categories.py "$first/content" "$work/content-100x" 100 >/dev/null
 
-# ONLY=solve,download (say) measures only those figures: starts, memory, still, solve, many, download.
-xvfb-run -a -s "-screen 0 1280x1024x24" python3 bench/scripts/ship_figures.py --runs "$runs" ${ONLY:+--only "$ONLY"} \
+# ONLY=solve,download (say) measures only those figures (of starts, memory, still, solve, many, download);
+# CPU_RUNS=N runs each CPU figure N times (3).
+xvfb-run -a -s "-screen 0 1280x1024x24" python3 bench/scripts/ship_figures.py --runs "$runs" ${ONLY:+--only "$ONLY"} ${CPU_RUNS:+--cpu-runs "$CPU_RUNS"} \
     --console "$work/BareConsole/BareConsole" --window "$work/BareWindow/BareWindow" \
     --bare-download "$work/bare-window.tar" --many "$work/content-100x" "${builds[@]}"
