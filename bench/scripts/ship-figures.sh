@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The shipped Linux build's figures beside the AOT yardsticks, in one run (docs/performance.md, "Shipped builds").
 # Usage: bench/scripts/ship-figures.sh RUNS LABEL=TARBALL [LABEL=TARBALL]   (e.g. 30 after=dist/picture-quiz-1.2.3-linux-x64.tar.xz before=/tmp/old.tar.xz)
+# FIGURES=latency bench/scripts/ship-figures.sh ... measures the click latency alone.
 # Publishes bench/BareConsole and bench/BareWindow with Native AOT as tools/release.sh publishes the game, packs the
 # bare window with the game's native libraries as the bare download (a tar.gz and a tar.xz), unpacks each tarball
 # into a temporary folder, writes a copy of the first build's content with 100 times the categories, and runs bench/scripts/ship_figures.py
@@ -41,8 +42,8 @@ tar --sort=name --owner=0 --group=0 --numeric-owner -C "$work/bare-download" -I 
 
 python3 bench/scripts/many-categories.py "$first/content" "$work/content-100x" 100 >/dev/null
 
-# ONLY=solve,download (say) measures only those figures (of starts, memory, still, solve, many, download);
-# CPU_RUNS=N runs each CPU figure N times (3).
-xvfb-run -a -s "-screen 0 1280x1024x24" python3 bench/scripts/ship_figures.py --runs "$runs" ${ONLY:+--only "$ONLY"} ${CPU_RUNS:+--cpu-runs "$CPU_RUNS"} \
+# FIGURES=latency or FIGURES=solve,download (say) measures only those figures (of latency, starts, memory, still,
+# solve, many, download); CPU_RUNS=N runs each CPU figure N times (3).
+xvfb-run -a -s "-screen 0 1280x1024x24" python3 bench/scripts/ship_figures.py --runs "$runs" ${FIGURES:+--only "$FIGURES"} ${CPU_RUNS:+--cpu-runs "$CPU_RUNS"} \
     --console "$work/BareConsole/BareConsole" --window "$work/BareWindow/BareWindow" \
     --bare-download "$work/bare-window.tar" --many "$work/content-100x" "${builds[@]}"

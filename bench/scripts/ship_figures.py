@@ -4,6 +4,9 @@
 # The shipped Linux build(s) beside the AOT yardsticks, every figure interleaved (builds and yardsticks in turn):
 #   headless start:     GAME --headless --script one-frame.txt against BARE_CONSOLE, whole processes
 #   window start:       GAME --script one-frame.txt (a window) against BARE_WINDOW 1, whole processes
+#   click latency:      click release to first changed pixel (click_latency.py, from outside through XTest): a letter
+#                       of GAME's first Animals level and its answer slot in turn, against BARE_WINDOW click, which
+#                       clears to another colour at each release; all windows open at once, clicked in turn
 #   peak memory:        GAME's windowed playthrough against BARE_WINDOW open for as many frames (wait4's ru_maxrss)
 #   still screens:      CPU per second of menu, categories, grid and level (still-screens.txt) against BARE_WINDOW
 #                       clearing at 60 fps (its CPU between "ready" and "done")
@@ -11,10 +14,11 @@
 #   100 x categories:   headless start and peak memory with CONTENT_100X against the build's own content
 #   download:           the size of TARBALL against BARE_TARBALL.gz or .xz, compressed as it is (the bare window with
 #                       the same native libraries)
-# Each figure: min / median / max over the runs; the ratio is of the medians.
+# Each figure: min / median / max over the runs; the ratio is of the medians. --only latency,solve (say): those alone.
 import argparse, os, re, statistics, tempfile
 
 from alternate import cpu_marks, interleaved, run
+import click_latency
 
 parser = argparse.ArgumentParser()
 parser.add_argument("--runs", type=int, default=30)
@@ -23,8 +27,8 @@ parser.add_argument("--console", required=True)
 parser.add_argument("--window", required=True)
 parser.add_argument("--bare-download", required=True)
 parser.add_argument("--many", required=True)
-parser.add_argument("--only", default="starts,memory,still,solve,many,download",
-                    help="the figures to measure, of starts, memory, still, solve, many and download (default: all)")
+parser.add_argument("--only", default="latency,starts,memory,still,solve,many,download",
+                    help="the figures to measure, of latency, starts, memory, still, solve, many and download (default: all)")
 parser.add_argument("--build", nargs=3, action="append", required=True, metavar=("LABEL", "GAME", "TARBALL"))
 options = parser.parse_args()
 builds = options.build
@@ -58,6 +62,19 @@ def row(name, goal, figures, yardstick, unit, digits=1):
 
 
 print(f"load average at the start: {' '.join(f'{x:.1f}' for x in os.getloadavg())}")
+
+# Click latency: every build's window and the bare window open side by side, clicked in turn. The level's first
+# letter puts itself into the first answer slot, and a click on the slot takes it back out, both in the frame of
+# the release; the pixels read are the slot's (540 x 960: the letter at 103,746, the slot at 222,553).
+if "latency" in only:
+    level = [((103, 746), (222, 553)), ((222, 553), (222, 553))]
+    programs = [(label, game_args(label, game, "l.sqlite3", "--size", "540x960", "--level", "Animals:0"), level)
+                for label, game, _ in builds]
+    *games, bare = click_latency.measure(programs + [("bare", [options.window, "click"], [((100, 480), (100, 480))])],
+                                         max(30, runs))
+    row("click release to first changed pixel, against the AOT bare window reacting to a release", 1.05,
+        games, bare, " ms")
+    print(f"{rows[-1][0]}: " + " | ".join(rows[-1][2]), flush=True)
 
 # Starts: every build and the bare program in turn.
 one_frame = scripts + "one-frame.txt"
@@ -146,13 +163,14 @@ if "download" in only:
     row("Linux download, against a bare AOT Raylib-cs app with the same native libraries", 3,
         [[os.path.getsize(download) / 1e6] for _, _, download in builds], bare_sizes, " MB", 2)
 
-print(f"runs: {runs} of each start, {cpu_runs} of each CPU figure, {memory_runs} of each playthrough; interleaved")
+print(f"runs: {runs} of each start, {cpu_runs} of each CPU figure, {memory_runs} of each playthrough,"
+      f" {max(30, runs)} clicks of each window; interleaved (of these figures: {', '.join(sorted(only))})")
 print(f"load average at the end: {' '.join(f'{x:.1f}' for x in os.getloadavg())}")
 print("| figure | goal | " + " | ".join(label for label, _, _ in builds) + " |")
 print("|---|---|" + "---|" * len(builds))
 for name, goal, cells in rows:
     print(f"| {name} | {goal} | " + " | ".join(cells) + " |")
-print("min / median / max of each; click release to first changed pixel: not measured by this script")
+print("min / median / max of each")
 print()
 if "solve" in only:
     print("frame times of the solve animation's 3 s (its stats report over all its frames; each run: median / p99 ms, frames drawn of frames)")

@@ -12,7 +12,7 @@ namespace PictureQuiz.Tests.Reliability;
 /// </summary>
 public sealed class BadContentStartTests
 {
-    private const int ShippedWords = 549;
+    private const int ShippedWords = 622;
 
     public enum AtStart
     {

@@ -4,7 +4,7 @@ namespace PictureQuiz.Tests.Reliability;
 
 /// <summary>
 /// A store the real program made by solving the first two Animals words (DOG, CAT) and quitting cleanly: 30
-/// coins, "2/549" solved. Tests copy it and damage the copy.
+/// coins, "2/622" solved. Tests copy it and damage the copy.
 /// </summary>
 public sealed class PlayedStore : IDisposable
 {

@@ -9,25 +9,22 @@ namespace PictureQuiz.Window.Input;
 /// <summary>
 /// Keeps the window at 60 frames a second and, while it waits for the next frame, polls the window's input about
 /// every millisecond once anything has come (until then, with the server's raw events, it sleeps until the frame
-/// or the first event). The window library only tells what changed since its last poll: polled once a frame, a click
-/// whose press and release fall between two frames cancels out. Every poll, including the one inside raylib's
+/// or the first event); a click or a key that comes starts the frame at once (<see cref="FramePacer"/>). The
+/// window library only tells what changed since its last poll: polled once a frame, a click whose press and
+/// release fall between two frames cancels out. Every poll, including the one inside raylib's
 /// EndDrawing, must be followed by <see cref="Capture"/>, since the next poll forgets what this one saw. Keys come
 /// from the library's key-press queue, which keeps even a tap inside one poll; the left button, which has no such
 /// queue, from the X server's raw events where there are (<see cref="X11RawButtons"/>), since no poll can run
 /// while a frame is drawn.
 /// </summary>
-internal sealed class InputPump(X11Connection? x11) : IDisposable
+internal sealed class InputPump(X11Connection? x11) : IFrameWaitSource, IDisposable
 {
     public const int FramesPerSecond = 60;
 
-    private static readonly long FrameTicks = Stopwatch.Frequency / FramesPerSecond;
-    private static readonly long MillisecondTicks = Stopwatch.Frequency / 1000;
-
+    private readonly FramePacer _pacer = new(Stopwatch.Frequency, FramesPerSecond);
     private readonly InputQueue _queue = new();
     private readonly RawButton[] _raw = new RawButton[64];
     private readonly List<(Key Key, KeyboardKey Raylib)> _heldKeys = new(RaylibInput.Keys.Length);
-    private long _frameDue;
-    private long _frameStarted;
     private X11RawButtons? _buttons;
     private bool _buttonsTried;
 
@@ -38,7 +35,7 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
     private int _windowOnly;
 
     /// <summary>How long the last frame took, from its turn to this one's.</summary>
-    public float LastFrameSeconds { get; private set; } = 1f / FramesPerSecond;
+    public float LastFrameSeconds => _pacer.LastFrameSeconds;
 
     /// <summary>Polls the window until the next frame is due, keeping what each poll brings.</summary>
     public void WaitForFrame()
@@ -50,39 +47,25 @@ internal sealed class InputPump(X11Connection? x11) : IDisposable
             _buttons = X11RawButtons.TryOpen(x11);
         }
 
-        var now = Stopwatch.GetTimestamp();
-
-        // After a stall (a slow frame, a moved window) the frames go on from now instead of hurrying to catch up.
-        if (_frameDue == 0 || now - _frameDue > FrameTicks)
-        {
-            _frameDue = now;
-        }
-
-        // With the server's raw events the wait blocks until the frame is due or the server sends something; from
-        // then on, and without raw events, it polls every millisecond, as the window library keeps only one wheel
-        // turn and one button state between polls.
-        var woken = _buttons is null;
-        for (now = Stopwatch.GetTimestamp(); now < _frameDue; now = Stopwatch.GetTimestamp())
-        {
-            if (woken)
-            {
-                Thread.Sleep(1);
-            }
-            else
-            {
-                woken = _buttons!.Wait((int)((_frameDue - now + MillisecondTicks - 1) / MillisecondTicks));
-            }
-
-            Raylib.PollInputEvents();
-            Capture();
-        }
-
-        // A frame lasts from one turn to the next, whether it was drawn or not.
-        var started = Stopwatch.GetTimestamp();
-        LastFrameSeconds = _frameStarted == 0 ? 1f / FramesPerSecond : (float)((started - _frameStarted) / (double)Stopwatch.Frequency);
-        _frameStarted = started;
-        _frameDue += FrameTicks;
+        _pacer.Wait(this);
     }
+
+    long IFrameWaitSource.Now => Stopwatch.GetTimestamp();
+
+    bool IFrameWaitSource.CanBlock => _buttons is not null;
+
+    // The raw buttons are given up when the server stops sending them, which may happen inside the wait.
+    bool IFrameWaitSource.WaitForEvent(int milliseconds) => _buttons?.Wait(milliseconds) ?? true;
+
+    void IFrameWaitSource.Pause() => Thread.Sleep(1);
+
+    void IFrameWaitSource.Poll()
+    {
+        Raylib.PollInputEvents();
+        Capture();
+    }
+
+    bool IFrameWaitSource.InputWaiting => _queue.InputWaiting;
 
     /// <summary>True when the X server tells the game of its window's exposures, so that a still screen needs drawing only after one.</summary>
     public bool ExposuresKnown => _buttons?.WatchesExposure == true;

@@ -29,6 +29,12 @@ public sealed class InputQueue
 
     public void RequestClose() => CloseRequested = true;
 
+    /// <summary>
+    /// True while presses, releases, keys or typed characters wait for a frame to take them. Wheel turns are left
+    /// out: a touchpad sends them faster than the screen shows a scrolling list.
+    /// </summary>
+    public bool InputWaiting => _events.Count > 0;
+
     public void PointerDown(Vector2 position) => Add(new InputEvent(InputEventKind.PointerDown, position));
 
     public void PointerUp(Vector2 position) => Add(new InputEvent(InputEventKind.PointerUp, position));

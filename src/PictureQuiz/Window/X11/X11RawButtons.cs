@@ -23,6 +23,8 @@ internal sealed partial class X11RawButtons : IDisposable
     private const nint ExposureMask = 1 << 15;
     private const int GenericEvent = 35;
     private const nint PointerMotionMask = 1 << 6;
+    private const nint KeyPressMask = 1 << 0;
+    private const nint KeyReleaseMask = 1 << 1;
     private const int RawButtonPress = 15;
     private const int RawButtonRelease = 16;
     private const int RawMotion = 17;
@@ -153,8 +155,8 @@ internal sealed partial class X11RawButtons : IDisposable
     }
 
     /// <summary>
-    /// Waits until the server sends this connection anything (a raw event of any button, the wheel's included) or
-    /// <paramref name="milliseconds"/> pass, without spending CPU meanwhile.
+    /// Waits until the server sends this connection anything (a raw event of any button, the wheel's included, or a
+    /// key on the game's window) or <paramref name="milliseconds"/> pass, without spending CPU meanwhile.
     /// </summary>
     /// <returns>True when something may have come (an interrupted wait counts): the caller polls the window then.</returns>
     public unsafe bool Wait(int milliseconds)
@@ -181,8 +183,9 @@ internal sealed partial class X11RawButtons : IDisposable
     }
 
     /// <summary>
-    /// Asks for the motion over the game's window and its exposures, found by the process id the window library sets on it (a window
-    /// manager may have put it inside a frame of its own).
+    /// Asks for the motion over the game's window, its exposures and its keys (only so that a key wakes
+    /// <see cref="Wait"/>: the keys themselves are the window library's), the window found by the process id the
+    /// window library sets on it (a window manager may have put it inside a frame of its own).
     /// </summary>
     private void WatchMotion()
     {
@@ -190,7 +193,7 @@ internal sealed partial class X11RawButtons : IDisposable
         _window = pid == IntPtr.Zero ? IntPtr.Zero : Find(XDefaultRootWindow(_display), pid, Environment.ProcessId, depth: 3);
         if (_window != IntPtr.Zero)
         {
-            XSelectInput(_display, _window, PointerMotionMask | ExposureMask);
+            XSelectInput(_display, _window, PointerMotionMask | ExposureMask | KeyPressMask | KeyReleaseMask);
             XFlush(_display);
         }
     }

@@ -154,4 +154,21 @@ public sealed class InputQueueTests
         Assert.Equal((char)(0x100 + 300 - 256), next.Typed[0]);
         Assert.Equal((char)(0x100 + 299), next.Typed[^1]);
     }
+
+    [Fact]
+    public void Input_waits_until_frames_have_taken_a_whole_click_and_wheel_turns_alone_are_not_input()
+    {
+        var queue = new InputQueue();
+        Assert.False(queue.InputWaiting);
+
+        queue.PointerDown(new Vector2(10, 20));
+        queue.PointerUp(new Vector2(10, 20));
+        queue.Fill(new InputSnapshot(), Vector2.Zero, held: false);
+        Assert.True(queue.InputWaiting);
+        queue.Fill(new InputSnapshot(), Vector2.Zero, held: false);
+        Assert.False(queue.InputWaiting);
+
+        queue.Wheel(-1);
+        Assert.False(queue.InputWaiting);
+    }
 }
