@@ -46,6 +46,7 @@ wanted() {
 command -v rsvg-convert >/dev/null || apt_install librsvg2-bin
 command -v convert >/dev/null || apt_install imagemagick
 command -v optipng >/dev/null || apt_install optipng
+command -v advpng >/dev/null || apt_install advancecomp
 [ "${#only[@]}" -gt 0 ] || [ -f /usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf ] || apt_install fonts-quicksand
 
 installed=""
@@ -81,9 +82,8 @@ while IFS=$'\t' read -r kind name codes what look; do
                 +swap -composite -strip "$out" ;;
         *) echo "emoji-list.tsv: unknown look '$look' for $name" >&2; exit 1 ;;
     esac
-    # Smaller download, the same pixels: only the compression is redone (no change of colour type or depth,
-    # which would change the texture format the game uploads).
-    optipng -quiet -o2 -nb -nc -np "$out"
+    # Smaller download, the same pixels (the game decodes every picture to 8-bit RGBA, palette or not).
+    bash "$here/squeeze-png.sh" "$out"
     count=$((count + 1))
 done < "$list"
 echo "rasterised $count emoji"

@@ -55,6 +55,8 @@ for size in 16 32 48 64 128 256 512 1024; do
     rsvg-convert --width "$size" --height "$size" --format png --output "$out/picture-quiz-$size.png" "$out/picture-quiz.svg"
 done
 cp "$out/picture-quiz-128.png" "$root/content/icons/game-icon.png"
+# The game reads this one from its content, so it is shipped as small as its pixels allow.
+bash "$here/squeeze-png.sh" "$root/content/icons/game-icon.png"
 
 # Both containers hold PNG files as they are: Windows reads PNG entries since Vista, macOS since 10.7.
 python3 - "$out" <<'PY'

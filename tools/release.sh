@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
 # Builds the files players download, into dist/ (git-ignored) and nowhere else:
-#   picture-quiz-VERSION-linux-x64.tar.gz   Native AOT program, content, notices, README, .desktop, icon
+#   picture-quiz-VERSION-linux-x64.tar.xz   Native AOT program, content, notices, README, .desktop, icon
 #   picture-quiz_VERSION_amd64.deb          the same build under /usr/lib/picture-quiz, made with dpkg-deb
 #   picture-quiz-VERSION-win-x64.zip        self-contained, trimmed ReadyToRun build, window-subsystem exe with the icon
 #   picture-quiz-VERSION-osx-arm64.zip      self-contained, trimmed ReadyToRun build as "Picture Quiz.app"
 # each with a FILE.sha256 file beside it (sha256sum -c reads it).
 # Usage: tools/release.sh VERSION [linux] [deb] [windows] [macos]   (no names: all four; deb needs linux's build)
-# Needs the .NET SDK, clang and lld (Native AOT), dpkg-deb, zip and python3; run from anywhere in the repository.
+# Needs the .NET SDK, clang and lld (Native AOT), dpkg-deb, xz, zip and python3; run from anywhere in the repository.
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -25,6 +25,7 @@ for t in "${targets[@]}"; do
 done
 wants() { local t; for t in "${targets[@]}"; do [ "$t" = "$1" ] && return 0; done; return 1; }
 
+xz="xz -6 -T1"
 commit="$(git rev-parse --short=10 HEAD 2>/dev/null || echo unknown)"
 name="picture-quiz-$version"
 dist="$root/dist"
@@ -111,8 +112,10 @@ if wants linux; then
     notices "$folder"
     cp packaging/picture-quiz.desktop "$folder/picture-quiz.desktop"
     cp packaging/icon/picture-quiz-256.png "$folder/picture-quiz.png"
-    tar --sort=name --owner=0 --group=0 --numeric-owner -C "$stage/tar" -czf "$dist/$name-linux-x64.tar.gz" "$name"
-    checksum "$name-linux-x64.tar.gz"
+    # xz, one thread (the same bytes on every machine): 1.1 MB less than gzip, the program's code most of it; GNU
+    # tar and the desktops' archive tools unpack it as they do a tar.gz (tar -xf).
+    tar --sort=name --owner=0 --group=0 --numeric-owner -C "$stage/tar" -I "$xz" -cf "$dist/$name-linux-x64.tar.xz" "$name"
+    checksum "$name-linux-x64.tar.xz"
 fi
 
 if wants deb; then

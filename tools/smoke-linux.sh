@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Checks the Linux files that tools/release.sh made, as a player gets them:
-#   the tar.gz: unpacked, --version, a headless journey that solves a word and a second run that finds it kept
+#   the tar.xz: unpacked, --version, a headless journey that solves a word and a second run that finds it kept
 #   in the store, and a window run under Xvfb that takes a screenshot;
 #   the .deb: installed with apt-get, picture-quiz run from PATH by a throwaway plain user (--version, a headless
 #   journey, the store in that user's home), then removed, leaving nothing under /usr.
@@ -25,13 +25,13 @@ fail() { echo "smoke FAILED: $*" >&2; exit 1; }
 
 bash "$root/tools/apt-install.sh" window
 
-(cd "$dist" && sha256sum --quiet -c "$name-linux-x64.tar.gz.sha256" "picture-quiz_${version}_amd64.deb.sha256") || fail "checksums"
+(cd "$dist" && sha256sum --quiet -c "$name-linux-x64.tar.xz.sha256" "picture-quiz_${version}_amd64.deb.sha256") || fail "checksums"
 
-step "tar.gz unpacked"
-tar -C "$work" -xzf "$dist/$name-linux-x64.tar.gz"
+step "tar.xz unpacked"
+tar -C "$work" -xf "$dist/$name-linux-x64.tar.xz"
 game="$work/$name/picture-quiz"
 for f in picture-quiz content/fonts/Quicksand-Bold.ttf README.txt THIRD-PARTY-NOTICES.txt picture-quiz.desktop picture-quiz.png; do
-    [ -e "$work/$name/$f" ] || fail "the tar.gz lacks $f"
+    [ -e "$work/$name/$f" ] || fail "the tar.xz lacks $f"
 done
 "$game" --version | grep -qx "$version+[0-9a-f]*" || fail "--version does not print $version"
 

@@ -1,17 +1,17 @@
 #!/usr/bin/env bash
 # The shipped Linux build's figures beside the AOT yardsticks, in one run (docs/performance.md, "Shipped builds").
-# Usage: bench/scripts/ship-figures.sh RUNS LABEL=TAR.GZ [LABEL=TAR.GZ]   (e.g. 30 after=dist/picture-quiz-1.2.3-linux-x64.tar.gz before=/tmp/old.tar.gz)
+# Usage: bench/scripts/ship-figures.sh RUNS LABEL=TARBALL [LABEL=TARBALL]   (e.g. 30 after=dist/picture-quiz-1.2.3-linux-x64.tar.xz before=/tmp/old.tar.xz)
 # FIGURES=latency bench/scripts/ship-figures.sh ... measures the click latency alone.
 # Publishes bench/BareConsole and bench/BareWindow with Native AOT as tools/release.sh publishes the game, packs the
-# bare window with the game's native libraries as the bare download, unpacks each tar.gz into a temporary folder,
-# writes a copy of the first build's content with 100 times the categories, and runs bench/scripts/ship_figures.py
+# bare window with the game's native libraries as the bare download (a tar.gz and a tar.xz), unpacks each tarball
+# into a temporary folder, writes a copy of the first build's content with 100 times the categories, and runs bench/scripts/ship_figures.py
 # under its own Xvfb server, every build measured in the same rounds.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
-runs="${1:?usage: ship-figures.sh RUNS LABEL=TAR.GZ [LABEL=TAR.GZ]}"
+runs="${1:?usage: ship-figures.sh RUNS LABEL=TARBALL [LABEL=TARBALL]}"
 shift
-[ $# -ge 1 ] || { echo "name at least one LABEL=TAR.GZ (tools/release.sh VERSION linux makes one)" >&2; exit 2; }
+[ $# -ge 1 ] || { echo "name at least one LABEL=TARBALL (tools/release.sh VERSION linux makes one)" >&2; exit 2; }
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
@@ -26,7 +26,7 @@ for pair in "$@"; do
     label="${pair%%=*}" download="${pair#*=}"
     [ -f "$download" ] || { echo "$download: no such file" >&2; exit 2; }
     mkdir -p "$work/$label"
-    tar -C "$work/$label" -xzf "$download"
+    tar -C "$work/$label" -xf "$download"
     builds+=(--build "$label" "$(ls -d "$work/$label"/picture-quiz-*/picture-quiz)" "$download")
 done
 first="$(dirname "${builds[2]}")"
@@ -35,10 +35,15 @@ first="$(dirname "${builds[2]}")"
 mkdir -p "$work/bare-download/bare-window"
 cp "$work/BareWindow/BareWindow" "$work/bare-download/bare-window/"
 cp "$first"/*.so "$work/bare-download/bare-window/"
+# Packed both ways tools/release.sh has packed the game (gzip, then xz), so that each build's tarball is set
+# against the bare one compressed as it is.
 tar --sort=name --owner=0 --group=0 --numeric-owner -C "$work/bare-download" -czf "$work/bare-window.tar.gz" bare-window
+tar --sort=name --owner=0 --group=0 --numeric-owner -C "$work/bare-download" -I "xz -6 -T1" -cf "$work/bare-window.tar.xz" bare-window
 
 python3 bench/scripts/many-categories.py "$first/content" "$work/content-100x" 100 >/dev/null
 
-xvfb-run -a -s "-screen 0 1280x1024x24" python3 bench/scripts/ship_figures.py --runs "$runs" \
+# FIGURES=latency or FIGURES=solve,download (say) measures only those figures (of latency, starts, memory, still,
+# solve, many, download); CPU_RUNS=N runs each CPU figure N times (3).
+xvfb-run -a -s "-screen 0 1280x1024x24" python3 bench/scripts/ship_figures.py --runs "$runs" ${FIGURES:+--only "$FIGURES"} ${CPU_RUNS:+--cpu-runs "$CPU_RUNS"} \
     --console "$work/BareConsole/BareConsole" --window "$work/BareWindow/BareWindow" \
-    --bare-download "$work/bare-window.tar.gz" --many "$work/content-100x" ${FIGURES:+--only "$FIGURES"} "${builds[@]}"
+    --bare-download "$work/bare-window.tar" --many "$work/content-100x" "${builds[@]}"

@@ -11,6 +11,7 @@ var log = new Log();
 log.AddSink(new TextWriterLogSink(Console.Out));
 var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 30;
 using var device = new RaylibAudioDevice(log);
+device.Open();
 Console.WriteLine($"audible: {device.IsAudible}");
 var voices = new List<int>();
 foreach (var path in args.Skip(1))

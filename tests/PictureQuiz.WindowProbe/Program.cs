@@ -11,6 +11,12 @@ using PictureQuiz.WindowProbe;
 //        --failure-window OUT.png CONTENT|- [wait]   (the window a failed start shows, in CONTENT's font or, with
 //        "-", the pixel font; it closes by itself after a few frames, or with "wait" after ten seconds, exiting 0
 //        only when the player closed it)
+//        --shadow-cover FOLDER   (rounded cards and their shadows drawn four ways, each frame a PNG file in FOLDER)
+if (args.Length == 2 && args[0] == "--shadow-cover")
+{
+    return ShadowCoverProbe.Run(args[1]);
+}
+
 if (args.Length is 3 or 4 && args[0] == "--failure-window")
 {
     var notice = new StartFailureNotice("Picture Quiz is already open.", "Switch to the window that is open, or close it and start the game again.",

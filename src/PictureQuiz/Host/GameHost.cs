@@ -126,21 +126,21 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
 
         // The store and the content are opened side by side: each spends most of its time loading code. The
         // content's lines are held until the store's are out, so the log reads as if one came after the other,
-        // and a store in use is still the first thing reported.
+        // and a store in use is still the first thing reported. A window opens as soon as the store is open,
+        // beside the content, which is read on a thread of its own then.
         var store = Task.Factory.StartNew(
             () => parts.OpenStore(options.PrefsPath, log, now), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var contentLines = new HeldLogSink();
         var contentLog = new Log();
         contentLog.AddSink(contentLines);
-        ISceneSource? scenes = null;
-        string? contentProblem = null;
+        var window = options.Headless ? null : parts.Window;
+        Task<(ISceneSource? Scenes, string? Problem)> content;
         try
         {
-            scenes = parts.OpenContent(contentDir, contentLog);
-        }
-        catch (Exception e) when (parts.ContentProblem(e) is { } problem)
-        {
-            contentProblem = problem;
+            content = window is null
+                ? Task.FromResult(ReadContent(contentDir, contentLog))
+                : Task.Factory.StartNew(
+                    () => ReadContent(contentDir, contentLog), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
         catch
         {
@@ -157,10 +157,44 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         {
             return Failed(e is PreferenceStoreInUseException ? StartFailureCause.StoreInUse : StartFailureCause.StoreRefused, e.Message);
         }
+        catch
+        {
+            WaitQuietly(content);
+            throw;
+        }
+
+        FrontendParts? opened = null;
+        string? windowProblem = null;
+        if (window is not null)
+        {
+            try
+            {
+                opened = window.Open(options, start, contentDir, log);
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException)
+            {
+                // No window (display refused, font missing): nothing has run, so nothing is lost.
+                windowProblem = e.Message;
+            }
+        }
+
+        ISceneSource? scenes;
+        string? contentProblem;
+        try
+        {
+            (scenes, contentProblem) = content.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            CloseFrontend(opened);
+            Close(prefs);
+            throw;
+        }
 
         contentLines.Release(log);
         if (scenes is null)
         {
+            CloseFrontend(opened);
             Close(prefs);
             return Failed(StartFailureCause.Content, contentProblem!);
         }
@@ -168,6 +202,7 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         if (options.Level is { } level && parts.LevelProblem?.Invoke(scenes, level) is { } levelProblem)
         {
             // A bad argument, found once the content is known: nothing has run.
+            CloseFrontend(opened);
             error.WriteLine(levelProblem);
             Close(prefs);
             return BadArguments;
@@ -178,23 +213,14 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         {
             frontendParts = parts.Headless.Open(options, start, contentDir, log);
         }
-        else if (parts.Window is { } window)
+        else if (opened is not null)
         {
-            try
-            {
-                frontendParts = window.Open(options, start, contentDir, log);
-            }
-            catch (Exception e) when (e is InvalidOperationException or IOException)
-            {
-                // No window (display refused, font missing): nothing has run, so nothing is lost.
-                Close(prefs);
-                return Failed(StartFailureCause.Window, e.Message);
-            }
+            frontendParts = opened;
         }
         else
         {
             Close(prefs);
-            return Failed(StartFailureCause.Window, "this build has no window; run it with --headless");
+            return Failed(StartFailureCause.Window, windowProblem ?? "this build has no window; run it with --headless");
         }
 
         using var frontend = frontendParts.Frontend;
@@ -223,6 +249,26 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         prefs.Commit();
         Close(prefs);
         return code;
+    }
+
+    /// <summary>The content read, or the problem that stops the start; any other fault is thrown.</summary>
+    private (ISceneSource? Scenes, string? Problem) ReadContent(string contentDir, Log contentLog)
+    {
+        try
+        {
+            return (parts.OpenContent(contentDir, contentLog), null);
+        }
+        catch (Exception e) when (parts.ContentProblem(e) is { } problem)
+        {
+            return (null, problem);
+        }
+    }
+
+    /// <summary>Closes a window opened beside the content when the start goes no further.</summary>
+    private static void CloseFrontend(FrontendParts? opened)
+    {
+        opened?.Audio?.Dispose();
+        opened?.Frontend.Dispose();
     }
 
     private int Failed(StartFailureCause cause, string message)
@@ -291,6 +337,19 @@ public sealed class GameHost(GameOptions options, GameParts parts, TextWriter ou
         }
 
         return runner?.ExitCode ?? Done;
+    }
+
+    /// <summary>Lets the content's read finish quietly when the start fails beside it.</summary>
+    private static void WaitQuietly(Task content)
+    {
+        try
+        {
+            content.Wait();
+        }
+        catch (Exception)
+        {
+            // The failure already on its way out is the one to report.
+        }
     }
 
     /// <summary>Lets a store that is still opening finish, and closes it, when the start fails beside it.</summary>

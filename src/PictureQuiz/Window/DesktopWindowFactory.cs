@@ -26,8 +26,11 @@ public sealed class DesktopWindowFactory(SystemClockSource clock) : IFrontendFac
         {
             var time = options.Date is null ? null : new StartDateTimeProvider(startDate, clock.Now());
 
-            // After the window, on its thread: raylib's audio lives beside it. No sound card means a silent game.
-            return new FrontendParts(window, new WindowClock(time, window), new RaylibAudioDevice(log));
+            // On the window's thread, once its first frame is out: raylib's audio lives beside the window, and
+            // opening it costs milliseconds even without a sound card (which means a silent game).
+            var audio = new RaylibAudioDevice(log);
+            window.AfterFirstFrame(audio.Open);
+            return new FrontendParts(window, new WindowClock(time, window), audio);
         }
         catch
         {

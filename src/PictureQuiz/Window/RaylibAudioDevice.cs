@@ -11,7 +11,9 @@ namespace PictureQuiz.Window;
 /// plays of it overlap; a looping clip is an audio stream, fed every frame. No file reaches raylib's own decoders,
 /// which crash or hang on damaged files: the game's managed decoders (<see cref="SoundFile"/>) hand it samples, and
 /// a file they refuse plays as silence, with one line. On a machine without a sound card it says so once and plays
-/// nothing. Create, call and dispose it on the thread that runs the world.
+/// nothing. The device itself is opened by <see cref="Open"/>, once the window shows its first frame (opening it
+/// costs several milliseconds even where it fails); what is played before then is held and starts when it opens.
+/// Create, call and dispose it on the thread that runs the world.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
@@ -23,7 +25,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private readonly Log _log;
     private readonly int _thread = Environment.CurrentManagedThreadId;
-    private readonly bool _ready;
+    private readonly List<HeldPlay> _held = [];
+    private bool _opened;
+    private bool _ready;
     private readonly Dictionary<string, SoundSet?> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MusicSlot?> _music = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> _voices = [];
@@ -31,9 +35,21 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private int _nextVoice = 1;
     private bool _disposed;
 
-    public RaylibAudioDevice(Log log)
+    public RaylibAudioDevice(Log log) => _log = log;
+
+    /// <summary>True until the device turns out to be missing: plays made before it opens are held for it.</summary>
+    public bool IsAudible => !_disposed && (_ready || !_opened);
+
+    /// <summary>Opens the sound device, once, and starts the plays held until now that were not stopped.</summary>
+    public void Open()
     {
-        _log = log;
+        CheckThread();
+        if (_opened || _disposed)
+        {
+            return;
+        }
+
+        _opened = true;
 
         // A machine without a sound card gets the one line below, not ALSA's and raylib's own reports.
         AlsaErrors.Silence();
@@ -43,10 +59,17 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
         // Without a device, loads still return handles that look valid; only this query tells.
         _ready = Raylib.IsAudioDeviceReady();
-        log.Info(_ready ? "sound device ready" : "running without sound");
-    }
+        _log.Info(_ready ? "sound device ready" : "running without sound");
+        if (_ready)
+        {
+            foreach (var held in _held)
+            {
+                Start(held.Clip, held.Loop, held.Volume, held.Voice);
+            }
+        }
 
-    public bool IsAudible => _ready && !_disposed;
+        _held.Clear();
+    }
 
     public int Play(AudioClip clip, bool loop, float volume)
     {
@@ -56,12 +79,34 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             return 0;
         }
 
-        return loop ? PlayMusic(clip, volume) : PlaySound(clip, volume);
+        var voice = _nextVoice;
+        if (!_opened)
+        {
+            _held.Add(new HeldPlay(voice, clip, loop, volume));
+        }
+        else if (!Start(clip, loop, volume, voice))
+        {
+            return 0;
+        }
+
+        _nextVoice++;
+        return voice;
     }
 
     public void SetVolume(int voice, float volume)
     {
         CheckThread();
+        if (!_opened)
+        {
+            var at = HeldIndex(voice);
+            if (at >= 0)
+            {
+                _held[at] = _held[at] with { Volume = volume };
+            }
+
+            return;
+        }
+
         if (!IsAudible || !_voices.TryGetValue(voice, out var v))
         {
             return;
@@ -81,6 +126,17 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public void Stop(int voice)
     {
         CheckThread();
+        if (!_opened)
+        {
+            var at = HeldIndex(voice);
+            if (at >= 0)
+            {
+                _held.RemoveAt(at);
+            }
+
+            return;
+        }
+
         if (!IsAudible || !_voices.Remove(voice, out var v))
         {
             return;
@@ -110,7 +166,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public void Update()
     {
         CheckThread();
-        if (!IsAudible)
+        if (!_ready || _disposed)
         {
             return;
         }
@@ -147,6 +203,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
         CheckThread();
         _disposed = true;
+        _held.Clear();
         if (!_ready)
         {
             return;
@@ -181,7 +238,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         Raylib.CloseAudioDevice();
     }
 
-    private int PlaySound(AudioClip clip, float volume)
+    private int HeldIndex(int voice) => _held.FindIndex(h => h.Voice == voice);
+
+    /// <summary>Starts a play on the open device as <paramref name="voice"/>; false when its file cannot be played.</summary>
+    private bool Start(AudioClip clip, bool loop, float volume, int voice) =>
+        loop ? PlayMusic(clip, volume, voice) : PlaySound(clip, volume, voice);
+
+    private bool PlaySound(AudioClip clip, float volume, int id)
     {
         if (!_sounds.TryGetValue(clip.Path, out var set))
         {
@@ -191,7 +254,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
         if (set is null)
         {
-            return 0;
+            return false;
         }
 
         var slot = set.Slots.FindIndex(s => !Raylib.IsSoundPlaying(s));
@@ -209,15 +272,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             Raylib.StopSound(set.Slots[slot]);
         }
 
-        var id = _nextVoice++;
         set.Owners[slot] = id;
         _voices[id] = new Voice(set, slot, null);
         Raylib.SetSoundVolume(set.Slots[slot], volume);
         Raylib.PlaySound(set.Slots[slot]);
-        return id;
+        return true;
     }
 
-    private int PlayMusic(AudioClip clip, float volume)
+    private bool PlayMusic(AudioClip clip, float volume, int id)
     {
         if (!_music.TryGetValue(clip.Path, out var music))
         {
@@ -227,7 +289,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
         if (music is null)
         {
-            return 0;
+            return false;
         }
 
         // Sources that play the same music together share its stream: one stream, not an echo.
@@ -237,11 +299,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             Feed(music);
         }
 
-        var id = _nextVoice++;
         music.Volumes[id] = volume;
         _voices[id] = new Voice(null, 0, music);
         ApplyVolume(music);
-        return id;
+        return true;
     }
 
     private SoundSet? LoadSoundSet(AudioClip clip)
@@ -432,4 +493,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     }
 
     private readonly record struct Voice(SoundSet? Sounds, int Slot, MusicSlot? Music);
+
+    /// <summary>A play made before the device opened, as it stands now.</summary>
+    private readonly record struct HeldPlay(int Voice, AudioClip Clip, bool Loop, float Volume);
 }

@@ -24,6 +24,11 @@ public sealed class WindowFrontend : IFrontend
     // A still screen is drawn again once a second all the same where the X server cannot tell of exposures.
     private const int RefreshFrames = 60;
 
+    // The work after the first frame (the sound device: 4 to 8 ms) waits for a frame wait with this much time to
+    // spare, so that it holds up no frame; where no wait ever has, it is done all the same after half a second.
+    private const double SpareMilliseconds = 8;
+    private const int MostFramesBeforeWork = 30;
+
     private readonly int _thread;
     private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
@@ -44,6 +49,8 @@ public sealed class WindowFrontend : IFrontend
     private readonly WindowFullScreen _fullScreen = new();
     private int _framesSinceDrawn;
     private bool _collectedStartUp;
+    private int _framesEnded;
+    private Action? _afterFirstFrame;
     private World? _world;
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _disposed;
@@ -78,6 +85,7 @@ public sealed class WindowFrontend : IFrontend
         try
         {
             fonts = new RaylibFonts(fontPath, WindowCodepoints.Base());
+            fonts.BeginCheck();
         }
         catch
         {
@@ -96,6 +104,7 @@ public sealed class WindowFrontend : IFrontend
         if (RaylibWindowStart.Open(width, height, title, _x11) is { } notOpened)
         {
             _disposed = true;
+            fonts.Dispose();
             _x11?.Dispose();
             var where = DisplayName() is { Length: > 0 } name ? $" on display \"{name}\"" : "";
             throw new InvalidOperationException($"the window could not be opened{where}: {notOpened}");
@@ -180,6 +189,12 @@ public sealed class WindowFrontend : IFrontend
 
     public bool IsOpen => !_disposed && !_input.CloseRequested;
 
+    /// <summary>
+    /// Work that the first frame need not wait for (the sound device), done on the window's thread after it, in the
+    /// first wait for a frame with time to spare: the first pictures reach the screen without it.
+    /// </summary>
+    public void AfterFirstFrame(Action work) => _afterFirstFrame = work;
+
     /// <summary>The window's screen capture; <see cref="PollInput"/> also offers it to the world it is given.</summary>
     public IScreenCapture ScreenCapture => _capture;
 
@@ -187,6 +202,12 @@ public sealed class WindowFrontend : IFrontend
     {
         Check();
         Adopt(world);
+        if (_afterFirstFrame is { } work && _framesEnded > 0
+            && (_input.MillisecondsToFrame >= SpareMilliseconds || _framesEnded >= MostFramesBeforeWork))
+        {
+            _afterFirstFrame = null;
+            work();
+        }
 
         // F11 is read from the input of the frame just run, so that a script's "key F11" toggles as the keyboard's
         // does, and so is the back key's request to leave full screen; the size is read after them, so that the
@@ -224,6 +245,11 @@ public sealed class WindowFrontend : IFrontend
     {
         Check();
         Adopt(world);
+        if (_afterFirstFrame is not null)
+        {
+            _framesEnded++;
+        }
+
         ShowPointerCursor(world);
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();

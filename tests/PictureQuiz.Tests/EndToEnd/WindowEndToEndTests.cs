@@ -125,7 +125,9 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output)
         var home = Directory.CreateTempSubdirectory("picture-quiz-no-sound-");
         File.WriteAllText(Path.Combine(home.FullName, ".asoundrc"), "pcm.!default { type hw card 29 }\nctl.!default { type hw card 29 }\n");
         var script = Path.Combine(home.FullName, "frames.txt");
-        File.WriteAllLines(script, ["frames 3"]);
+
+        // The device is opened in the first frame wait with time to spare, 30 frames after the first at the latest.
+        File.WriteAllLines(script, ["frames 40"]);
         try
         {
             var (code, stdout, stderr) = GameProcess.Run(

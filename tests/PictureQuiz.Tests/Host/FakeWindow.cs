@@ -6,17 +6,25 @@ using PictureQuiz.Frontend;
 
 namespace PictureQuiz.Tests.Host;
 
-/// <summary>A window stand-in: closes after a number of drawn frames and records screenshots.</summary>
+/// <summary>A window stand-in: closes after a number of drawn frames, records screenshots, and tells when it was opened and closed.</summary>
 public sealed class FakeWindow(int closeAfterFrames) : IFrontend, IFrontendFactory
 {
     public int Drawn { get; private set; }
 
     public List<string> Screenshots { get; } = [];
 
+    /// <summary>Set once the game has opened it (from the thread that did).</summary>
+    public ManualResetEventSlim Opened { get; } = new();
+
+    public bool Disposed { get; private set; }
+
     public bool IsOpen => Drawn < closeAfterFrames;
 
-    public FrontendParts Open(GameOptions options, DateTime startDate, string contentDir, Log log) =>
-        new(this, new FixedStepClock(startDate));
+    public FrontendParts Open(GameOptions options, DateTime startDate, string contentDir, Log log)
+    {
+        Opened.Set();
+        return new(this, new FixedStepClock(startDate));
+    }
 
     public void PollInput(World world)
     {
@@ -32,7 +40,5 @@ public sealed class FakeWindow(int closeAfterFrames) : IFrontend, IFrontendFacto
         return true;
     }
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => Disposed = true;
 }

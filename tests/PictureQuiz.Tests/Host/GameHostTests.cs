@@ -75,6 +75,57 @@ public sealed class GameHostTests : IDisposable
         Assert.Null(_scene.World);
     }
 
+    /// <summary>
+    /// A window opens while the content is still being read, but only once the store is open: the content read
+    /// below waits (up to 5 s) for the window. A start that then fails closes the window it opened.
+    /// </summary>
+    [Theory]
+    [InlineData("a sound start", 0)]
+    [InlineData("broken content", 1)]
+    [InlineData("a store in use", 1)]
+    public void A_window_opens_beside_the_content_once_the_store_is_open(string start, int expected)
+    {
+        var window = new FakeWindow(closeAfterFrames: 1);
+        var prefs = new MemoryPreferences();
+        var openBeforeContent = false;
+        var parts = new GameParts
+        {
+            Headless = new HeadlessFrontendFactory(),
+            OpenStore = (_, _, _) => start == "a store in use" ? throw new PreferenceStoreInUseException("/tmp/x.sqlite3") : prefs,
+            OpenContent = (_, _) =>
+            {
+                openBeforeContent = window.Opened.Wait(TimeSpan.FromSeconds(5));
+                return start == "broken content" ? throw new InvalidDataException("scenes/1.Home.json: broken") : _scene.Scenes;
+            },
+            ContentProblem = e => e is InvalidDataException ? e.Message : null,
+            Window = window,
+            Environment = name => name == "DISPLAY" ? ":0" : null,
+        };
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var code = new GameHost(new GameOptions(), parts, output, error).Run();
+
+        Assert.Equal(expected, code);
+        switch (start)
+        {
+            case "a sound start":
+                Assert.True(openBeforeContent, "the content was read before the window opened");
+                Assert.Equal(1, window.Drawn);
+                break;
+            case "broken content":
+                Assert.True(openBeforeContent, "the content was read before the window opened");
+                Assert.True(window.Disposed, "the window stayed open after the start failed");
+                Assert.Equal("scenes/1.Home.json: broken", error.ToString().Trim());
+                Assert.Equal(0, prefs.CommitCount);
+                break;
+            default:
+                Assert.False(window.Opened.IsSet, "a window opened although the store is in use");
+                Assert.Contains("already in use", error.ToString(), StringComparison.Ordinal);
+                break;
+        }
+    }
+
     [Fact]
     public void A_content_error_at_start_prints_its_line_and_gives_1_without_committing()
     {

@@ -112,6 +112,40 @@ public sealed class WindowProbeTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_shadow_left_out_under_its_opaque_card_draws_the_same_pixels()
+    {
+        var probe = ProbePath(Repository.Root);
+        Assert.True(File.Exists(probe), $"the window probe is not built at {probe}: build the solution first");
+        var display = TestDisplay.Open(out var xvfb);
+
+        var folder = Directory.CreateTempSubdirectory("picture-quiz-shadow-");
+        try
+        {
+            var (code, stdout, stderr) = Run(probe, display, "--shadow-cover", folder.FullName);
+            Assert.True(code == 0, $"the probe exited {code}\n{stdout}\n{stderr}");
+            Color32[] Frame(string name) => ScreenshotPixels.Read(Path.Combine(folder.FullName, name + ".png"), 480, 360);
+
+            // With their cards the frames are the same to the last pixel: every pixel left out is painted over
+            // opaque, and none beside it is lost (cards at fractions of a pixel, a gradient, a translucent card).
+            var whole = Frame("whole");
+            var covered = Frame("covered");
+            var differ = Enumerable.Range(0, whole.Length).Where(i => whole[i] != covered[i]).ToList();
+            Assert.True(differ.Count == 0, $"{differ.Count} pixels differ, the first at x {differ.FirstOrDefault() % 480}, {differ.FirstOrDefault() / 480} up from the bottom");
+
+            // Without them, the shadows really were cut: the covered middles show the background instead.
+            var shadow = Frame("shadow");
+            var cut = Frame("shadow-covered");
+            var left = Enumerable.Range(0, shadow.Length).Count(i => shadow[i] != cut[i]);
+            Assert.True(left > 20_000, $"only {left} shadow pixels were left out under the opaque cards");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+            TestDisplay.Stop(xvfb);
+        }
+    }
+
+    [Fact]
     public async Task A_click_on_OK_held_four_milliseconds_closes_the_failed_start_window()
     {
         var probe = ProbePath(Repository.Root);

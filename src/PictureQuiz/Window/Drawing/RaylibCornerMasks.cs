@@ -29,6 +29,9 @@ internal sealed class RaylibCornerMasks : IDisposable
     /// <summary>The mask of a filled corner of <paramref name="radius"/> pixels.</summary>
     public Mask Fill(float radius) => Get(new Key(Quantise(radius), -1, 0));
 
+    /// <summary>The <see cref="Mask.Extent"/> of the filled corner of <paramref name="radius"/> pixels, without making its mask.</summary>
+    public static float FillExtent(float radius) => Quantise(radius) / Step + 0.5f;
+
     /// <summary>The mask of a shadow corner: layers of radius <paramref name="radius"/> + spread × k / 2 for each layer, each layer of alpha <paramref name="layerAlpha"/>.</summary>
     public Mask Shadow(float radius, float spread, byte layerAlpha) => Get(new Key(Quantise(radius), Quantise(spread), layerAlpha));
 
@@ -58,7 +61,7 @@ internal sealed class RaylibCornerMasks : IDisposable
         var shadow = key.Spread >= 0;
         var spread = shadow ? key.Spread / Step : 0;
         const int Layers = 4;
-        var extent = shadow ? radius + spread * Layers * 0.5f : radius + 0.5f;
+        var extent = shadow ? radius + spread * Layers * 0.5f : FillExtent(radius);
 
         // Two texels past the centre, so that sampling the straight edge never reaches into the curve.
         var size = (int)MathF.Ceiling(extent * TexelsPerPixel) + 3;

@@ -300,22 +300,24 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         var radius = sprite.CornerRadius * minScale * map.Scale;
         var alpha = sprite.color.a;
         var rotated = BeginRotation(Centre(rect), RotationZ(target));
-        if (sprite.Shadow)
-        {
-            _shapes.Shadow(sprite.Shape, rect, radius, map.Scale * minScale, alpha);
-        }
-
-        var face = rect;
-        if (sprite.Lip is { } lip && sprite.LipHeight > 0)
-        {
-            var lipColour = ToRaylib(lip, alpha);
-            _shapes.Fill(sprite.Shape, rect, radius, lipColour, lipColour, RaylibTextures.White, RaylibShapes.Uv.Whole);
-            face = rect with { Height = MathF.Max(0, rect.Height - sprite.LipHeight * MathF.Abs(scale.Y) * map.Scale) };
-        }
-
+        var lip = sprite.LipHeight > 0 ? sprite.Lip : null;
+        var face = lip is not null ? rect with { Height = MathF.Max(0, rect.Height - sprite.LipHeight * MathF.Abs(scale.Y) * map.Scale) } : rect;
         var bottom = ToRaylib(HoverLit(sprite, sprite.color));
         var top = sprite.GradientTop is { } gradient ? ToRaylib(HoverLit(sprite, gradient), alpha) : bottom;
         var texture = sprite.sprite?.texture ?? sprite.material.mainTexture;
+        if (sprite.Shadow)
+        {
+            // The face hides the middle of its shadow, which is then left undrawn.
+            var covered = texture is null ? _shapes.OpaqueCentre(sprite.Shape, face, radius, bottom, top) : null;
+            _shapes.Shadow(sprite.Shape, rect, radius, map.Scale * minScale, alpha, covered);
+        }
+
+        if (lip is { } lipTone)
+        {
+            var lipColour = ToRaylib(lipTone, alpha);
+            _shapes.Fill(sprite.Shape, rect, radius, lipColour, lipColour, RaylibTextures.White, RaylibShapes.Uv.Whole);
+        }
+
         if (texture is null)
         {
             _shapes.Fill(sprite.Shape, face, radius, bottom, top, RaylibTextures.White, RaylibShapes.Uv.Whole);
@@ -470,7 +472,8 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
 
         if (picture.Shadow)
         {
-            _shapes.Shadow(picture.Shape, box, radius, pixelsPerUnit, colour.a);
+            var covered = picture.sprite is null ? _shapes.OpaqueCentre(picture.Shape, box, radius, tint, tint) : null;
+            _shapes.Shadow(picture.Shape, box, radius, pixelsPerUnit, colour.a, covered);
         }
 
         if (picture.sprite is not { } shown)

@@ -38,11 +38,10 @@ internal sealed class RaylibShapes : IDisposable
             return;
         }
 
+        var opaque = bottom.A == 255 && top.A == 255;
         if (texture.Id == RaylibTextures.White.Id && CornerRadius(shape, rect, radius) is { } corner)
         {
-            // The edge ramp runs from half a pixel outside the outline to half a pixel inside.
-            var outer = new Rectangle(rect.X - FringeHalf, rect.Y - FringeHalf, rect.Width + 2 * FringeHalf, rect.Height + 2 * FringeHalf);
-            NineSlice(_masks.Fill(corner), outer, rect, bottom, top);
+            NineSlice(_masks.Fill(corner), FillOuter(rect), rect, bottom, top, opaque ? Opaque.Centre : Opaque.None);
             return;
         }
 
@@ -57,6 +56,13 @@ internal sealed class RaylibShapes : IDisposable
 
         var solid = fringe ? _inner : _outer;
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        // A plain rectangle of opaque colour (the screens' backgrounds) covers its pixels whatever is under them.
+        var unblended = opaque && !fringe && texture.Id == RaylibTextures.White.Id;
+        if (unblended)
+        {
+            BeginUnblended();
+        }
+
         // Quads, the mode raylib's own text and textures use: mixing its triangle mode in one batch left draws
         // misaligned (a stray wedge across a full-screen dim). Each fan triangle is a quad with a doubled corner.
         Rlgl.CheckRenderBatchLimit(solid.Count * (fringe ? 8 : 4));
@@ -92,7 +98,69 @@ internal sealed class RaylibShapes : IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (unblended)
+        {
+            EndUnblended();
+        }
+
         Quads += fan + (fringe ? solid.Count : 0);
+    }
+
+    /// <summary>
+    /// The edges of the part of <see cref="Fill"/>'s shape that it paints with full opacity over everything under it:
+    /// the middle of a rounded card of opaque colour without a texture. Null where the fill has no such part.
+    /// </summary>
+    public Edges? OpaqueCentre(Shape shape, Rectangle rect, float radius, Color bottom, Color top)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || bottom.A != 255 || top.A != 255 || CornerRadius(shape, rect, radius) is not { } corner)
+        {
+            return null;
+        }
+
+        var centre = Slices(RaylibCornerMasks.FillExtent(corner), FillOuter(rect)).Centre;
+        return centre.Right > centre.Left && centre.Bottom > centre.Top ? centre : null;
+    }
+
+    /// <summary>The left, top, right and bottom window coordinates of a rectangle, kept as they are computed.</summary>
+    public readonly record struct Edges(float Left, float Top, float Right, float Bottom);
+
+    private enum Opaque
+    {
+        None,
+        Centre,
+    }
+
+    /// <summary>The edges of a nine-slice's columns and rows: the same numbers for its drawing and for its opaque centre.</summary>
+    private readonly record struct NineSlices(float X0, float X1, float X2, float X3, float Y0, float Y1, float Y2, float Y3)
+    {
+        public Edges Centre => new(X1, Y1, X2, Y2);
+    }
+
+    // The edge ramp runs from half a pixel outside the outline to half a pixel inside.
+    private static Rectangle FillOuter(Rectangle rect) =>
+        new(rect.X - FringeHalf, rect.Y - FringeHalf, rect.Width + 2 * FringeHalf, rect.Height + 2 * FringeHalf);
+
+    private static NineSlices Slices(float maskExtent, Rectangle outer)
+    {
+        var extent = MathF.Min(maskExtent, MathF.Min(outer.Width, outer.Height) * 0.5f);
+        var right = outer.X + outer.Width;
+        var lower = outer.Y + outer.Height;
+        return new NineSlices(outer.X, outer.X + extent, right - extent, right, outer.Y, outer.Y + extent, lower - extent, lower);
+    }
+
+    // Blending off, for pixels drawn at full opacity: the software renderer then neither reads what is under them nor
+    // keeps what an opaque quad covers whole. With an alpha of 255 the blended colour is the drawn one, so no pixel
+    // changes. raylib does not flush its batch when blending is switched, so both ends flush it.
+    private static void BeginUnblended()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+    }
+
+    private static void EndUnblended()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
@@ -116,15 +184,14 @@ internal sealed class RaylibShapes : IDisposable
     /// mask made for a radius an eighth of a pixel off moves the curve, never the edges). The colour runs from
     /// <paramref name="top"/> at the top of <paramref name="rect"/> to <paramref name="bottom"/> at its bottom.
     /// </summary>
-    private void NineSlice(RaylibCornerMasks.Mask mask, Rectangle outer, Rectangle rect, Color bottom, Color top)
+    private void NineSlice(RaylibCornerMasks.Mask mask, Rectangle outer, Rectangle rect, Color bottom, Color top, Opaque opaque, Edges? hidden = null)
     {
-        var extent = MathF.Min(mask.Extent, MathF.Min(outer.Width, outer.Height) * 0.5f);
-        var right = outer.X + outer.Width;
-        var lower = outer.Y + outer.Height;
-        Span<float> xs = [outer.X, outer.X + extent, right - extent, right];
-        Span<float> ys = [outer.Y, outer.Y + extent, lower - extent, lower];
+        var slices = Slices(mask.Extent, outer);
+        Span<float> xs = [slices.X0, slices.X1, slices.X2, slices.X3];
+        Span<float> ys = [slices.Y0, slices.Y1, slices.Y2, slices.Y3];
         Span<float> uvs = [mask.EdgeUv, mask.CentreUv, mask.CentreUv, mask.EdgeUv];
-        Rlgl.CheckRenderBatchLimit(36);
+        var middleApart = opaque == Opaque.Centre || hidden is not null;
+        Rlgl.CheckRenderBatchLimit(48);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(mask.Texture.Id);
         for (var row = 0; row < 3; row++)
@@ -138,21 +205,82 @@ internal sealed class RaylibShapes : IDisposable
             var c1 = Mix(top, bottom, Math.Clamp((ys[row + 1] - rect.Y) / rect.Height, 0, 1));
             for (var column = 0; column < 3; column++)
             {
-                if (xs[column + 1] - xs[column] <= 0)
+                if (xs[column + 1] - xs[column] <= 0 || row == 1 && column == 1 && middleApart)
                 {
                     continue;
                 }
 
-                MaskVertex(xs[column], ys[row], uvs[column], uvs[row], c0);
-                MaskVertex(xs[column], ys[row + 1], uvs[column], uvs[row + 1], c1);
-                MaskVertex(xs[column + 1], ys[row + 1], uvs[column + 1], uvs[row + 1], c1);
-                MaskVertex(xs[column + 1], ys[row], uvs[column + 1], uvs[row], c0);
-                Quads++;
+                MaskQuad(xs[column], ys[row], xs[column + 1], ys[row + 1], uvs[column], uvs[row], uvs[column + 1], uvs[row + 1], c0, c1);
             }
         }
 
         Rlgl.End();
+        if (middleApart && slices.X2 > slices.X1 && slices.Y2 > slices.Y1)
+        {
+            var c1 = Mix(top, bottom, Math.Clamp((slices.Y1 - rect.Y) / rect.Height, 0, 1));
+            var c2 = Mix(top, bottom, Math.Clamp((slices.Y2 - rect.Y) / rect.Height, 0, 1));
+            var unblended = opaque == Opaque.Centre;
+            if (unblended)
+            {
+                // The middle samples the mask where it is fully opaque.
+                BeginUnblended();
+            }
+
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(mask.Texture.Id);
+            if (hidden is { } hole)
+            {
+                CentreAround(slices.Centre, hole, mask.CentreUv, c1);
+            }
+            else
+            {
+                MaskQuad(slices.X1, slices.Y1, slices.X2, slices.Y2, mask.CentreUv, mask.CentreUv, mask.CentreUv, mask.CentreUv, c1, c2);
+            }
+
+            Rlgl.End();
+            if (unblended)
+            {
+                EndUnblended();
+            }
+        }
+
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// The middle of a nine-slice of one colour but the part of it that <paramref name="hole"/> covers: up to four
+    /// quads, above, below, left and right of it. Its colour and texture coordinate are the same everywhere, so the
+    /// pieces draw the pixels the whole middle would, and none under the hole.
+    /// </summary>
+    private void CentreAround(Edges centre, Edges hole, float uv, Color colour)
+    {
+        var left = Math.Clamp(hole.Left, centre.Left, centre.Right);
+        var right = Math.Clamp(hole.Right, left, centre.Right);
+        var top = Math.Clamp(hole.Top, centre.Top, centre.Bottom);
+        var bottom = Math.Clamp(hole.Bottom, top, centre.Bottom);
+        Span<Edges> pieces =
+        [
+            new(centre.Left, centre.Top, centre.Right, top),
+            new(centre.Left, bottom, centre.Right, centre.Bottom),
+            new(centre.Left, top, left, bottom),
+            new(right, top, centre.Right, bottom),
+        ];
+        foreach (var piece in pieces)
+        {
+            if (piece.Right > piece.Left && piece.Bottom > piece.Top)
+            {
+                MaskQuad(piece.Left, piece.Top, piece.Right, piece.Bottom, uv, uv, uv, uv, colour, colour);
+            }
+        }
+    }
+
+    private void MaskQuad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color c0, Color c1)
+    {
+        MaskVertex(x0, y0, u0, v0, c0);
+        MaskVertex(x0, y1, u0, v1, c1);
+        MaskVertex(x1, y1, u1, v1, c1);
+        MaskVertex(x1, y0, u1, v0, c0);
+        Quads++;
     }
 
     private static void MaskVertex(float x, float y, float u, float v, Color c)
@@ -261,9 +389,10 @@ internal sealed class RaylibShapes : IDisposable
     /// <summary>
     /// A soft shadow a little below the shape: widening translucent layers. Drawn as the inside of the smallest
     /// layer and the rings between each layer and the next, each with the colour the stacked layers give there, so
-    /// every pixel is blended once (a software rasteriser pays per pixel blended).
+    /// every pixel is blended once (a software rasteriser pays per pixel blended). Where the shape drawn next paints
+    /// <paramref name="covered"/> opaque (<see cref="OpaqueCentre"/>), a rounded shadow leaves that part out.
     /// </summary>
-    public void Shadow(Shape shape, Rectangle rect, float radius, float pixelsPerUnit, float opacity)
+    public void Shadow(Shape shape, Rectangle rect, float radius, float pixelsPerUnit, float opacity, Edges? covered = null)
     {
         var drop = 0.045f * pixelsPerUnit;
         var spread = 0.018f * pixelsPerUnit;
@@ -286,7 +415,7 @@ internal sealed class RaylibShapes : IDisposable
             // The outermost layer's rectangle; the mask holds the layers inside it.
             var grow = spread * ShadowLayers;
             var outer = new Rectangle(rect.X - grow * 0.5f, rect.Y + drop + spread - grow * 0.5f, rect.Width + grow, rect.Height + grow);
-            NineSlice(_masks.Shadow(r, spread, (byte)MathF.Round(layerAlpha * 255f)), outer, rect, ShadowShade, ShadowShade);
+            NineSlice(_masks.Shadow(r, spread, (byte)MathF.Round(layerAlpha * 255f)), outer, rect, ShadowShade, ShadowShade, Opaque.None, covered);
             return;
         }
 

@@ -136,6 +136,7 @@ internal sealed class RaylibTextures : IDisposable
         }
 
         _wanted.Clear();
+        NativeHeapTrim.GiveBack();
     }
 
     private Texture2D FromFile(string path)

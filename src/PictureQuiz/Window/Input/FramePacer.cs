@@ -19,6 +19,9 @@ internal sealed class FramePacer(long ticksPerSecond, int framesPerSecond)
     /// <summary>How long the last frame took, from its turn to this one's.</summary>
     public float LastFrameSeconds { get; private set; } = 1f / framesPerSecond;
 
+    /// <summary>The milliseconds from <paramref name="now"/> to the next frame's turn; 0 before the first frame, and once it is due.</summary>
+    public double MillisecondsToTurn(long now) => _frameDue == 0 ? 0 : Math.Max(0, (_frameDue - now) / (double)_millisecondTicks);
+
     /// <summary>Waits for the next frame's turn, polling <paramref name="source"/> meanwhile.</summary>
     public void Wait(IFrameWaitSource source)
     {

@@ -37,6 +37,9 @@ internal sealed class InputPump(X11Connection? x11) : IFrameWaitSource, IDisposa
     /// <summary>How long the last frame took, from its turn to this one's.</summary>
     public float LastFrameSeconds => _pacer.LastFrameSeconds;
 
+    /// <summary>The milliseconds left before the next frame is due (0 before the first frame, and once it is due).</summary>
+    public double MillisecondsToFrame => _pacer.MillisecondsToTurn(Stopwatch.GetTimestamp());
+
     /// <summary>Polls the window until the next frame is due, keeping what each poll brings.</summary>
     public void WaitForFrame()
     {

@@ -10,7 +10,9 @@ namespace PictureQuiz.Window.Text;
 /// The game's one font, rasterised at the pixel sizes the screen asks for, so text stays crisp at every window size.
 /// Sizes are rounded up to steps of about 12 %. It starts with a fixed Latin set; a text that brings other characters
 /// has them added before it is first laid out (<see cref="Prepare"/>), and a character met elsewhere that was not
-/// loaded is added and the font loaded again at the next frame.
+/// loaded is added and the font loaded again at the next frame. Each size is rasterised on the CPU and then put on
+/// the card (<see cref="BakedFace"/>); the size the start checks is rasterised on a worker thread while the window
+/// opens (<see cref="BeginCheck"/>).
 /// </summary>
 internal sealed class RaylibFonts : IDisposable
 {
@@ -18,14 +20,17 @@ internal sealed class RaylibFonts : IDisposable
 
     public const int LargestSize = 256;
 
+    /// <summary>The size most text uses, which <see cref="CheckLoads"/> loads.</summary>
+    private const int CheckSize = 32;
+
     private readonly byte[] _file;
     private readonly string _path;
-    private readonly string _fileType;
     private readonly SortedSet<int> _codepoints;
     private readonly HashSet<int> _asked = [];
     private readonly Dictionary<int, RaylibFontFace> _faces = [];
     private int[] _codepointArray;
     private bool _stale;
+    private Task<BakedFace>? _checkBake;
 
     public RaylibFonts(string fontPath, SortedSet<int> codepoints)
     {
@@ -42,12 +47,21 @@ internal sealed class RaylibFonts : IDisposable
         }
 
         _path = fontPath;
-        _fileType = Path.GetExtension(fontPath).ToLowerInvariant() is ".otf" ? ".otf" : ".ttf";
         _codepoints = codepoints;
         _codepointArray = [.. codepoints];
     }
 
     public int CodepointCount => _codepointArray.Length;
+
+    /// <summary>
+    /// Starts rasterising the size <see cref="CheckLoads"/> loads on a worker thread: it needs no window, so it is
+    /// done while the window opens, and the check only waits for it and puts it on the card.
+    /// </summary>
+    public void BeginCheck()
+    {
+        var codepoints = _codepointArray;
+        _checkBake ??= Task.Run(() => BakedFace.Rasterise(_file, Bucket(CheckSize), codepoints));
+    }
 
     /// <summary>
     /// Loads the font at the size most text uses and throws <see cref="InvalidOperationException"/> when the library
@@ -59,8 +73,8 @@ internal sealed class RaylibFonts : IDisposable
         IReadOnlyList<string> messages;
         using (var capture = RaylibLog.Capture())
         {
-            face = Face(32);
-            messages = [.. capture.Messages];
+            face = Face(CheckSize, out var rasterised);
+            messages = [.. rasterised, .. capture.Messages];
         }
 
         var font = face.Font;
@@ -87,18 +101,43 @@ internal sealed class RaylibFonts : IDisposable
     }
 
     /// <summary>The face to draw text <paramref name="pixelSize"/> pixels high with.</summary>
-    public RaylibFontFace Face(float pixelSize)
+    public RaylibFontFace Face(float pixelSize) => Face(pixelSize, out _);
+
+    /// <param name="messages">The window library's warnings while it rasterised the face, when it was loaded now.</param>
+    private RaylibFontFace Face(float pixelSize, out IReadOnlyList<string> messages)
     {
         var size = Bucket(pixelSize);
+        messages = [];
         if (!_faces.TryGetValue(size, out var face))
         {
-            var font = Raylib.LoadFontFromMemory(_fileType, _file, size, _codepointArray, _codepointArray.Length);
+            var baked = TakeCheckBake(size) ?? BakedFace.Rasterise(_file, size, _codepointArray);
+            messages = baked.Messages;
+            var font = baked.Upload();
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             face = new RaylibFontFace(this, font);
             _faces[size] = face;
         }
 
         return face;
+    }
+
+    /// <summary>The face rasterised beside the window's start, when it is the one asked for with today's characters.</summary>
+    private BakedFace? TakeCheckBake(int size)
+    {
+        if (_checkBake is not { } task || size != Bucket(CheckSize))
+        {
+            return null;
+        }
+
+        _checkBake = null;
+        var baked = task.GetAwaiter().GetResult();
+        if (ReferenceEquals(baked.Codepoints, _codepointArray))
+        {
+            return baked;
+        }
+
+        baked.Discard();
+        return null;
     }
 
     /// <summary>
@@ -170,5 +209,14 @@ internal sealed class RaylibFonts : IDisposable
         _faces.Clear();
     }
 
-    public void Dispose() => UnloadFaces();
+    public void Dispose()
+    {
+        if (_checkBake is { } task)
+        {
+            _checkBake = null;
+            task.GetAwaiter().GetResult().Discard();
+        }
+
+        UnloadFaces();
+    }
 }
