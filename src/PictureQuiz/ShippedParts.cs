@@ -24,7 +24,8 @@ public static class ShippedParts
             OpenStore = (path, log, now) => SqlitePreferenceStore.Open(path ?? DataFolder.DefaultStorePath(), log, now),
             StorePath = DataFolder.StorePath,
             // The game's decoder, also where no window opens: a picture the checker passes is one the game draws.
-            OpenContent = (folder, log) => GameContent.Open(folder, log, RaylibPictureDecoder.Instance),
+            // The categories as last read are kept in the system's cache folder, never beside the store.
+            OpenContent = (folder, log) => GameContent.Open(folder, log, RaylibPictureDecoder.Instance, CategoryCache.ForThisSystem()),
             ContentProblem = GameContent.Problem,
             LevelProblem = (scenes, level) => GameContent.LevelProblem(scenes, level.Category, level.Index),
             Compose = GameServices.Compose,

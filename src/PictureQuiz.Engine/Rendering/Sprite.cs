@@ -46,6 +46,11 @@ public sealed class Sprite
 
     public string name => _name ??= Path.GetFileNameWithoutExtension(_path!);
 
+    /// <summary>A deferred sprite's picture as its file names it, and the line that does; null for any other sprite.</summary>
+    public string? DeferredPath => _path;
+
+    public int DeferredLine => _line;
+
     public static Sprite Whole(Texture texture, string name = "") => new(texture, name);
 
     /// <summary>

@@ -18,8 +18,8 @@ public static class CategoryDatabaseLoader
     /// <summary>The category that supplies the language names and the screen texts; the game cannot start without it.</summary>
     public const string MainCategory = "DatabaseCategory";
 
-    public static IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry) =>
-        Finish(Start(library, registry), library);
+    public static IReadOnlyList<CategoryFile> Load(ContentLibrary library, ComponentRegistry registry, CategoryCache? cache = null) =>
+        Finish(Start(library, registry, cache), library);
 
     /// <summary>Files for each reader: the shipped content gets four, as the start waits for the last of them.</summary>
     private const int FilesPerReader = 4;
@@ -30,42 +30,39 @@ public static class CategoryDatabaseLoader
     /// </summary>
     private const int MaxReaders = 4;
 
+    /// <summary>Files for each thread that only hashes them: hashing costs far less than parsing, the shipped content needs one.</summary>
+    private const int FilesPerHasher = 256;
+
+    /// <summary>The file of a category, relative to the content folder.</summary>
+    public static string FileOf(string name) => "database/" + name + ".json";
+
     /// <summary>
     /// Reads order.json (a fault of it throws here) and starts reading the category files on a few threads of
     /// their own (the thread pool put a dozen on it, contending for the allocator); <see cref="Finish"/>
-    /// waits for them. The reading changes nothing of the library, so the caller may go on using it meanwhile.
+    /// waits for them. With a <paramref name="cache"/>, the files are only hashed when the cache holds them as
+    /// they are now. The reading changes nothing of the library, so the caller may go on using it meanwhile.
     /// </summary>
-    internal static Task<(string Name, CategoryFile? Category, Exception? Fault)[]> Start(ContentLibrary library, ComponentRegistry registry)
+    internal static Task<CategoryReadResult[]> Start(ContentLibrary library, ComponentRegistry registry, CategoryCache? cache = null)
     {
         var names = ReadOrder(library);
-        var results = new (string Name, CategoryFile? Category, Exception? Fault)[names.Count];
-        var done = new TaskCompletionSource<(string Name, CategoryFile? Category, Exception? Fault)[]>();
-        var readers = Math.Clamp(names.Count / FilesPerReader, 1, Math.Min(MaxReaders, Environment.ProcessorCount));
-        var running = readers;
-        var next = -1;
-        for (var r = 0; r < readers; r++)
+        var done = new TaskCompletionSource<CategoryReadResult[]>();
+        new Thread(() =>
         {
-            new Thread(() =>
+            try
             {
-                int i;
-                while ((i = Interlocked.Increment(ref next)) < names.Count)
-                {
-                    results[i] = Read(library, registry, names[i]);
-                }
-
-                if (Interlocked.Decrement(ref running) == 0)
-                {
-                    done.SetResult(results);
-                }
-            })
-            { IsBackground = true, Name = "category reader" }.Start();
-        }
-
+                done.SetResult(cache is null ? ReadAll(library, registry, names, null) : ReadThrough(cache, library, registry, names));
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        })
+        { IsBackground = true, Name = "category reader" }.Start();
         return done.Task;
     }
 
     /// <summary>The files read, in file order: a broken DatabaseCategory throws, another broken file is an error line.</summary>
-    internal static IReadOnlyList<CategoryFile> Finish(Task<(string Name, CategoryFile? Category, Exception? Fault)[]> reading, ContentLibrary library)
+    internal static IReadOnlyList<CategoryFile> Finish(Task<CategoryReadResult[]> reading, ContentLibrary library)
     {
         var files = new List<CategoryFile>();
         foreach (var (name, category, fault) in reading.GetAwaiter().GetResult())
@@ -88,24 +85,123 @@ public static class CategoryDatabaseLoader
     }
 
     /// <summary>
+    /// The categories from the cache when its key is that of the files as they are now (the cache is decoded while
+    /// the files are hashed); else read from the files, and saved for the next start when every file was read.
+    /// </summary>
+    private static CategoryReadResult[] ReadThrough(CategoryCache cache, ContentLibrary library, ComponentRegistry registry, List<string> names)
+    {
+        var file = cache.FileFor(library.Folder);
+        (UInt128 Key, CategoryReadResult[] Results)? saved = null;
+        var decoding = new Thread(() => saved = Unless(() => CategoryCache.TryRead(file, names, library))) { IsBackground = true, Name = "category cache" };
+        decoding.Start();
+        var hashes = new UInt128?[names.Count];
+        OnReaders(names.Count, FilesPerHasher, i => hashes[i] = Unless(() => CategoryContentKey.HashOf(library.FullPath(FileOf(names[i]), FileOf(names[i]), 0))));
+        decoding.Join();
+        if (CategoryContentKey.Of(library.Folder, names, hashes) is { } key && saved is { } found && found.Key == key)
+        {
+            return found.Results;
+        }
+
+        // Read and hashed from the same bytes, so that what is saved is keyed by what was parsed.
+        saved = null;
+        Array.Clear(hashes);
+        var results = ReadAll(library, registry, names, hashes);
+        if (CategoryContentKey.Of(library.Folder, names, hashes) is { } read && Array.TrueForAll(results, r => r.Category is not null || r.Fault is ContentException))
+        {
+            cache.TryWrite(file, read, names, results);
+        }
+
+        return results;
+    }
+
+    /// <summary>
+    /// What <paramref name="cached"/> gives, or nothing when it throws: the cache may cost the start only itself, and
+    /// a fault on a thread of its own would end the game. The files are then read as without a cache.
+    /// </summary>
+    private static T? Unless<T>(Func<T?> cached)
+    {
+        try
+        {
+            return cached();
+        }
+        catch (Exception)
+        {
+            return default;
+        }
+    }
+
+    /// <summary>Reads every file on a few threads; with <paramref name="hashes"/>, the hash of each file's bytes as read (null where it could not be read).</summary>
+    private static CategoryReadResult[] ReadAll(ContentLibrary library, ComponentRegistry registry, List<string> names, UInt128?[]? hashes)
+    {
+        var results = new CategoryReadResult[names.Count];
+        OnReaders(names.Count, FilesPerReader, i => results[i] = Read(library, registry, names[i], hashes, i));
+        return results;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> for 0 to <paramref name="count"/> - 1 on this thread and a few more, one for each
+    /// <paramref name="perThread"/> files, until all is done.
+    /// </summary>
+    private static void OnReaders(int count, int perThread, Action<int> work)
+    {
+        var readers = Math.Clamp(count / perThread, 1, Math.Min(MaxReaders, Environment.ProcessorCount));
+        var next = -1;
+        var read = () =>
+        {
+            int i;
+            while ((i = Interlocked.Increment(ref next)) < count)
+            {
+                work(i);
+            }
+        };
+        var others = new Thread[readers - 1];
+        for (var r = 0; r < others.Length; r++)
+        {
+            others[r] = new Thread(() => read()) { IsBackground = true, Name = "category reader" };
+            others[r].Start();
+        }
+
+        read();
+        foreach (var other in others)
+        {
+            other.Join();
+        }
+    }
+
+    /// <summary>
     /// Reads, parses and applies one category file, keeping its fault to be reported in order. Nothing shared is
     /// touched: the pictures are only named here (<see cref="ContentLibrary.DeferredSprite"/>).
     /// </summary>
-    private static (string Name, CategoryFile? Category, Exception? Fault) Read(ContentLibrary library, ComponentRegistry registry, string name)
+    private static CategoryReadResult Read(ContentLibrary library, ComponentRegistry registry, string name, UInt128?[]? hashes, int index)
     {
-        var file = "database/" + name + ".json";
+        var file = FileOf(name);
         try
         {
-            var content = ContentLibrary.ParseFile(library.FullPath(file, file, 0), file);
+            var full = library.FullPath(file, file, 0);
+            var content = hashes is null ? ContentLibrary.ParseFile(full, file) : ParseHashed(full, file, out hashes[index]);
             var category = new CategoryFile(name, file, content);
             category.First(library, registry);
-            return (name, category, null);
+            return new CategoryReadResult(name, category, null);
         }
         catch (Exception e)
         {
             // Reported in file order once all are read, as a reading one after the other would have.
-            return (name, null, e);
+            return new CategoryReadResult(name, null, e);
         }
+    }
+
+    /// <summary>The file parsed as <see cref="ContentLibrary.ParseFile"/> parses it, and the hash of the bytes parsed; null when they could not be read.</summary>
+    private static ContentNode ParseHashed(string full, string file, out UInt128? hash)
+    {
+        if (!CategoryContentKey.TryReadShared(full, out var bytes))
+        {
+            // A file that cannot be read is read again the usual way, for the fault as the usual reading words it.
+            hash = null;
+            return ContentLibrary.ParseFile(full, file);
+        }
+
+        hash = CategoryContentKey.HashOf(bytes);
+        return ContentJson.Parse(bytes, file);
     }
 
     /// <summary>

@@ -17,6 +17,18 @@ public sealed class CategoryFile(string name, string file, ContentNode content)
     /// <summary>The file relative to the content folder, "database/NAME.json".</summary>
     public string File { get; } = file;
 
+    /// <summary>A category file whose members were applied before (a saved copy of it).</summary>
+    internal static CategoryFile FromApplied(string name, string file, WordDatabase first) => new(name, file, first);
+
+    private CategoryFile(string name, string file, WordDatabase first)
+        : this(name, file, content: null!)
+    {
+        _first = first;
+    }
+
+    /// <summary>The database the members were applied to; only once <see cref="First"/> has run.</summary>
+    internal WordDatabase Applied => _first ?? throw new InvalidOperationException($"{File} is not applied yet");
+
     /// <summary>A new database with the defaults of its fields, each member given in the file replacing its whole field.</summary>
     public WordDatabase Create(ContentLibrary library, ComponentRegistry registry) => First(library, registry).Copy();
 

@@ -11,6 +11,9 @@ public static class CategoryRules
 {
     private static readonly Dictionary<string, CategoryMember> Members = Build();
 
+    /// <summary>Every member, in the order of the table: what a saved copy of a read category holds, and in which order.</summary>
+    public static IReadOnlyCollection<CategoryMember> All => Members.Values;
+
     /// <summary>The member of that name; null for a name the database does not have.</summary>
     public static CategoryMember? Of(string name) => Members.GetValueOrDefault(name);
 
@@ -72,43 +75,51 @@ public static class CategoryRules
         [
             NotAllowedMember(nameof(WordDatabase.uiTextsLang), "the game builds the screen texts itself"),
             NotAllowedMember(nameof(WordDatabase.solvedWords), "solved flags come from the player's saved progress"),
-            new(nameof(WordDatabase.howManyQuizSolvedNeedToUnlock), CategoryMemberKind.Count),
-            new(nameof(WordDatabase.coinsWinedByWord), CategoryMemberKind.Count),
-            new(nameof(WordDatabase.coinsToShowOneLetter), CategoryMemberKind.Count),
-            new(nameof(WordDatabase.coinsToSolveWord), CategoryMemberKind.Count),
-            new(nameof(WordDatabase.startWithCoins), CategoryMemberKind.Count),
-            new(nameof(WordDatabase.showInfoLaterOfSolveWord), CategoryMemberKind.Flag),
-            new(nameof(WordDatabase.image), CategoryMemberKind.Pictures),
-            Texts(nameof(WordDatabase.nameOfCategory), static (d, v) => d.nameOfCategory = v),
-            Texts(nameof(WordDatabase.words_List), static (d, v) => d.words_List = v),
-            Texts(nameof(WordDatabase.languagesName), static (d, v) => d.languagesName = v),
-            Texts(nameof(WordDatabase.language1), static (d, v) => d.language1 = v),
-            Texts(nameof(WordDatabase.language2), static (d, v) => d.language2 = v),
-            Texts(nameof(WordDatabase.language3), static (d, v) => d.language3 = v),
-            Texts(nameof(WordDatabase.language4), static (d, v) => d.language4 = v),
-            Texts(nameof(WordDatabase.language5), static (d, v) => d.language5 = v),
-            Texts(nameof(WordDatabase.language6), static (d, v) => d.language6 = v),
-            Texts(nameof(WordDatabase.language7), static (d, v) => d.language7 = v),
-            Texts(nameof(WordDatabase.language8), static (d, v) => d.language8 = v),
-            Texts(nameof(WordDatabase.language9), static (d, v) => d.language9 = v),
-            Texts(nameof(WordDatabase.language10), static (d, v) => d.language10 = v),
-            Texts(nameof(WordDatabase.language11), static (d, v) => d.language11 = v),
-            Texts(nameof(WordDatabase.language12), static (d, v) => d.language12 = v),
-            Texts(nameof(WordDatabase.language13), static (d, v) => d.language13 = v),
-            Texts(nameof(WordDatabase.languageInfoWord0), static (d, v) => d.languageInfoWord0 = v),
-            Texts(nameof(WordDatabase.languageInfoWord1), static (d, v) => d.languageInfoWord1 = v),
-            Texts(nameof(WordDatabase.languageInfoWord2), static (d, v) => d.languageInfoWord2 = v),
-            Texts(nameof(WordDatabase.languageInfoWord3), static (d, v) => d.languageInfoWord3 = v),
-            Texts(nameof(WordDatabase.languageInfoWord4), static (d, v) => d.languageInfoWord4 = v),
-            Texts(nameof(WordDatabase.languageInfoWord5), static (d, v) => d.languageInfoWord5 = v),
-            Texts(nameof(WordDatabase.languageInfoWord6), static (d, v) => d.languageInfoWord6 = v),
-            Texts(nameof(WordDatabase.languageInfoWord7), static (d, v) => d.languageInfoWord7 = v),
-            Texts(nameof(WordDatabase.languageInfoWord8), static (d, v) => d.languageInfoWord8 = v),
-            Texts(nameof(WordDatabase.languageInfoWord9), static (d, v) => d.languageInfoWord9 = v),
-            Texts(nameof(WordDatabase.languageInfoWord10), static (d, v) => d.languageInfoWord10 = v),
-            Texts(nameof(WordDatabase.languageInfoWord11), static (d, v) => d.languageInfoWord11 = v),
-            Texts(nameof(WordDatabase.languageInfoWord12), static (d, v) => d.languageInfoWord12 = v),
-            Texts(nameof(WordDatabase.languageInfoWord13), static (d, v) => d.languageInfoWord13 = v),
+            Count(nameof(WordDatabase.howManyQuizSolvedNeedToUnlock), static d => d.howManyQuizSolvedNeedToUnlock, static (d, v) => d.howManyQuizSolvedNeedToUnlock = v),
+            Count(nameof(WordDatabase.coinsWinedByWord), static d => d.coinsWinedByWord, static (d, v) => d.coinsWinedByWord = v),
+            Count(nameof(WordDatabase.coinsToShowOneLetter), static d => d.coinsToShowOneLetter, static (d, v) => d.coinsToShowOneLetter = v),
+            Count(nameof(WordDatabase.coinsToSolveWord), static d => d.coinsToSolveWord, static (d, v) => d.coinsToSolveWord = v),
+            Count(nameof(WordDatabase.startWithCoins), static d => d.startWithCoins, static (d, v) => d.startWithCoins = v),
+            new(nameof(WordDatabase.showInfoLaterOfSolveWord), CategoryMemberKind.Flag)
+            {
+                GetFlag = static d => d.showInfoLaterOfSolveWord,
+                SetFlag = static (d, v) => d.showInfoLaterOfSolveWord = v,
+            },
+            new(nameof(WordDatabase.image), CategoryMemberKind.Pictures)
+            {
+                GetPictures = static d => d.image,
+                SetPictures = static (d, v) => d.image = v,
+            },
+            Texts(nameof(WordDatabase.nameOfCategory), static d => d.nameOfCategory, static (d, v) => d.nameOfCategory = v),
+            Texts(nameof(WordDatabase.words_List), static d => d.words_List, static (d, v) => d.words_List = v),
+            Texts(nameof(WordDatabase.languagesName), static d => d.languagesName, static (d, v) => d.languagesName = v),
+            Texts(nameof(WordDatabase.language1), static d => d.language1, static (d, v) => d.language1 = v),
+            Texts(nameof(WordDatabase.language2), static d => d.language2, static (d, v) => d.language2 = v),
+            Texts(nameof(WordDatabase.language3), static d => d.language3, static (d, v) => d.language3 = v),
+            Texts(nameof(WordDatabase.language4), static d => d.language4, static (d, v) => d.language4 = v),
+            Texts(nameof(WordDatabase.language5), static d => d.language5, static (d, v) => d.language5 = v),
+            Texts(nameof(WordDatabase.language6), static d => d.language6, static (d, v) => d.language6 = v),
+            Texts(nameof(WordDatabase.language7), static d => d.language7, static (d, v) => d.language7 = v),
+            Texts(nameof(WordDatabase.language8), static d => d.language8, static (d, v) => d.language8 = v),
+            Texts(nameof(WordDatabase.language9), static d => d.language9, static (d, v) => d.language9 = v),
+            Texts(nameof(WordDatabase.language10), static d => d.language10, static (d, v) => d.language10 = v),
+            Texts(nameof(WordDatabase.language11), static d => d.language11, static (d, v) => d.language11 = v),
+            Texts(nameof(WordDatabase.language12), static d => d.language12, static (d, v) => d.language12 = v),
+            Texts(nameof(WordDatabase.language13), static d => d.language13, static (d, v) => d.language13 = v),
+            Texts(nameof(WordDatabase.languageInfoWord0), static d => d.languageInfoWord0, static (d, v) => d.languageInfoWord0 = v),
+            Texts(nameof(WordDatabase.languageInfoWord1), static d => d.languageInfoWord1, static (d, v) => d.languageInfoWord1 = v),
+            Texts(nameof(WordDatabase.languageInfoWord2), static d => d.languageInfoWord2, static (d, v) => d.languageInfoWord2 = v),
+            Texts(nameof(WordDatabase.languageInfoWord3), static d => d.languageInfoWord3, static (d, v) => d.languageInfoWord3 = v),
+            Texts(nameof(WordDatabase.languageInfoWord4), static d => d.languageInfoWord4, static (d, v) => d.languageInfoWord4 = v),
+            Texts(nameof(WordDatabase.languageInfoWord5), static d => d.languageInfoWord5, static (d, v) => d.languageInfoWord5 = v),
+            Texts(nameof(WordDatabase.languageInfoWord6), static d => d.languageInfoWord6, static (d, v) => d.languageInfoWord6 = v),
+            Texts(nameof(WordDatabase.languageInfoWord7), static d => d.languageInfoWord7, static (d, v) => d.languageInfoWord7 = v),
+            Texts(nameof(WordDatabase.languageInfoWord8), static d => d.languageInfoWord8, static (d, v) => d.languageInfoWord8 = v),
+            Texts(nameof(WordDatabase.languageInfoWord9), static d => d.languageInfoWord9, static (d, v) => d.languageInfoWord9 = v),
+            Texts(nameof(WordDatabase.languageInfoWord10), static d => d.languageInfoWord10, static (d, v) => d.languageInfoWord10 = v),
+            Texts(nameof(WordDatabase.languageInfoWord11), static d => d.languageInfoWord11, static (d, v) => d.languageInfoWord11 = v),
+            Texts(nameof(WordDatabase.languageInfoWord12), static d => d.languageInfoWord12, static (d, v) => d.languageInfoWord12 = v),
+            Texts(nameof(WordDatabase.languageInfoWord13), static d => d.languageInfoWord13, static (d, v) => d.languageInfoWord13 = v),
         ];
 
         var table = new Dictionary<string, CategoryMember>(StringComparer.Ordinal);
@@ -121,6 +132,12 @@ public static class CategoryRules
                 throw new InvalidOperationException($"category member {member.Name} is not a field of the word database");
             }
 
+            // A member without its accessors would be left out of the cache of read categories, silently.
+            if (!member.HasAccessors)
+            {
+                throw new InvalidOperationException($"category member {member.Name} has no accessors for its kind {member.Kind}");
+            }
+
             table.Add(member.Name, member);
         }
 
@@ -130,6 +147,9 @@ public static class CategoryRules
     private static CategoryMember NotAllowedMember(string name, string because) =>
         new(name, CategoryMemberKind.NotAllowed) { NotAllowedBecause = because };
 
-    private static CategoryMember Texts(string name, Action<WordDatabase, List<string>> set) =>
-        new(name, CategoryMemberKind.Texts) { SetTexts = set };
+    private static CategoryMember Texts(string name, Func<WordDatabase, List<string>> get, Action<WordDatabase, List<string>> set) =>
+        new(name, CategoryMemberKind.Texts) { GetTexts = get, SetTexts = set };
+
+    private static CategoryMember Count(string name, Func<WordDatabase, int> get, Action<WordDatabase, int> set) =>
+        new(name, CategoryMemberKind.Count) { GetCount = get, SetCount = set };
 }

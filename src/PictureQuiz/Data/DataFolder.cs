@@ -73,17 +73,8 @@ public static class DataFolder
         switch (system)
         {
             case DesktopSystem.Windows:
-                var local = environment("LOCALAPPDATA");
-                if (string.IsNullOrEmpty(local) || !Path.IsPathFullyQualified(local))
-                {
-                    local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-                }
-
-                if (string.IsNullOrEmpty(local))
-                {
-                    throw new InvalidOperationException("LOCALAPPDATA names no folder for the preference store");
-                }
-
+                var local = LocalAppData(environment)
+                    ?? throw new InvalidOperationException("LOCALAPPDATA names no folder for the preference store");
                 return Path.Combine(local, WindowsFolder, SqlitePreferenceStore.FileName);
             case DesktopSystem.MacOS:
                 return Path.Combine(Home(environment), "Library", "Application Support", MacFolder, SqlitePreferenceStore.FileName);
@@ -111,6 +102,47 @@ public static class DataFolder
         }
 
         return Path.Combine(root, LinuxFolder, SqlitePreferenceStore.FileName);
+    }
+
+    /// <summary>
+    /// The folder for files the game can always make again (the read categories): Windows
+    /// <c>%LOCALAPPDATA%\PictureQuiz\Cache</c>, macOS <c>~/Library/Caches/PictureQuiz</c>, elsewhere
+    /// <c>$XDG_CACHE_HOME/picture-quiz</c> when that is an absolute path, else <c>~/.cache/picture-quiz</c>; null
+    /// when the system names none (the game then goes without).
+    /// </summary>
+    public static string? CacheFolder(DesktopSystem system, Func<string, string?> environment)
+    {
+        try
+        {
+            switch (system)
+            {
+                case DesktopSystem.Windows:
+                    return LocalAppData(environment) is { } local ? Path.Combine(local, WindowsFolder, "Cache") : null;
+                case DesktopSystem.MacOS:
+                    return Path.Combine(Home(environment), "Library", "Caches", MacFolder);
+                default:
+                    var xdg = environment("XDG_CACHE_HOME");
+                    return !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)
+                        ? Path.Combine(xdg, LinuxFolder)
+                        : Path.Combine(Home(environment), ".cache", LinuxFolder);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>LOCALAPPDATA when it is an absolute path, else the system's local application data folder; null when neither names one.</summary>
+    private static string? LocalAppData(Func<string, string?> environment)
+    {
+        var local = environment("LOCALAPPDATA");
+        if (string.IsNullOrEmpty(local) || !Path.IsPathFullyQualified(local))
+        {
+            local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        }
+
+        return string.IsNullOrEmpty(local) ? null : local;
     }
 
     private static string Home(Func<string, string?> environment)

@@ -10,7 +10,8 @@ namespace PictureQuiz.Data;
 public static class GameContent
 {
     /// <param name="pictures">Decodes a picture's pixels when the game needs them (a part of a sheet).</param>
-    public static ContentSceneSource Open(string folder, Log log, IPictureDecoder? pictures = null)
+    /// <param name="cache">Keeps the read categories between starts; null reads every category file each start.</param>
+    public static ContentSceneSource Open(string folder, Log log, IPictureDecoder? pictures = null, CategoryCache? cache = null)
     {
         if (!Directory.Exists(folder))
         {
@@ -22,7 +23,7 @@ public static class GameContent
         var categories = source.Library.Shared<CategoryDatabaseSet>();
 
         // The category files are read on other threads while the scenes are checked, which needs none of them.
-        categories.StartLoading(source.Library, registry);
+        categories.StartLoading(source.Library, registry, cache);
         Exception? sceneFault = null;
         try
         {

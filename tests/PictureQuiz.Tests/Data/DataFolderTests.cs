@@ -17,6 +17,22 @@ public sealed class DataFolderTests
     }
 
     [Theory]
+    [InlineData(DataFolder.DesktopSystem.Linux, "XDG_CACHE_HOME=/cache XDG_DATA_HOME=/data HOME=/home/a", "/cache/picture-quiz")]
+    [InlineData(DataFolder.DesktopSystem.Linux, "XDG_CACHE_HOME=relative/cache HOME=/home/a", "/home/a/.cache/picture-quiz")]
+    [InlineData(DataFolder.DesktopSystem.Linux, "HOME=/home/a", "/home/a/.cache/picture-quiz")]
+    [InlineData(DataFolder.DesktopSystem.Windows, "LOCALAPPDATA=/users/a/AppData/Local HOME=/home/a", "/users/a/AppData/Local/PictureQuiz/Cache")]
+    [InlineData(DataFolder.DesktopSystem.MacOS, "XDG_CACHE_HOME=/cache HOME=/Users/a", "/Users/a/Library/Caches/PictureQuiz")]
+    public void Each_system_keeps_the_read_categories_in_its_cache_folder_never_beside_the_store(DataFolder.DesktopSystem system, string environment, string expected)
+    {
+        var values = environment.Split(' ').Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
+
+        var folder = DataFolder.CacheFolder(system, name => values.GetValueOrDefault(name));
+
+        Assert.Equal(expected, folder);
+        Assert.NotEqual(DataFolder.Of(DataFolder.DefaultStorePath(system, name => values.GetValueOrDefault(name))), folder);
+    }
+
+    [Theory]
     [InlineData("/data", "/home/ann", "/data/picture-quiz/prefs.sqlite3")]
     [InlineData(null, "/home/ann", "/home/ann/.local/share/picture-quiz/prefs.sqlite3")]
     [InlineData("", "/home/ann", "/home/ann/.local/share/picture-quiz/prefs.sqlite3")]
