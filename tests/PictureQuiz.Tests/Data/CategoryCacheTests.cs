@@ -11,15 +11,7 @@ public sealed class CategoryCacheTests : IDisposable
 {
     private const string Order = """["DatabaseCategory", "Animals", "Broken", "Food"]""";
 
-    private const string Main = """
-        {
-          "nameOfCategory": ["Everyday things", "Cosas de cada día"],
-          "words_List": ["KEY", "BOOK"],
-          "image": ["dog.png", ""],
-          "languagesName": ["English", "Espan\u0303ol"],
-          "startWithCoins": 30
-        }
-        """;
+    private const string Main = DatabaseLoadTests.Main;
 
     // The same word in two languages, a missing picture, one in a folder, and every kind of member.
     private const string Animals = """

@@ -15,7 +15,8 @@ public sealed class DatabaseLoadTests : IDisposable
         ]
         """;
 
-    private const string Main = """
+    // The main category of the loader fixtures, shared with the cache tests.
+    internal const string Main = """
         {
           "nameOfCategory": ["Everyday things", "Cosas de cada día"],
           "words_List": ["KEY", "BOOK"],
