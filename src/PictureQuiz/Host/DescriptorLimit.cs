@@ -16,7 +16,8 @@ public static partial class DescriptorLimit
     /// </summary>
     public static ulong Needed => RuntimeFeature.IsDynamicCodeSupported ? 128UL : 48UL;
 
-    private const int OpenFiles = 7;
+    // RLIMIT_NOFILE: 7 on Linux; 8 on macOS, where 7 is the limit of processes.
+    private static int OpenFiles => OperatingSystem.IsMacOS() ? 8 : 7;
 
     /// <summary>The line to print when the limit is too low to play, or null when it is enough or cannot be read.</summary>
     public static string? Problem()
