@@ -40,6 +40,9 @@ public sealed class CategoryCache(string folder)
     // Lists are made this long at most before their entries are read: a damaged length must not take memory.
     private const int MostKnownEntries = 1024;
 
+    /// <summary>How many cache files the folder keeps, the one being written among them.</summary>
+    public const int MostKeptCaches = 8;
+
     private const byte Read = 1;
     private const byte Broken = 2;
 
@@ -189,22 +192,45 @@ public sealed class CategoryCache(string folder)
 
     /// <summary>
     /// Deletes the temporary files of games that ended while writing, those an hour older than the folder's last change
-    /// (a game writing now made its file after that change, and is left alone), and caches a month older than it.
-    /// Only done when the cache is written, so a start that reads it lists no folder.
+    /// (a game writing now made its file after that change, and is left alone), caches a month older than it, and all
+    /// but the <see cref="MostKeptCaches"/> newest caches before the one about to be written. Only done when the cache
+    /// is written, so a start that reads it lists no folder.
     /// </summary>
     private void RemoveLeftovers()
     {
         var changed = File.GetLastWriteTimeUtc(Folder);
+        var kept = new List<(DateTime Written, string File)>();
         foreach (var leftover in Directory.EnumerateFiles(Folder, "categories-*"))
         {
             try
             {
                 // A cache of another build or content folder not written for a month is most likely of a build gone.
-                var old = leftover.EndsWith(".tmp", StringComparison.Ordinal) ? changed.AddHours(-1) : changed.AddDays(-30);
-                if (File.GetLastWriteTimeUtc(leftover) < old)
+                var temporary = leftover.EndsWith(".tmp", StringComparison.Ordinal);
+                var old = temporary ? changed.AddHours(-1) : changed.AddDays(-30);
+                var written = File.GetLastWriteTimeUtc(leftover);
+                if (written < old)
                 {
                     File.Delete(leftover);
                 }
+                else if (!temporary)
+                {
+                    kept.Add((written, leftover));
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another game may have taken it away first.
+            }
+        }
+
+        // Every content folder and build has a cache of its own (each a few megabytes at most): a player's updates and a
+        // content author's many folders must not fill the disk with them.
+        kept.Sort(static (a, b) => b.Written.CompareTo(a.Written));
+        for (var i = MostKeptCaches - 1; i < kept.Count; i++)
+        {
+            try
+            {
+                File.Delete(kept[i].File);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

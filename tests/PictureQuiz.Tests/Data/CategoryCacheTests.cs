@@ -183,6 +183,28 @@ public sealed class CategoryCacheTests : IDisposable
         Assert.Equal(Read(_other, cache: null), Read(_other, cache));
     }
 
+    [Fact]
+    public void Writing_a_cache_keeps_only_the_newest_caches_of_other_folders_and_builds()
+    {
+        Directory.CreateDirectory(_cacheFolder);
+        var now = DateTime.UtcNow;
+        var others = Enumerable.Range(0, CategoryCache.MostKeptCaches + 3).Select(i =>
+        {
+            var file = Path.Combine(_cacheFolder, $"categories-other{i:D2}.bin");
+            File.WriteAllBytes(file, [1, 2, 3]);
+            File.SetLastWriteTimeUtc(file, now.AddMinutes(-i));
+            return file;
+        }).ToList();
+        var cache = new CategoryCache(_cacheFolder);
+
+        Read(_content, cache);
+
+        var left = Directory.GetFiles(_cacheFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        var expected = others.Take(CategoryCache.MostKeptCaches - 1).Select(Path.GetFileName).Append(Path.GetFileName(cache.FileFor(_content.Folder)));
+        Assert.Equal(expected.Order(StringComparer.Ordinal), left);
+        Assert.Equal(Read(_content, cache: null), Read(_content, cache));
+    }
+
     private static string[] Names => ["DatabaseCategory", "Animals", "Broken", "Food"];
 
     private static ContentFolder Content(string animals)
