@@ -11,9 +11,7 @@ public sealed class DataFolderTests
     [InlineData(DataFolder.DesktopSystem.MacOS, "XDG_DATA_HOME=/xdg HOME=/Users/a", "/Users/a/Library/Application Support/PictureQuiz/prefs.sqlite3")]
     public void Each_system_keeps_the_store_where_its_players_files_go(DataFolder.DesktopSystem system, string environment, string expected)
     {
-        var values = environment.Split(' ').Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
-
-        Assert.Equal(expected, DataFolder.DefaultStorePath(system, name => values.GetValueOrDefault(name)));
+        Assert.Equal(expected, DataFolder.DefaultStorePath(system, Variables(environment)));
     }
 
     [Theory]
@@ -24,12 +22,12 @@ public sealed class DataFolderTests
     [InlineData(DataFolder.DesktopSystem.MacOS, "XDG_CACHE_HOME=/cache HOME=/Users/a", "/Users/a/Library/Caches/PictureQuiz")]
     public void Each_system_keeps_the_read_categories_in_its_cache_folder_never_beside_the_store(DataFolder.DesktopSystem system, string environment, string expected)
     {
-        var values = environment.Split(' ').Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
+        var variables = Variables(environment);
 
-        var folder = DataFolder.CacheFolder(system, name => values.GetValueOrDefault(name));
+        var folder = DataFolder.CacheFolder(system, variables);
 
         Assert.Equal(expected, folder);
-        Assert.NotEqual(DataFolder.Of(DataFolder.DefaultStorePath(system, name => values.GetValueOrDefault(name))), folder);
+        Assert.NotEqual(DataFolder.Of(DataFolder.DefaultStorePath(system, variables)), folder);
     }
 
     [Theory]
@@ -47,5 +45,12 @@ public sealed class DataFolderTests
     {
         Assert.Equal("/tmp/pq/prefs.sqlite3", DataFolder.StorePath("/tmp/pq/prefs.sqlite3"));
         Assert.Equal("/tmp/pq", DataFolder.Of("/tmp/pq/prefs.sqlite3"));
+    }
+
+    /// <summary>The environment of a case, "NAME=VALUE NAME=VALUE", as the lookup the folder rules take.</summary>
+    private static Func<string, string?> Variables(string environment)
+    {
+        var values = environment.Split(' ').Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
+        return name => values.GetValueOrDefault(name);
     }
 }
