@@ -20,4 +20,12 @@ public readonly record struct Rect(float x, float y, float width, float height)
         var y1 = MathF.Min(yMax, other.yMax);
         return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
+
+    /// <summary>The smallest rectangle that holds both this one and <paramref name="other"/>.</summary>
+    public Rect Union(Rect other)
+    {
+        var x0 = MathF.Min(x, other.x);
+        var y0 = MathF.Min(y, other.y);
+        return new Rect(x0, y0, MathF.Max(xMax, other.xMax) - x0, MathF.Max(yMax, other.yMax) - y0);
+    }
 }

@@ -268,7 +268,7 @@ public sealed class DailyRewardsCalendar : IFrameService
             var index = day - 1;
             var row = index / 3;
             var column = index % 3;
-            var centre = day == DayCount ? new Vector2(0, 160 - 2 * 165) : new Vector2((column - 1) * 155, 160 - row * 165);
+            var centre = new Vector2(day == DayCount ? 0 : (column - 1) * 155, 160 - row * 165);
             // As high as the others, so its name, amount and mark are spaced as theirs are.
             var daySize = day == DayCount ? size with { X = 300 } : size;
             var claimed = day;

@@ -5,6 +5,8 @@ namespace PictureQuiz.Engine.Storage;
 // Moving a damaged store aside with its side files; nothing of it is ever deleted.
 public sealed partial class SqlitePreferenceStore
 {
+    private static readonly string[] SideSuffixes = ["-wal", "-shm"];
+
     private bool MoveAside(string damage, DateTime now)
     {
         var target = FreeDamagedPath(now);
@@ -12,13 +14,7 @@ public sealed partial class SqlitePreferenceStore
         try
         {
             File.Move(Path, target);
-            foreach (var suffix in SideSuffixes)
-            {
-                if (File.Exists(Path + suffix))
-                {
-                    File.Move(Path + suffix, target + suffix);
-                }
-            }
+            MoveSideFiles(target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -37,15 +33,13 @@ public sealed partial class SqlitePreferenceStore
     private string FreeDamagedPath(DateTime now)
     {
         var target = DamagedPath(Path, now);
-        for (var n = 2; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm"); n++)
+        for (var n = 2; File.Exists(target) || HasSideFile(target); n++)
         {
             target = DamagedPath(Path, now) + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
         return target;
     }
-
-    private static readonly string[] SideSuffixes = ["-wal", "-shm"];
 
     /// <summary>
     /// A kill between the renames of a move-aside leaves the damaged file's -wal (which may hold the newest
@@ -56,7 +50,7 @@ public sealed partial class SqlitePreferenceStore
     private void RescueOrphanedSideFiles(DateTime now)
     {
         var main = new FileInfo(Path);
-        if (main.Exists && main.Length > 0 || !SideSuffixes.Any(suffix => File.Exists(Path + suffix)))
+        if (main.Exists && main.Length > 0 || !HasSideFile(Path))
         {
             return;
         }
@@ -65,18 +59,12 @@ public sealed partial class SqlitePreferenceStore
         var prefix = System.IO.Path.GetFileName(Path) + ".damaged-";
         var target = Directory.EnumerateFiles(folder, prefix + "*")
             .Where(f => !SideSuffixes.Any(suffix => f.EndsWith(suffix, StringComparison.Ordinal)))
-            .Where(f => !SideSuffixes.Any(suffix => File.Exists(f + suffix)))
+            .Where(f => !HasSideFile(f))
             .Order(StringComparer.Ordinal)
             .LastOrDefault() ?? FreeDamagedPath(now);
         try
         {
-            foreach (var suffix in SideSuffixes)
-            {
-                if (File.Exists(Path + suffix))
-                {
-                    File.Move(Path + suffix, target + suffix);
-                }
-            }
+            MoveSideFiles(target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -92,5 +80,19 @@ public sealed partial class SqlitePreferenceStore
         _log.Error($"the preference store {Path} is missing but its {SideSuffixes[0]} was left beside it (a move of a damaged " +
                    $"store cut short); it was moved to {target}{SideSuffixes[0]} and the game starts with an empty store");
         MovedAsideTo = target;
+    }
+
+    private static bool HasSideFile(string path) => SideSuffixes.Any(suffix => File.Exists(path + suffix));
+
+    /// <summary>The store's side files that there are, renamed to go with <paramref name="target"/>.</summary>
+    private void MoveSideFiles(string target)
+    {
+        foreach (var suffix in SideSuffixes)
+        {
+            if (File.Exists(Path + suffix))
+            {
+                File.Move(Path + suffix, target + suffix);
+            }
+        }
     }
 }

@@ -375,7 +375,7 @@ public sealed class KeyboardFocus(World world)
         {
             if (children[i].ActiveSelf && Sprite(children[i]) is { } child)
             {
-                seen = seen is { } own ? Union(own, child) : child;
+                seen = seen is { } own ? own.Union(child) : child;
             }
         }
 
@@ -383,13 +383,6 @@ public sealed class KeyboardFocus(World world)
     }
 
     private static Rect? Sprite(SceneObject target) => target.GetComponent<SpriteRenderer>() is { Enabled: true } sprite ? sprite.WorldRect : null;
-
-    private static Rect Union(Rect a, Rect b)
-    {
-        var x = MathF.Min(a.x, b.x);
-        var y = MathF.Min(a.y, b.y);
-        return new Rect(x, y, MathF.Max(a.xMax, b.xMax) - x, MathF.Max(a.yMax, b.yMax) - y);
-    }
 
     /// <summary>Where a click on the object lands: its enabled collider, or its button's visible rectangle; null when it takes no click.</summary>
     private Rect? AreaOf(SceneObject target)
