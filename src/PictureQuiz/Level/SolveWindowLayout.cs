@@ -36,8 +36,8 @@ public static class SolveWindowLayout
         var own = card.WorldRect;
         var bottom = pool.y - BottomMargin;
         var height = pool.height + TopMargin + BottomMargin;
-        var covered = Union(new Rect(own.x, bottom, own.width, height), new Rect(pool.x - SideMargin, bottom, pool.width + 2 * SideMargin, height));
-        var target = withFact ? Union(own, covered) : covered;
+        var covered = new Rect(own.x, bottom, own.width, height).Union(new Rect(pool.x - SideMargin, bottom, pool.width + 2 * SideMargin, height));
+        var target = withFact ? own.Union(covered) : covered;
         if (!withFact && window.Find(CoinLine[1]) is { } coins)
         {
             // The coin line is the card's only content: it moves to the card's middle.
@@ -62,18 +62,11 @@ public static class SolveWindowLayout
         {
             if (tile?.GetComponent<SpriteRenderer>() is { } sprite)
             {
-                bounds = bounds is { } soFar ? Union(soFar, sprite.WorldRect) : sprite.WorldRect;
+                bounds = bounds is { } soFar ? soFar.Union(sprite.WorldRect) : sprite.WorldRect;
             }
         }
 
         return bounds;
-    }
-
-    private static Rect Union(Rect a, Rect b)
-    {
-        var x = MathF.Min(a.x, b.x);
-        var y = MathF.Min(a.y, b.y);
-        return new Rect(x, y, MathF.Max(a.xMax, b.xMax) - x, MathF.Max(a.yMax, b.yMax) - y);
     }
 
     private static void Place(SpriteRenderer card, SceneObject window, Rect target)
