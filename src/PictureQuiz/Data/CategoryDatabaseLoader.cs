@@ -224,7 +224,7 @@ public static class CategoryDatabaseLoader
                 case CategoryMemberKind.NotAllowed:
                     throw context.Fault(member.Line, CategoryRules.NotAllowed(rule));
                 case CategoryMemberKind.Pictures:
-                    database.image = Pictures(rule, value, context);
+                    rule.SetPictures!(database, Pictures(rule, value, context));
                     break;
                 case CategoryMemberKind.Texts:
                     rule.SetTexts!(database, Texts(rule, value, context));
@@ -243,7 +243,7 @@ public static class CategoryDatabaseLoader
 
                     ContentFields.Set(database, member, context);
                     break;
-                default:
+                case CategoryMemberKind.Flag:
                     if (value.Kind != ContentNodeKind.Bool)
                     {
                         throw context.Fault(member.Line, CategoryRules.NotAFlag(rule.Name, Describe(value)));
