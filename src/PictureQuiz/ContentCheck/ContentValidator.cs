@@ -139,7 +139,7 @@ public static class ContentValidator
         }
 
         CheckThresholds(names, files, faults, warnings);
-        new PictureReuseCheck(contentFolder, pictureCheck, faults).Check(names, files);
+        new PictureReuseCheck(pictureCheck, faults).Check(names, files);
         new ReleasedWordsCheck(contentFolder, faults).Check(files, names);
 
         return [.. names.Where(n => File.Exists(ContentPaths.Full(contentFolder, $"database/{n}.json")))];

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using PictureQuiz.Engine.Storage;
 using PictureQuiz.Engine.Audio;
 using PictureQuiz.Engine.Rendering;
@@ -11,6 +12,7 @@ namespace PictureQuiz.ContentCheck;
 public sealed class PictureCheck(string contentFolder, IPictureDecoder decoder)
 {
     private readonly Dictionary<(string Relative, FileKind Kind), string?> _problems = [];
+    private readonly Dictionary<string, string> _drawings = [];
 
     /// <summary>What is wrong with the file at <paramref name="relative"/>, or null when it is fine.</summary>
     public string? Problem(string relative, FileKind kind)
@@ -30,11 +32,20 @@ public sealed class PictureCheck(string contentFolder, IPictureDecoder decoder)
         return problem;
     }
 
+    /// <summary>
+    /// A digest of the bytes of the picture at <paramref name="relative"/>, taken as it was decoded; null when it is
+    /// not a picture that can be drawn (<see cref="Problem"/> says why).
+    /// </summary>
+    public string? Drawing(string relative) =>
+        Problem(relative, FileKind.Png) is null && _drawings.TryGetValue(relative, out var drawing) ? drawing : null;
+
     private string? Decode(string relative)
     {
         try
         {
-            decoder.Decode(BoundedFile.ReadAll(ContentPaths.Full(contentFolder, relative), BoundedFile.MostPictureBytes));
+            var bytes = BoundedFile.ReadAll(ContentPaths.Full(contentFolder, relative), BoundedFile.MostPictureBytes);
+            decoder.Decode(bytes);
+            _drawings[relative] = Convert.ToHexString(SHA256.HashData(bytes));
             return null;
         }
         catch (InvalidDataException e)

@@ -1,6 +1,4 @@
-using System.Security.Cryptography;
 using System.Text.Json;
-using PictureQuiz.Engine.Storage;
 
 namespace PictureQuiz.ContentCheck;
 
@@ -9,7 +7,7 @@ namespace PictureQuiz.ContentCheck;
 /// hold the same drawing (one emoji rasterised twice under two file names). A file named twice within one
 /// category is that category's own fault, reported by its file check.
 /// </summary>
-public sealed class PictureReuseCheck(string contentFolder, PictureCheck pictureCheck, List<ContentFault> faults)
+public sealed class PictureReuseCheck(PictureCheck pictureCheck, List<ContentFault> faults)
 {
     private readonly Dictionary<string, (string Category, int Index)> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (string Category, int Index, string Picture)> _byDrawing = new(StringComparer.Ordinal);
@@ -68,25 +66,10 @@ public sealed class PictureReuseCheck(string contentFolder, PictureCheck picture
 
     /// <summary>
     /// A digest of the file's bytes, or null when the file is not a picture that can be drawn: the picture check
-    /// reports that, and only a file it passed is read again, within the same bound.
+    /// reports that, and took the digest of the bytes it decoded.
     /// </summary>
-    private string? Drawing(string picture)
-    {
-        if (ContentPaths.Resolve("pictures", picture).Relative is not { } relative || pictureCheck.Problem(relative, FileKind.Png) is not null)
-        {
-            return null;
-        }
-
-        try
-        {
-            var bytes = BoundedFile.ReadAll(ContentPaths.Full(contentFolder, relative), BoundedFile.MostPictureBytes);
-            return Convert.ToHexString(SHA256.HashData(bytes));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    private string? Drawing(string picture) =>
+        ContentPaths.Resolve("pictures", picture).Relative is { } relative ? pictureCheck.Drawing(relative) : null;
 
     private void Fault(string category, int index, string picture, string problem) =>
         faults.Add(new($"database/{category}.json", $"image[{index}] {ContentJson.Quote(picture)}: {problem}"));

@@ -46,6 +46,9 @@ public sealed class CategoryCache(string folder)
     private const byte Read = 1;
     private const byte Broken = 2;
 
+    // The lists a category file does not give are the defaults' own, shared by every database: one copy to compare with.
+    private static readonly WordDatabase Defaults = WordDatabase.ForCategoryFile();
+
     public string Folder { get; } = folder;
 
     /// <summary>The cache of the system's cache folder (<see cref="DataFolder.CacheFolder"/>); null when it names none.</summary>
@@ -365,7 +368,6 @@ public sealed class CategoryCache(string folder)
 
         writer.Write(Read);
         var database = result.Category.Applied;
-        var defaults = WordDatabase.ForCategoryFile();
 
         // A text written before in the same category (the same word in two languages) is written as its number.
         var written = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -383,7 +385,7 @@ public sealed class CategoryCache(string folder)
                     var texts = member.GetTexts!(database);
 
                     // A list the file does not give is the defaults' own, shared by every database.
-                    if (ReferenceEquals(texts, member.GetTexts(defaults)))
+                    if (ReferenceEquals(texts, member.GetTexts(Defaults)))
                     {
                         writer.Write(-1);
                         break;
@@ -407,7 +409,7 @@ public sealed class CategoryCache(string folder)
                     break;
                 case CategoryMemberKind.Pictures:
                     var pictures = member.GetPictures!(database);
-                    if (ReferenceEquals(pictures, member.GetPictures(defaults)))
+                    if (ReferenceEquals(pictures, member.GetPictures(Defaults)))
                     {
                         writer.Write(-1);
                         break;
@@ -448,7 +450,6 @@ public sealed class CategoryCache(string folder)
         }
 
         var database = WordDatabase.ForCategoryFile();
-        var defaults = WordDatabase.ForCategoryFile();
         var read = new List<string>();
         foreach (var member in CategoryRules.All)
         {
@@ -464,7 +465,7 @@ public sealed class CategoryCache(string folder)
                     var count = Count(reader, length);
                     if (count < 0)
                     {
-                        member.SetTexts!(database, member.GetTexts!(defaults));
+                        member.SetTexts!(database, member.GetTexts!(Defaults));
                         break;
                     }
 
@@ -489,7 +490,7 @@ public sealed class CategoryCache(string folder)
                     var pictureCount = Count(reader, length);
                     if (pictureCount < 0)
                     {
-                        member.SetPictures!(database, member.GetPictures!(defaults));
+                        member.SetPictures!(database, member.GetPictures!(Defaults));
                         break;
                     }
 

@@ -224,7 +224,7 @@ public static class CategoryDatabaseLoader
                 case CategoryMemberKind.NotAllowed:
                     throw context.Fault(member.Line, CategoryRules.NotAllowed(rule));
                 case CategoryMemberKind.Pictures:
-                    database.image = Pictures(rule, value, context);
+                    rule.SetPictures!(database, Pictures(rule, value, context));
                     break;
                 case CategoryMemberKind.Texts:
                     rule.SetTexts!(database, Texts(rule, value, context));
@@ -243,7 +243,7 @@ public static class CategoryDatabaseLoader
 
                     ContentFields.Set(database, member, context);
                     break;
-                default:
+                case CategoryMemberKind.Flag:
                     if (value.Kind != ContentNodeKind.Bool)
                     {
                         throw context.Fault(member.Line, CategoryRules.NotAFlag(rule.Name, Describe(value)));
@@ -361,8 +361,7 @@ public static class CategoryDatabaseLoader
             var named = new List<Sprite?>(names.Length);
             for (var i = 0; i < names.Length; i++)
             {
-                // Looked up when a screen first shows it: a start reads no picture of any category.
-                named.Add(names[i].Length == 0 ? null : context.Library.DeferredSprite("pictures/" + names[i], context.File, lines[i], within: "pictures"));
+                named.Add(names[i].Length == 0 ? null : Picture(names[i], lines[i], context));
             }
 
             return named;
@@ -383,11 +382,13 @@ public static class CategoryDatabaseLoader
                 throw context.Fault(item, CategoryRules.NotAnEntry(rule, i, Describe(item)));
             }
 
-            var relative = "pictures/" + item.Text;
-            // Looked up when a screen first shows it: a start reads no picture of any category.
-            pictures.Add(context.Library.DeferredSprite(relative, context.File, item.Line, within: "pictures"));
+            pictures.Add(Picture(item.Text!, item.Line, context));
         }
 
         return pictures;
     }
+
+    /// <summary>A picture named under pictures/, looked up when a screen first shows it: a start reads no picture of any category.</summary>
+    private static Sprite Picture(string name, int line, ContentReadContext context) =>
+        context.Library.DeferredSprite("pictures/" + name, context.File, line, within: "pictures");
 }

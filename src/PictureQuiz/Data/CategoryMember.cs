@@ -39,6 +39,6 @@ public sealed record CategoryMember(string Name, CategoryMemberKind Kind)
         _ => true,
     };
 
-    /// <summary>The longest text of a text list, and what its texts are called; null without a bound.</summary>
-    public (int Limit, string What)? Bound => TextBounds.Of(Name);
+    /// <summary>The longest text of a text list, and what its texts are called; null without a bound. Found once, not for every text read.</summary>
+    public (int Limit, string What)? Bound { get; } = TextBounds.Of(Name);
 }
