@@ -34,7 +34,7 @@ public sealed class DesktopWindowFactory(SystemClockSource clock) : IFrontendFac
         }
         catch
         {
-            // Nothing has the window yet to close it: a device that fails to start must not leave it open.
+            // Nothing has the window yet to close it: a part that fails to be made must not leave it open.
             window.Dispose();
             throw;
         }

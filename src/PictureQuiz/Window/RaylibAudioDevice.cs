@@ -293,9 +293,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
 
         // Sources that play the same music together share its stream: one stream, not an echo.
+        // A slot without voices is new or stopped, so not playing; the feed starts it.
         if (music.Volumes.Count == 0)
         {
-            music.Playing = false;
             Feed(music);
         }
 

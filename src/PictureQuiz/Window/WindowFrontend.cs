@@ -21,6 +21,14 @@ namespace PictureQuiz.Window;
 /// </summary>
 public sealed class WindowFrontend : IFrontend
 {
+    /// <summary>
+    /// The smallest window: its 9:16 view draws the smallest text of the screens (20 px at 540 × 960) a little
+    /// over the 12 px that stay legible.
+    /// </summary>
+    public const int MinimumWidth = 330;
+
+    public const int MinimumHeight = 586;
+
     // A still screen is drawn again once a second all the same where the X server cannot tell of exposures.
     private const int RefreshFrames = 60;
 
@@ -32,14 +40,6 @@ public sealed class WindowFrontend : IFrontend
     private readonly int _thread;
     private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
-    /// <summary>
-    /// The smallest window: its 9:16 view draws the smallest text of the screens (20 px at 540 × 960) a little
-    /// over the 12 px that stay legible.
-    /// </summary>
-    public const int MinimumWidth = 330;
-
-    public const int MinimumHeight = 586;
-
     private readonly RaylibSceneRenderer _renderer;
     private readonly WindowScreenCapture _capture;
     private readonly InputPump _input;

@@ -240,11 +240,10 @@ internal sealed class RaylibSceneRenderer(RaylibTextures textures, RaylibFonts f
         var scale = MathF.Max(1, map.Scale / 96f);
         var gap = FocusGap * scale;
         var width = FocusRingWidth * scale;
-        var box = Normalised(map.ToWindow(focus));
-        box = new Rectangle(box.X - gap, box.Y - gap, box.Width + 2 * gap, box.Height + 2 * gap);
+        var box = RaylibShapes.Grown(Normalised(map.ToWindow(focus)), gap);
         var radius = MathF.Min(box.Width, box.Height) * 0.2f;
         _shapes.Stroke(Shape.RoundedRectangle, box, radius, width, FocusOuter);
-        var inner = new Rectangle(box.X + width, box.Y + width, box.Width - 2 * width, box.Height - 2 * width);
+        var inner = RaylibShapes.Grown(box, -width);
         _shapes.Stroke(Shape.RoundedRectangle, inner, MathF.Max(0, radius - width), width, FocusInner);
     }
 

@@ -137,8 +137,11 @@ internal sealed class RaylibShapes : IDisposable
     }
 
     // The edge ramp runs from half a pixel outside the outline to half a pixel inside.
-    private static Rectangle FillOuter(Rectangle rect) =>
-        new(rect.X - FringeHalf, rect.Y - FringeHalf, rect.Width + 2 * FringeHalf, rect.Height + 2 * FringeHalf);
+    private static Rectangle FillOuter(Rectangle rect) => Grown(rect, FringeHalf);
+
+    /// <summary><paramref name="rect"/> with each edge moved <paramref name="by"/> pixels outwards (inwards when negative).</summary>
+    public static Rectangle Grown(Rectangle rect, float by) =>
+        new(rect.X - by, rect.Y - by, rect.Width + 2 * by, rect.Height + 2 * by);
 
     private static NineSlices Slices(float maskExtent, Rectangle outer)
     {

@@ -205,15 +205,16 @@ internal sealed class InputPump(X11Connection? x11) : IFrameWaitSource, IDisposa
         bool held = _buttons is null ? (bool)Raylib.IsMouseButtonDown(MouseButton.Left) : _rawDown;
         var places = _queue.Fill(next, Raylib.GetMousePosition(), held);
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        next.PointerPosition = RaylibInput.ToEngine(places.Pointer, width, height, renderWidth, renderHeight);
+        Vector2 ToEngine(Vector2 window) => RaylibInput.ToEngine(window, width, height, renderWidth, renderHeight);
+        next.PointerPosition = ToEngine(places.Pointer);
         if (places.Press is { } press)
         {
-            next.PressPosition = RaylibInput.ToEngine(press, width, height, renderWidth, renderHeight);
+            next.PressPosition = ToEngine(press);
         }
 
         if (places.Release is { } release)
         {
-            next.ReleasePosition = RaylibInput.ToEngine(release, width, height, renderWidth, renderHeight);
+            next.ReleasePosition = ToEngine(release);
         }
     }
 
