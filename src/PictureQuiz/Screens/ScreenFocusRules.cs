@@ -87,8 +87,9 @@ public sealed class ScreenFocusRules(World world) : IFocusRules
     private static SceneObject? FirstOpenEntry(IReadOnlyList<SceneObject> order)
     {
         SceneObject? first = null;
-        foreach (var entry in order)
+        for (var i = 0; i < order.Count; i++)
         {
+            var entry = order[i];
             if (entry.GetComponent<RefreshQuizSelectionLevels>() is null)
             {
                 continue;
@@ -106,15 +107,28 @@ public sealed class ScreenFocusRules(World world) : IFocusRules
         return first;
     }
 
-    private static SceneObject? Named(IReadOnlyList<SceneObject> order, string name) => First(order, o => o.Name == name);
+    // The start is searched for in each of the first frames of a screen, so these loops allocate nothing: no closure
+    // over the name (a loop of its own rather than First with a lambda) and no boxed enumerator of the list.
+    private static SceneObject? Named(IReadOnlyList<SceneObject> order, string name)
+    {
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i].Name == name)
+            {
+                return order[i];
+            }
+        }
+
+        return null;
+    }
 
     private static SceneObject? First(IReadOnlyList<SceneObject> order, Func<SceneObject, bool> match)
     {
-        foreach (var entry in order)
+        for (var i = 0; i < order.Count; i++)
         {
-            if (match(entry))
+            if (match(order[i]))
             {
-                return entry;
+                return order[i];
             }
         }
 
