@@ -130,12 +130,18 @@ public sealed partial class Game_Controller
         SceneObject? first = null;
         foreach (var button in instanciedButtons)
         {
-            if (button is null || !ColliderEnabled(button) || !LetterKeys.Covers(typed, LetterText(button)))
+            if (button is null || !ColliderEnabled(button))
             {
                 continue;
             }
 
-            if (LetterText(button) == needed)
+            var shown = LetterText(button);
+            if (!LetterKeys.Covers(typed, shown))
+            {
+                continue;
+            }
+
+            if (shown == needed)
             {
                 return button;
             }

@@ -26,7 +26,7 @@ public sealed class ScreenFocusRules(World world) : IFocusRules
 
     private Game_Controller? _level;
     private Menu? _menu;
-    private long _lookedUpFrame = -1;
+    private string? _lookedUpScene;
 
     /// <summary>In a level Enter keeps its own meaning (OK in the hint window, the next level once solved) until the focus shows.</summary>
     public bool ActsBeforeShown => Level() is null;
@@ -48,12 +48,14 @@ public sealed class ScreenFocusRules(World world) : IFocusRules
 
     private Game_Controller? Level() => LookUp().Level;
 
-    // Looked up once a frame: every candidate of an order asks.
+    // Looked up once a scene, not once a frame: every candidate of an order asks, and the shown focus is checked
+    // every frame. A scene's objects are all made before its name is active; the next level is a new scene of the
+    // same name, whose controller replaces a removed one.
     private (Game_Controller? Level, Menu? Menu) LookUp()
     {
-        if (_lookedUpFrame != world.FrameCount || _level is { Object.IsRemoved: true } || _menu is { Object.IsRemoved: true })
+        if (!ReferenceEquals(_lookedUpScene, world.ActiveSceneName) || _level is { Object.IsRemoved: true } || _menu is { Object.IsRemoved: true })
         {
-            _lookedUpFrame = world.FrameCount;
+            _lookedUpScene = world.ActiveSceneName;
             _level = world.FindComponent<Game_Controller>();
             _menu = world.FindComponent<Menu>();
         }
@@ -85,8 +87,9 @@ public sealed class ScreenFocusRules(World world) : IFocusRules
     private static SceneObject? FirstOpenEntry(IReadOnlyList<SceneObject> order)
     {
         SceneObject? first = null;
-        foreach (var entry in order)
+        for (var i = 0; i < order.Count; i++)
         {
+            var entry = order[i];
             if (entry.GetComponent<RefreshQuizSelectionLevels>() is null)
             {
                 continue;
@@ -104,15 +107,28 @@ public sealed class ScreenFocusRules(World world) : IFocusRules
         return first;
     }
 
-    private static SceneObject? Named(IReadOnlyList<SceneObject> order, string name) => First(order, o => o.Name == name);
+    // The start is searched for in each of the first frames of a screen, so these loops allocate nothing: no closure
+    // over the name (a loop of its own rather than First with a lambda) and no boxed enumerator of the list.
+    private static SceneObject? Named(IReadOnlyList<SceneObject> order, string name)
+    {
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i].Name == name)
+            {
+                return order[i];
+            }
+        }
+
+        return null;
+    }
 
     private static SceneObject? First(IReadOnlyList<SceneObject> order, Func<SceneObject, bool> match)
     {
-        foreach (var entry in order)
+        for (var i = 0; i < order.Count; i++)
         {
-            if (match(entry))
+            if (match(order[i]))
             {
-                return entry;
+                return order[i];
             }
         }
 
