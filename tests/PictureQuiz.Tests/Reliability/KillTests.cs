@@ -91,6 +91,9 @@ public sealed class KillTests(ITestOutputHelper output)
             return [];
         }
 
+        // A kill in the middle of a write can leave a log that only a writer may recover, as the next start does; the
+        // read-only checks below would otherwise fail with "attempt to write a readonly database" on a sound file.
+        StoreFile.Execute(store, "SELECT 1");
         Assert.Equal("ok", StoreFile.Scalar(store, "PRAGMA quick_check"));
 
         // Killed in the very first start, between making the file and committing its table: an empty database,
